@@ -1,0 +1,82 @@
+using System.Text.Json;
+
+namespace Cardelune.Engine.Resources;
+
+/// <summary>Read-only game data by relative path under the data folder ("Levels/levels", "Sound/undo.wav").</summary>
+public sealed class ResourceStore
+{
+    private readonly string root;
+
+    public ResourceStore(string root) => this.root = Path.GetFullPath(root);
+
+    public string Root => root;
+
+    /// <summary>The full path of a resource, or null when the path would leave the data folder.</summary>
+    public string? Resolve(string relative)
+    {
+        if (string.IsNullOrEmpty(relative) || Path.IsPathRooted(relative)) return null;
+        var full = Path.GetFullPath(Path.Combine(root, relative));
+        return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+
+    public bool Exists(string relative) => Resolve(relative) is { } p && File.Exists(p);
+
+    /// <summary>The text of a resource, trying the path as given and then with ".txt" and ".json"; null when absent.</summary>
+    public string? ReadText(string relative)
+    {
+        foreach (var candidate in new[] { relative, relative + ".txt", relative + ".json" })
+        {
+            var p = Resolve(candidate);
+            if (p == null || !File.Exists(p)) continue;
+            try
+            {
+                return File.ReadAllText(p);
+            }
+            catch (IOException)
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    public byte[]? ReadBytes(string relative)
+    {
+        var p = Resolve(relative);
+        if (p == null || !File.Exists(p)) return null;
+        try
+        {
+            return File.ReadAllBytes(p);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    public T? ReadJson<T>(string relative) where T : class
+    {
+        var text = ReadText(relative);
+        if (text == null) return null;
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Relative paths of the files in a folder of the data, sorted by name.</summary>
+    public IReadOnlyList<string> List(string folder, string pattern = "*")
+    {
+        var p = folder.Length == 0 ? root : Resolve(folder);
+        if (p == null || !Directory.Exists(p)) return Array.Empty<string>();
+        return Directory.GetFiles(p, pattern)
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .OrderBy(f => f, StringComparer.Ordinal)
+            .ToArray();
+    }
+}

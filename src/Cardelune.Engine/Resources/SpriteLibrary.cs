@@ -1,0 +1,110 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Cardelune.Engine.Resources;
+
+/// <summary>Where a sprite's pixels are: an image file of the data folder and a rectangle in it.</summary>
+public sealed record SpriteInfo(string Name, string Image, int X, int Y, int Width, int Height, float PixelsPerUnit);
+
+/// <summary>
+/// Every sprite by name: the sheets under "Sprites/" (a PNG with a JSON index) and each PNG
+/// under "Textures/" as a whole-image sprite named by its file name.
+/// </summary>
+public sealed class SpriteLibrary
+{
+    private readonly Dictionary<string, SpriteInfo> sprites = new(StringComparer.Ordinal);
+
+    public int Count => sprites.Count;
+
+    public IEnumerable<SpriteInfo> All => sprites.Values;
+
+    public SpriteInfo? Find(string name) => sprites.GetValueOrDefault(name);
+
+    public bool Has(string name) => sprites.ContainsKey(name);
+
+    public void Add(SpriteInfo info) => sprites[info.Name] = info;
+
+    public static SpriteLibrary Load(ResourceStore resources, Logging.Log log)
+    {
+        var lib = new SpriteLibrary();
+        foreach (var index in resources.List("Sprites", "*.json")) lib.LoadSheet(resources, index, log);
+        foreach (var folder in new[] { "Textures", "Textures/Theme" })
+        {
+            foreach (var png in resources.List(folder, "*.png"))
+            {
+                var size = PngSize(resources.ReadBytes(png));
+                if (size == null)
+                {
+                    log.Line($"Texture {png} is not a readable PNG; skipped.");
+                    continue;
+                }
+
+                var name = Path.GetFileNameWithoutExtension(png);
+                lib.Add(new SpriteInfo(name, png, 0, 0, size.Value.W, size.Value.H, 1f));
+            }
+        }
+
+        return lib;
+    }
+
+    /// <summary>Width and height from a PNG header, or null when the bytes are not a PNG.</summary>
+    public static (int W, int H)? PngSize(byte[]? bytes)
+    {
+        if (bytes == null || bytes.Length < 24 || bytes[0] != 0x89 || bytes[1] != (byte)'P') return null;
+        int Read(int at) => (bytes[at] << 24) | (bytes[at + 1] << 16) | (bytes[at + 2] << 8) | bytes[at + 3];
+        return (Read(16), Read(20));
+    }
+
+    private void LoadSheet(ResourceStore resources, string indexPath, Logging.Log log)
+    {
+        var image = Path.ChangeExtension(indexPath, ".png");
+        if (!resources.Exists(image))
+        {
+            log.Line($"Sprite sheet {indexPath} has no image {image}; skipped.");
+            return;
+        }
+
+        try
+        {
+            var sheet = JsonSerializer.Deserialize<SheetIndex>(resources.ReadText(indexPath) ?? "");
+            if (sheet?.Sprites == null) throw new JsonException("no sprites");
+            var ppu = sheet.Scale > 0 ? sheet.Scale : 1f;
+            foreach (var s in sheet.Sprites)
+            {
+                if (string.IsNullOrEmpty(s.Name) || s.W <= 0 || s.H <= 0) continue;
+                Add(new SpriteInfo(s.Name, image, s.X, s.Y, s.W, s.H, ppu));
+            }
+        }
+        catch (JsonException e)
+        {
+            log.Line($"Sprite sheet {indexPath} cannot be read: {e.Message}");
+        }
+    }
+
+    private sealed class SheetIndex
+    {
+        [JsonPropertyName("scale")]
+        public float Scale { get; set; } = 1f;
+
+        [JsonPropertyName("sprites")]
+        public List<SheetSprite>? Sprites { get; set; }
+    }
+
+    private sealed class SheetSprite
+    {
+        [JsonPropertyName("name")]
+        public string Name { get; set; } = "";
+
+        [JsonPropertyName("x")]
+        public int X { get; set; }
+
+        [JsonPropertyName("y")]
+        public int Y { get; set; }
+
+        [JsonPropertyName("w")]
+        public int W { get; set; }
+
+        [JsonPropertyName("h")]
+        public int H { get; set; }
+    }
+}

@@ -1,0 +1,96 @@
+using Cardelune.Engine.Behaviours;
+
+namespace Cardelune.Engine.Routines;
+
+/// <summary>
+/// A cooperative routine: a C# iterator resumed by the frame loop. It yields null (next frame),
+/// an <see cref="IWait"/>, another <see cref="Routine"/> or a nested iterator (waits for its end).
+/// </summary>
+public sealed class Routine : IWait
+{
+    private readonly IEnumerator<object?> body;
+    private object? waitingOn;
+    private long yieldFrame;
+    private Routine? child;
+
+    internal Routine(IEnumerator<object?> body, Behaviour? owner)
+    {
+        this.body = body;
+        Owner = owner;
+    }
+
+    public Behaviour? Owner { get; }
+
+    /// <summary>True once the routine has run to its end or was stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    public bool WasStopped { get; private set; }
+
+    internal bool WaitsForFixedTick => waitingOn is FixedTickWait;
+
+    public bool KeepWaiting(World world) => !IsDone;
+
+    internal void Stop()
+    {
+        if (IsDone) return;
+        WasStopped = true;
+        child?.Stop();
+        Finish();
+    }
+
+    internal void Finish()
+    {
+        if (IsDone) return;
+        IsDone = true;
+        try
+        {
+            body.Dispose();
+        }
+        catch (Exception)
+        {
+            // A body that throws while being disposed has nothing left to clean up.
+        }
+
+        Owner?.RoutineEnded(this);
+    }
+
+    internal bool IsReady(World world) => waitingOn switch
+    {
+        null => world.FrameCount > yieldFrame,
+        FixedTickWait => false,
+        IWait w => !w.KeepWaiting(world),
+        _ => true,
+    };
+
+    /// <summary>Runs the body up to its next wait.</summary>
+    internal void Step(World world)
+    {
+        if (IsDone) return;
+        try
+        {
+            if (!body.MoveNext())
+            {
+                Finish();
+                return;
+            }
+        }
+        catch (Exception e)
+        {
+            world.Log.Line($"Routine of {Owner?.GetType().Name ?? "world"} threw: {e}");
+            Finish();
+            return;
+        }
+
+        yieldFrame = world.FrameCount;
+        var yielded = body.Current;
+        if (yielded is IEnumerator<object?> nested)
+        {
+            child = new Routine(nested, null);
+            world.Routines.Add(child);
+            yielded = child;
+        }
+
+        if (yielded is SecondsWait s) s.Begin(world);
+        waitingOn = yielded;
+    }
+}

@@ -1,0 +1,42 @@
+namespace Cardelune.Engine.Routines;
+
+/// <summary>Keeps the running routines of a world and resumes them in the frame loop.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly World world;
+    private readonly List<Routine> running = new();
+
+    internal RoutineScheduler(World world) => this.world = world;
+
+    public int Count => running.Count(r => !r.IsDone);
+
+    /// <summary>Starts a routine that belongs to no behaviour (it ends only by itself).</summary>
+    public Routine Start(IEnumerator<object?> body)
+    {
+        var r = new Routine(body, null);
+        Add(r);
+        return r;
+    }
+
+    internal void Add(Routine r)
+    {
+        running.Add(r);
+        r.Step(world);
+    }
+
+    internal void ResumeFrame() => Resume(fixedTick: false);
+
+    internal void ResumeFixed() => Resume(fixedTick: true);
+
+    private void Resume(bool fixedTick)
+    {
+        var snapshot = running.ToArray();
+        foreach (var r in snapshot)
+        {
+            if (r.IsDone) continue;
+            if (fixedTick ? r.WaitsForFixedTick : r.IsReady(world)) r.Step(world);
+        }
+
+        running.RemoveAll(r => r.IsDone);
+    }
+}

@@ -1,0 +1,243 @@
+using Cardelune.Engine.Audio;
+using Cardelune.Engine.Behaviours;
+using Cardelune.Engine.Clips;
+using Cardelune.Engine.Input;
+using Cardelune.Engine.Logging;
+using Cardelune.Engine.Messaging;
+using Cardelune.Engine.Nodes;
+using Cardelune.Engine.Resources;
+using Cardelune.Engine.Routines;
+using Cardelune.Engine.Screen;
+using Cardelune.Engine.Storage;
+using Cardelune.Engine.Time;
+using Cardelune.Engine.Tweens;
+using Cardelune.Engine.Web;
+
+namespace Cardelune.Engine;
+
+/// <summary>What a world is made with; the hosts fill it.</summary>
+public sealed class WorldOptions
+{
+    public required IClock Clock { get; init; }
+
+    public required KeyValueStore Store { get; init; }
+
+    public required ResourceStore Resources { get; init; }
+
+    public required Log Log { get; init; }
+
+    public IAudioPlayer Audio { get; init; } = new RecordingAudio();
+
+    public ITextMeasurer TextMeasurer { get; init; } = new ApproximateTextMeasurer();
+
+    public int Seed { get; init; } = Environment.TickCount;
+
+    public int PixelWidth { get; init; } = 540;
+
+    public int PixelHeight { get; init; } = 960;
+
+    /// <summary>The per-user folder for downloads and the player's own pictures.</summary>
+    public required string PersistentDataPath { get; init; }
+}
+
+/// <summary>
+/// The scene tree and everything that runs it. One tick is: fixed ticks owed (50 per second) →
+/// input events → every-frame step → routines → tweens and clips → late step. Single-threaded.
+/// </summary>
+public sealed class World : IDisposable
+{
+    public const double FixedDelta = 0.02;
+    private const int MaxFixedTicksPerFrame = 5;
+
+    [ThreadStatic]
+    private static World? current;
+
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<ClipPlayer> clipPlayers = new();
+    private readonly Dictionary<Type, object> services = new();
+    private double fixedAccumulator;
+
+    public World(WorldOptions options)
+    {
+        Clock = options.Clock;
+        Store = options.Store;
+        Resources = options.Resources;
+        Log = options.Log;
+        Audio = options.Audio;
+        TextMeasurer = options.TextMeasurer;
+        PersistentDataPath = options.PersistentDataPath;
+        Random = new Random.GameRandom(options.Seed);
+        Bus = new MessageBus(Log);
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenRunner(this);
+        Input = new InputRouter(this);
+        Screen = new ScreenMetrics(options.PixelWidth, options.PixelHeight);
+        Sprites = SpriteLibrary.Load(Resources, Log);
+        Web = new WebClient();
+        Root = new Node("Root", this);
+        current = this;
+    }
+
+    /// <summary>The world the current thread runs (set by the host, and at each tick).</summary>
+    public static World? Current
+    {
+        get => current;
+        set => current = value;
+    }
+
+    public Node Root { get; }
+
+    public IClock Clock { get; }
+
+    public KeyValueStore Store { get; }
+
+    public ResourceStore Resources { get; }
+
+    public SpriteLibrary Sprites { get; }
+
+    public ClipLibrary Clips { get; } = new();
+
+    public Log Log { get; }
+
+    public IAudioPlayer Audio { get; }
+
+    public ITextMeasurer TextMeasurer { get; }
+
+    public string PersistentDataPath { get; }
+
+    public Random.GameRandom Random { get; }
+
+    public MessageBus Bus { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public InputRouter Input { get; }
+
+    public ScreenMetrics Screen { get; }
+
+    public WebClient Web { get; }
+
+    /// <summary>Seconds of frame time since the world began.</summary>
+    public double Time { get; private set; }
+
+    public float DeltaTime { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>The frame rate the game asks for; the window host honours it.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>The single instance of a service, made on first use; null once quitting has begun and none exists.</summary>
+    public T? Service<T>(Func<T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        if (IsQuitting) return null;
+        var made = create();
+        services[typeof(T)] = made;
+        return made;
+    }
+
+    public bool HasService<T>() => services.ContainsKey(typeof(T));
+
+    public void Tick(double dt)
+    {
+        current = this;
+        dt = Math.Max(0, dt);
+        Time += dt;
+        DeltaTime = (float)dt;
+        FrameCount++;
+
+        StartPending();
+        fixedAccumulator += dt;
+        var ticks = 0;
+        while (fixedAccumulator >= FixedDelta - 1e-9 && ticks < MaxFixedTicksPerFrame)
+        {
+            ForEachLive(b => b.FixedUpdate());
+            Routines.ResumeFixed();
+            fixedAccumulator -= FixedDelta;
+            ticks++;
+        }
+
+        if (ticks == MaxFixedTicksPerFrame) fixedAccumulator = Math.Min(fixedAccumulator, FixedDelta);
+
+        Input.BeginFrame();
+        StartPending();
+        ForEachLive(b => b.Update());
+        Routines.ResumeFrame();
+        Tweens.Advance();
+        foreach (var player in clipPlayers.ToArray())
+        {
+            if (player.IsActiveAndEnabled) player.Advance();
+        }
+
+        ForEachLive(b => b.LateUpdate());
+    }
+
+    public void Pause()
+    {
+        if (IsPaused) return;
+        IsPaused = true;
+        ForEachLive(b => b.OnApplicationPause(true));
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        ForEachLive(b => b.OnApplicationPause(false));
+    }
+
+    /// <summary>Pauses (when not yet paused), then tells every behaviour the application quits.</summary>
+    public void Quit()
+    {
+        if (IsQuitting) return;
+        Pause();
+        ForEachLive(b => b.OnApplicationQuit());
+        IsQuitting = true;
+    }
+
+    public void Dispose()
+    {
+        Web.Dispose();
+        Store.Dispose();
+        if (current == this) current = null;
+    }
+
+    internal void Register(Behaviour b) => behaviours.Add(b);
+
+    internal void Unregister(Behaviour b) => behaviours.Remove(b);
+
+    internal void RegisterClipPlayer(ClipPlayer p) => clipPlayers.Add(p);
+
+    internal void UnregisterClipPlayer(ClipPlayer p) => clipPlayers.Remove(p);
+
+    private void StartPending()
+    {
+        foreach (var b in behaviours.ToArray())
+        {
+            if (!b.Started && b.IsActiveAndEnabled) b.RunStart();
+        }
+    }
+
+    private void ForEachLive(Action<Behaviour> step)
+    {
+        foreach (var b in behaviours.ToArray())
+        {
+            if (!b.IsActiveAndEnabled || !b.Started) continue;
+            try
+            {
+                step(b);
+            }
+            catch (Exception e)
+            {
+                Log.Line($"{b.GetType().Name} on \"{b.Node.Name}\" threw: {e}");
+            }
+        }
+    }
+}
