@@ -38,6 +38,9 @@ public sealed class WorldOptions
 
     /// <summary>The per-user folder for downloads and the player's own pictures.</summary>
     public required string PersistentDataPath { get; init; }
+
+    /// <summary>Settings the host was started with, by name without dashes ("asset-server", "gate-server").</summary>
+    public IReadOnlyDictionary<string, string> HostSettings { get; init; } = new Dictionary<string, string>();
 }
 
 /// <summary>
@@ -66,6 +69,7 @@ public sealed class World : IDisposable
         Audio = options.Audio;
         TextMeasurer = options.TextMeasurer;
         PersistentDataPath = options.PersistentDataPath;
+        HostSettings = options.HostSettings;
         Random = new Random.GameRandom(options.Seed);
         Bus = new MessageBus(Log);
         Routines = new RoutineScheduler(this);
@@ -104,6 +108,8 @@ public sealed class World : IDisposable
     public ITextMeasurer TextMeasurer { get; }
 
     public string PersistentDataPath { get; }
+
+    public IReadOnlyDictionary<string, string> HostSettings { get; }
 
     public Random.GameRandom Random { get; }
 

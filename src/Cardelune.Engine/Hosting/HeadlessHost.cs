@@ -25,7 +25,8 @@ public sealed class HeadlessHost : IDisposable
         DateTime? today = null,
         int pixelWidth = 720,
         int pixelHeight = 1280,
-        int seed = 1)
+        int seed = 1,
+        IReadOnlyDictionary<string, string>? hostSettings = null)
     {
         ownsFolder = persistentFolder == null;
         PersistentFolder = persistentFolder ?? Path.Combine(Path.GetTempPath(), "cardelune-test-" + Guid.NewGuid().ToString("N"));
@@ -45,6 +46,7 @@ public sealed class HeadlessHost : IDisposable
             PixelWidth = pixelWidth,
             PixelHeight = pixelHeight,
             PersistentDataPath = PersistentFolder,
+            HostSettings = hostSettings ?? new Dictionary<string, string>(),
         });
     }
 
