@@ -1,0 +1,158 @@
+using Cardelune.Engine.Routines;
+using Cardelune.rewards;
+using Cardelune.services;
+using Cardelune.shared;
+using Cardelune.stats;
+using Cardelune.table;
+using Cardelune.ui;
+using QuorviSDK;
+
+namespace Cardelune.game;
+
+/// <summary>New deals and restarts.</summary>
+public sealed partial class GameControl
+{
+    public void StartNewGame(bool showAd)
+    {
+        ShowCards(true);
+        var profile = DataStatistics.Instance;
+        var w = profile.winTimes;
+        if (!isWin && gameType == GameType.normal)
+        {
+            profile.UpdateDifficultyPoint(DataStatistics.DP_UP);
+            if (w <= 150 && profile.IsNewPlayer()) GAEvent.Instance.SendProgression(3, LevelId());
+        }
+
+        if (w <= 150 && profile.IsNewPlayer()) GAEvent.Instance.SendProgression(1, LevelId());
+        gameType = GameType.normal;
+        gameDateTime = World.Clock.LocalNow.Date;
+        var round = SolvableData.Instance.GetRoundByDp();
+        RunDeal(round, showAd);
+    }
+
+    public void StartDailyGame(DateTime dt)
+    {
+        ShowCards(true);
+        gameType = GameType.daily;
+        gameDateTime = dt;
+        World.Log.Line("dt.DayOfYear = " + dt.DayOfYear);
+        var round = SolvableData.Instance.GetDailyRound(dt.DayOfYear);
+        RunDeal(round, false);
+    }
+
+    public void RestartGame()
+    {
+        StopRoutine(dealRoutine);
+        dealCardAni.Stop();
+        dealRoutine = StartRoutine(DoRestart());
+    }
+
+    internal void RunDeal(CardSolvableRound? round, bool showAd)
+    {
+        // A deal routine still in its tail would later announce the old deal in the middle of this one.
+        StopRoutine(dealRoutine);
+        dealCardAni.Stop();
+        dealRoutine = StartRoutine(DoStartNewGame2(round, showAd));
+    }
+
+    private IEnumerator<object?> DoStartNewGame2(CardSolvableRound? round, bool showAd)
+    {
+        if (showAd)
+        {
+            while (!InterstitalController.isFinished) yield return Wait.Seconds(0.1);
+        }
+
+        var stats = Stats.Instance;
+        if (!stats.pause) stats.Pause();
+        if (!gameInit && !isWin) TotalStats.Instance.SetGameStats(drawMode, 0, 0, 0, 0);
+        gameInit = false;
+        isWin = false;
+        autoPlaying = true;
+        drawMode = GameSetting.Instance.cardMode;
+        stats.Pause();
+        stats.Reset();
+
+        cardDraw.Clear();
+        cardDeck.Clear();
+        movingList.Clear();
+        ResetCardsState();
+        var working = deck.ToList();
+        foreach (var site in cardSiteList) site.Clear();
+
+        while (true)
+        {
+            foreach (var column in cardAnchorList) column.Clear();
+            Tarvenik.Shuffle(working);
+            var copy = working.ToList();
+            var trial = new List<List<CardBase>>();
+            for (var i = 0; i < 7; i++)
+            {
+                trial.Add(copy.GetRange(0, i + 1));
+                copy.RemoveRange(0, i + 1);
+            }
+
+            if (CheckAble2Win(copy, trial)) break;
+            yield return null;
+        }
+
+        foreach (var column in cardAnchorList) column.Clear();
+        dealCardAni.StartDeal(working, cardDeck, cardAnchorList, round);
+        while (!dealCardAni.finish) yield return null;
+
+        foreach (var column in cardAnchorList) column.SetRefresh();
+        cardDeck.SetRefresh();
+        GameSaveData.Save(Stats.saveDataName, "");
+        MoveHistory.Instance.Clear();
+        GameSaveData.Save(cardDeck.type, cardDeck.ToJsonString());
+        foreach (var column in cardAnchorList) GameSaveData.Save(column.type, column.ToJsonString());
+        autoPlaying = false;
+
+        yield return Wait.Seconds(2.5);
+        currentRound = round;
+        GAEvent.Instance.SendProgression(1, round?.roundId ?? "");
+        World.Bus.Broadcast(MessageDefine.START_GAME);
+    }
+
+    private IEnumerator<object?> DoRestart()
+    {
+        MoveHistory.Instance.Clear();
+        cardDeck.Clear();
+        cardDraw.Clear();
+        foreach (var column in cardAnchorList) column.Clear();
+        foreach (var site in cardSiteList) site.Clear();
+        while (!InterstitalController.isFinished) yield return Wait.Seconds(0.1);
+
+        ResetCardsState();
+        LoadInitialLayout(cardDeck);
+        foreach (var column in cardAnchorList) LoadInitialLayout(column);
+        yield return null;
+
+        Stats.Instance.Reset();
+        SetEmptyHistory();
+        autoPlaying = false;
+        foreach (var slot in MoveRule.Instance.allCardSlot) slot.SetRefresh();
+        if (currentRound != null || DataStatistics.Instance.GetLastRoundId() == -1)
+        {
+            DataStatistics.Instance.UpdateDifficultyPoint(-DataStatistics.DP_DOWN);
+        }
+    }
+
+    private void LoadInitialLayout(CardSlot slot)
+    {
+        var saved = GameSaveData.Load(slot.type);
+        if (saved.Length == 0) return;
+        if (!slot.FromJsonString(saved, deck)) World.Log.Line("Initial layout " + slot.type + " cannot be read; the pile stays empty.");
+    }
+
+    /// <summary>Erases the saved game in progress.</summary>
+    public void SetEmptyHistory()
+    {
+    }
+
+    private string LevelId()
+    {
+        if (currentRound != null) return currentRound.roundId;
+        var last = DataStatistics.Instance.GetLastRoundId();
+        return last == -1 ? "" : "n" + last;
+    }
+}

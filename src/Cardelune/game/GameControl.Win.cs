@@ -1,0 +1,76 @@
+using Cardelune.rewards;
+using Cardelune.services;
+using Cardelune.stats;
+using Cardelune.table;
+using Cardelune.ui;
+
+namespace Cardelune.game;
+
+/// <summary>The win test and undo.</summary>
+public sealed partial class GameControl
+{
+    public bool CheckGameWin()
+    {
+        if (isWin) return true;
+        foreach (var site in cardSiteList)
+        {
+            if (site.GetTopCard()?.rank != 13) return false;
+        }
+
+        isWin = true;
+        autoPlaying = false;
+        World.Bus.Broadcast(MessageDefine.FINISH_GAME);
+        UIGameWin.Show();
+
+        var profile = DataStatistics.Instance;
+        var r = profile.GetLastRoundId();
+        bool isDaily;
+        if (currentRound == null)
+        {
+            // A restored game has no deal record: its kind and day decide.
+            if (gameType == GameType.daily)
+            {
+                if (gameDateTime.Date != World.Clock.LocalNow.Date) return true;
+                isDaily = true;
+            }
+            else
+            {
+                if (r == -1) return true;
+                GAEvent.Instance.SendProgression(2, "n" + r);
+                isDaily = false;
+            }
+        }
+        else if (currentRound.type == CardSolvableRound.RoundType.daily)
+        {
+            GAEvent.Instance.SendProgression(2, currentRound.roundId);
+            isDaily = currentRound.roundId == "d" + World.Clock.LocalNow.DayOfYear;
+            if (!isDaily)
+            {
+                currentRound = null;
+                return true;
+            }
+        }
+        else
+        {
+            GAEvent.Instance.SendProgression(2, currentRound.roundId);
+            isDaily = false;
+        }
+
+        if (profile.IsNewPlayer()) profile.SetWinResult(isDaily);
+        currentRound = null;
+        return true;
+    }
+
+    public void UndoMove()
+    {
+        if (autoPlaying || isWin) return;
+        // During a drag the dragged cards are still the source pile's last cards.
+        if (deck.Any(c => c.state == CardBase.State.drag)) return;
+        var move = MoveHistory.Instance.Pop();
+        if (move == null) return;
+        SoundManager.Instance.PlaySound("undo");
+        var rules = MoveRule.Instance;
+        if (move.to >= 0 && move.to < rules.allCardSlot.Count) rules.allCardSlot[move.to].ReverseMove(move);
+        if (move.score > 0) Stats.Instance.MinusScore(move.score);
+    }
+}

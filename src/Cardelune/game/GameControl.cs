@@ -1,0 +1,155 @@
+using Cardelune.Engine;
+using Cardelune.Engine.Behaviours;
+using Cardelune.Engine.Nodes;
+using Cardelune.Engine.Routines;
+using Cardelune.rewards;
+using Cardelune.stats;
+using Cardelune.table;
+using Cardelune.ui;
+
+namespace Cardelune.game;
+
+/// <summary>
+/// The game controller of the table screen: it builds the table (the 52 cards and the fourteen
+/// piles), starts new deals and restarts, detects the win, answers the look-change messages and
+/// stamps the time of the last input. Reached through its single instance.
+/// </summary>
+public sealed partial class GameControl : Behaviour
+{
+    public const int DECK_COUNT = 52;
+    public const string BACKDROP_PREFIX = "Texture_thumbnail_";
+
+    public static GameControl? gameControl;
+
+    public readonly List<CardBase> deck = new();
+    public CardDraw cardDraw = null!;
+    public CardDeck cardDeck = null!;
+    public List<CardSite> cardSiteList = new();
+    public List<CardAnchor> cardAnchorList = new();
+    public DealCardsAni dealCardAni = null!;
+    public bool isWin;
+    public bool autoPlaying;
+    public bool gameInit;
+    public bool showRateFinish;
+    public GameType gameType = GameType.normal;
+    public DateTime gameDateTime;
+    public CardSolvableRound? currentRound;
+    public readonly List<MoveCardCtrl> movingList = new();
+    public int lastInputTimeStamp;
+    public int lastHintTimeStamp;
+
+    /// <summary>The draw count of the game in progress, fixed when it was dealt.</summary>
+    public int drawMode = 1;
+
+    private Routine? dealRoutine;
+
+    public enum GameType
+    {
+        normal = 0,
+        daily = 1,
+    }
+
+    public GameControl(TableScene scene) => Scene = scene;
+
+    public TableScene Scene { get; }
+
+    public TableLayout Layout { get; private set; } = null!;
+
+    public int DrawCount => drawMode == 3 ? 3 : 1;
+
+    public bool IsPortrait => World.Screen.IsPortrait;
+
+    /// <summary>True when the game is neither won nor playing by itself.</summary>
+    public static bool Clickable() => gameControl != null && !gameControl.isWin && !gameControl.autoPlaying;
+
+    public int GetDeckCount() => DECK_COUNT;
+
+    protected override void Awake()
+    {
+        World.TargetFrameRate = 60;
+        gameControl = this;
+        CardClips.Register(World.Clips);
+        _ = SolvableData.Instance;
+        showRateFinish = false;
+        gameInit = true;
+        gameDateTime = World.Clock.LocalNow.Date;
+
+        var rules = MoveRule.Instance;
+        rules.Init(this, Scene.Table);
+        cardDraw = rules.GetCardDraw();
+        cardDeck = rules.GetCardDeck();
+        cardSiteList = rules.GetCardSites();
+        cardAnchorList = rules.GetCardAnchor();
+        dealCardAni = Node.AddBehaviour<DealCardsAni>();
+        Layout = Scene.Table.AddBehaviour(new TableLayout());
+
+        var settings = GameSetting.Instance;
+        for (var suit = 0; suit < 4; suit++)
+        {
+            for (var rank = 1; rank <= 13; rank++)
+            {
+                var card = CardBase.Create(Scene.Cards);
+                card.SetCard((CardBase.Suit)suit, rank, false);
+                card.SetCardBack(settings.cardback);
+                card.SetStyle(settings.style);
+                deck.Add(card);
+            }
+        }
+
+        RegisterMessages();
+    }
+
+    protected override void Start()
+    {
+        Layout.Apply();
+        ChangeBackdrop();
+        ShowCards(false);
+        StartRoutine(StartAfter(1.2));
+        World.Bus.Broadcast(MessageDefine.LAYOUT_READY);
+    }
+
+    public override void Update()
+    {
+        if (!World.Input.PressedThisFrame) return;
+        lastInputTimeStamp = shared.Tarvenik.GetUnixTime();
+    }
+
+    protected override void OnDestroy()
+    {
+        World.Screen.Changed -= OnScreenChanged;
+        if (gameControl == this) gameControl = null;
+    }
+
+    public void ShowCards(bool show) => Scene.Cards.SetActive(show);
+
+    public void ShowTable(bool show)
+    {
+        Scene.Table.SetActive(show);
+        Scene.Cards.SetActive(show);
+        Scene.TopBar.SetActive(show);
+    }
+
+    /// <summary>Every card back at the origin, face down, in no pile and idle.</summary>
+    public void ResetCardsState()
+    {
+        foreach (var card in deck)
+        {
+            card.SetPosition(System.Numerics.Vector3.Zero);
+            card.Flip(false, false);
+            card.SetSlot(null);
+            card.state = CardBase.State.ide;
+            card.clickable = false;
+        }
+    }
+
+    /// <summary>The game point test: whether the rest of the game can no longer go wrong.</summary>
+    public void CheckGamePoint()
+    {
+    }
+
+    private IEnumerator<object?> StartAfter(double seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        StartNewGame(false);
+    }
+}

@@ -1,0 +1,34 @@
+using Cardelune.Engine.Behaviours;
+using Cardelune.table;
+
+namespace Cardelune.game;
+
+/// <summary>The desktop's keys on the table: F2 or N deals, Ctrl+Z undoes, Space taps the stock.</summary>
+public sealed class TableKeys : Behaviour
+{
+    public override void Update()
+    {
+        var input = World.Input;
+        var control = GameControl.gameControl;
+        if (control == null || input.KeysThisFrame.Count == 0 || input.IsPointerDown) return;
+        if (input.WasPressed("F2") || input.WasPressed("N"))
+        {
+            if (!control.autoPlaying) control.StartNewGame(false);
+        }
+        else if (input.WasPressed("Z", ctrl: true))
+        {
+            control.UndoMove();
+        }
+        else if (input.WasPressed("Space") && GameControl.Clickable())
+        {
+            TapStock(control);
+        }
+    }
+
+    private static void TapStock(GameControl control)
+    {
+        var top = control.cardDeck.GetTopCard();
+        if (top == null) control.cardDeck.OnPress();
+        else if (top.Clickable()) control.cardDeck.OnTapCard(top);
+    }
+}

@@ -1,0 +1,38 @@
+using System.Globalization;
+using Cardelune.Engine;
+using Cardelune.Engine.Time;
+
+namespace Cardelune.shared;
+
+/// <summary>Small helpers used across the game.</summary>
+public static class Tarvenik
+{
+    private static World World => World.Current ?? throw new InvalidOperationException("No world is running.");
+
+    /// <summary>Unix time in whole seconds.</summary>
+    public static int GetUnixTime() => World.Clock.UnixNow();
+
+    /// <summary>A uniform integer in 0 … n − 1.</summary>
+    public static int Random(int n) => World.Random.Range(n);
+
+    /// <summary>In place: for i from the length down to 2, swap element i − 1 with a uniform j in 0 … i − 1.</summary>
+    public static void Shuffle<T>(IList<T> list)
+    {
+        for (var i = list.Count; i >= 2; i--)
+        {
+            var j = Random(i);
+            (list[j], list[i - 1]) = (list[i - 1], list[j]);
+        }
+    }
+
+    /// <summary>"mm:ss" from whole seconds; the minutes are not wrapped into hours.</summary>
+    public static string FormatMinutes(int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", seconds / 60, seconds % 60);
+
+    public static int ParseInt(string? text, int defaultValue = 0) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+
+    public static int LongSide => Math.Max(World.Screen.PixelWidth, World.Screen.PixelHeight);
+
+    public static int ShortSide => Math.Min(World.Screen.PixelWidth, World.Screen.PixelHeight);
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Cardelune.game;
+
+namespace Cardelune.table;
+
+/// <summary>A tableau column: face-down cards under a descending run of alternating colours; an empty column takes a king.</summary>
+public sealed class CardAnchor : CardSlot
+{
+    public const float FlipSpace = 50f;
+    public const float UnflipSpace = 15f;
+
+    public int capacity;
+
+    public override void Init(GameControl ctrl, int index)
+    {
+        base.Init(ctrl, index);
+        flipCardSpace = FlipSpace;
+        unflipCardSpace = UnflipSpace;
+        type = "CardAnchor_" + index;
+    }
+
+    public override bool CanDropCard(CardBase card)
+    {
+        var top = GetTopCard();
+        if (top == null) return card.rank == 13;
+        return top.rank == card.rank + 1 && !top.IsSameColor(card);
+    }
+
+    public override void FlipTopCard(bool flip)
+    {
+        var top = GetTopCard();
+        if (top == null || top.flip == flip) return;
+        top.Flip(flip, true);
+        top.clickable = flip;
+    }
+
+    public bool HaveUnflipCard() => cardStack.Any(c => !c.flip);
+
+    public List<CardBase> GetFlippedCards() => cardStack.Where(c => c.flip).ToList();
+
+    public Vector3 GetDealPosition() => MoveRule.OffsetPosition(Node, new Vector3(0, -unflipCardSpace * cardStack.Count, 0));
+
+    public override List<Vector3> GetEmptyPosition(int num)
+    {
+        var result = new List<Vector3>();
+        var top = GetTopCard();
+        var offset = 0f;
+        for (var i = 0; i < num; i++)
+        {
+            if (top != null)
+            {
+                offset += i == 0 ? (top.flip ? flipCardSpace : unflipCardSpace) : flipCardSpace;
+                var local = top.Node.Parent == null ? top.Node.LocalPosition : top.Node.Parent.LocalToWorld(top.Node.LocalPosition);
+                result.Add(local + new Vector3(0, -offset, 0));
+            }
+            else
+            {
+                if (i > 0) offset += flipCardSpace;
+                result.Add(MoveRule.OffsetPosition(Node, new Vector3(0, -offset, 0)));
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>Tightens the face-up spacing when the column would run past the screen.</summary>
+    public void Refactory()
+    {
+        var total = 0f;
+        if (cardStack.Count > 0) total += cardStack[0].height;
+        var faceUp = 0;
+        foreach (var c in cardStack)
+        {
+            if (c.flip)
+            {
+                total += FlipSpace;
+                faceUp++;
+            }
+            else
+            {
+                total += unflipCardSpace;
+            }
+        }
+
+        var limit = gameCtrl.IsPortrait ? 1280f : 700f;
+        flipCardSpace = total <= limit || faceUp < 2 ? FlipSpace : FlipSpace - (total - limit) / (faceUp - 1);
+    }
+
+    public override void Refresh()
+    {
+        Refactory();
+        var offset = 0f;
+        for (var i = 0; i < cardStack.Count; i++)
+        {
+            var card = cardStack[i];
+            card.SetPosition(MoveRule.OffsetPosition(Node, new Vector3(0, -offset, 0)));
+            card.SetDepth(i);
+            offset += card.flip ? flipCardSpace : unflipCardSpace;
+            card.clickable = card.flip;
+        }
+    }
+}

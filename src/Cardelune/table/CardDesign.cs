@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Cardelune.table;
+
+/// <summary>Where the parts of a card face sit in each front design, in card units (the card is 96 × 136, centred).</summary>
+public sealed record CardDesign(
+    string FaceSprite,
+    Vector2 NumberAt,
+    float NumberSize,
+    Vector2 SuitAt,
+    float SuitSize,
+    Vector2 PipAt,
+    float PipSize,
+    Vector2 CourtAt,
+    Vector2 CourtSize)
+{
+    public const float Width = 96f;
+    public const float Height = 136f;
+
+    public static readonly CardDesign[] All =
+    {
+        new("Card-Front", new(-30, 48), 30, new(-2, 48), 22, new(0, -14), 58, new(0, -16), new(68, 91)),
+        new("Card-Front-s2", new(-25, 43), 42, new(19, 43), 34, new(0, -22), 62, new(0, -22), new(64, 86)),
+    };
+}

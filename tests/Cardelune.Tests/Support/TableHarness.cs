@@ -1,0 +1,108 @@
+using System.Numerics;
+using Cardelune.Engine.Hosting;
+using Cardelune.game;
+using Cardelune.stats;
+using Cardelune.table;
+
+namespace Cardelune.Tests.Support;
+
+/// <summary>The real table in a headless host, with helpers to deal and to act as a player would.</summary>
+public sealed class TableHarness : IDisposable
+{
+    public TableHarness(int cardMode = 1, int seed = 1, string? persistentFolder = null)
+    {
+        Host = new HeadlessHost(seed: seed, persistentFolder: persistentFolder);
+        Host.World.Store.SetInt("cardMode", cardMode);
+        Control = GameEntry.Build(Host.World);
+        Messages = new List<string>();
+        foreach (var name in new[] { "start_game", "finish_game", "layout_ready" })
+        {
+            Host.World.Bus.AddListener(name, this, () => Messages.Add(name));
+        }
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameControl Control { get; }
+
+    public List<string> Messages { get; }
+
+    public MoveRule Rules => MoveRule.Instance;
+
+    public Stats Stats => Stats.Instance;
+
+    public MoveHistory History => MoveHistory.Instance;
+
+    public CardDeck Stock => Control.cardDeck;
+
+    public CardDraw Waste => Control.cardDraw;
+
+    public CardSlot Pile(int index) => Rules.allCardSlot[index];
+
+    public CardAnchor Column(int i) => Control.cardAnchorList[i];
+
+    public CardSite Site(int i) => Control.cardSiteList[i];
+
+    /// <summary>Runs the start-up's automatic random deal to its end (input open, "start_game" sent).</summary>
+    public void DealRandom()
+    {
+        Host.Step();
+        Host.Advance(1.3);
+        SettleDeal();
+    }
+
+    /// <summary>Deals a fixed layout: columns listed bottom to top as (suit, rank); the rest go to the stock.</summary>
+    public void Deal(params (int Suit, int Rank)[][] columns)
+    {
+        Host.Step();
+        var round = new CardSolvableRound { type = CardSolvableRound.RoundType.normal, id = 1 };
+        for (var i = 0; i < 7; i++) round.cardList.Add(i < columns.Length ? columns[i].ToList() : new List<(int, int)>());
+        Control.RunDeal(round, false);
+        SettleDeal();
+    }
+
+    /// <summary>Steps until the deal is laid and "start_game" has gone out.</summary>
+    public void SettleDeal()
+    {
+        for (var i = 0; i < 2000 && (Control.autoPlaying || !Control.dealCardAni.finish); i++) Host.Step();
+        Host.Advance(2.6);
+        Settle();
+    }
+
+    /// <summary>Steps until no tween runs any more (and a few frames for the piles to notice).</summary>
+    public void Settle()
+    {
+        for (var i = 0; i < 600 && Host.World.Tweens.Count > 0; i++) Host.Step();
+        Host.Step(3);
+    }
+
+    public Vector2 At(CardBase card) => new(card.GetPosition().X, card.GetPosition().Y);
+
+    public Vector2 At(CardSlot slot) => new(slot.GetPosition().X, slot.GetPosition().Y);
+
+    public CardBase Card(CardBase.Suit suit, int rank) => Control.deck.First(c => c.suit == suit && c.rank == rank);
+
+    /// <summary>Taps the card where it lies on the screen, then lets the table settle.</summary>
+    public void Tap(CardBase card)
+    {
+        Host.Tap(At(card));
+        Settle();
+    }
+
+    public void TapStock()
+    {
+        var top = Stock.GetTopCard();
+        Host.Tap(top != null ? At(top) : At(Stock));
+        Settle();
+    }
+
+    /// <summary>Drags a card (and what lies on it) so that it is dropped at the given world position.</summary>
+    public void DragTo(CardBase card, Vector2 cardTarget)
+    {
+        var from = At(card);
+        Host.Drag(from, cardTarget, steps: 8);
+        Settle();
+    }
+
+    public void Dispose() => Host.Dispose();
+}
