@@ -1,6 +1,7 @@
 using Cardelune.ArtTool.Cards;
 using Cardelune.ArtTool.Drawing;
 using Cardelune.ArtTool.Output;
+using Cardelune.ArtTool.Table;
 
 namespace Cardelune.ArtTool;
 
@@ -38,17 +39,20 @@ public static class ArtCommand
         using var ranks = new RankSprites();
         var cards = CardSheet.Sprites(ranks);
         SheetWriter.Write("cards", cards, sprites, PixelsPerUnit);
+        var table = TableSheet.Sprites();
+        SheetWriter.Write("table", table, sprites, PixelsPerUnit);
         if (previewDir != null)
-            WritePreviews(previewDir, cards);
+            WritePreviews(previewDir, cards, table);
         return 0;
     }
 
-    private static void WritePreviews(string dir, List<SpriteDef> cards)
+    private static void WritePreviews(string dir, List<SpriteDef> cards, List<SpriteDef> table)
     {
         Console.WriteLine($"Writing review images to {dir}");
         using var label = FontLocator.Load("DejaVu Sans");
         PreviewWriter.ContactSheet(Path.Combine(dir, "cards-all.png"), cards, 1, label);
         CardPreview.Write(Path.Combine(dir, "cards-sample.png"), cards, PixelsPerUnit);
+        PreviewWriter.ContactSheet(Path.Combine(dir, "table-all.png"), table, 2, label, 150, 7);
         var courts = cards.Where(s => s.Name.StartsWith("Card-Texture-")).ToList();
         PreviewWriter.ContactSheet(Path.Combine(dir, "cards-courts.png"), courts.Where(s => s.Name.Contains("Hearts") || s.Name.Contains("Spades")).ToList(), 4, label, 100, 6);
     }
