@@ -2,6 +2,7 @@ using Cardelune.ArtTool.Cards;
 using Cardelune.ArtTool.Drawing;
 using Cardelune.ArtTool.Output;
 using Cardelune.ArtTool.Table;
+using Cardelune.ArtTool.Textures;
 
 namespace Cardelune.ArtTool;
 
@@ -41,6 +42,7 @@ public static class ArtCommand
         SheetWriter.Write("cards", cards, sprites, PixelsPerUnit);
         var table = TableSheet.Sprites();
         SheetWriter.Write("table", table, sprites, PixelsPerUnit);
+        TextureSet.Write(outDir);
         if (previewDir != null)
             WritePreviews(previewDir, cards, table);
         return 0;
