@@ -38,7 +38,8 @@ public sealed class RankSprites : IDisposable
         var bounds = raw.TightBounds;
         float maxWidth = box - 2 - weight * 2;
         float squeeze = bounds.Width > maxWidth ? maxWidth / bounds.Width : 1f;
-        float baseline = (box + capHeight) / 2f;
+        // Q's tail may hang below the line; J descends in this font, so it is centred on its own outline instead.
+        float baseline = label == "J" ? box / 2f - bounds.MidY : (box + capHeight) / 2f;
         var matrix = SKMatrix.CreateTranslation(-bounds.MidX, 0)
             .PostConcat(SKMatrix.CreateScale(squeeze, 1))
             .PostConcat(SKMatrix.CreateTranslation(box / 2f, baseline));

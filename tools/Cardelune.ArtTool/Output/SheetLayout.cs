@@ -7,7 +7,7 @@ public static class SheetLayout
 
     public readonly record struct Placement(int Index, int X, int Y);
 
-    /// <summary>Places rectangles tallest first in rows; returns positions of the inner (unpadded) rectangles and the sheet size.</summary>
+    /// <summary>Places rectangles tallest first in rows; returns positions of the inner (unpadded) rectangles and the sheet size (height rounded up to a multiple of 4).</summary>
     public static (List<Placement> Placements, int Width, int Height) Pack(IReadOnlyList<(int W, int H)> sizes, int sheetWidth, int padding)
     {
         var order = Enumerable.Range(0, sizes.Count).OrderByDescending(i => sizes[i].H).ThenByDescending(i => sizes[i].W);
@@ -28,17 +28,9 @@ public static class SheetLayout
             x += w;
             rowHeight = Math.Max(rowHeight, h);
         }
-        int height = NextPowerOfTwo(y + rowHeight);
+        int height = (y + rowHeight + 3) / 4 * 4;
         if (height > MaxSize)
             throw new InvalidOperationException($"Sheet would be {sheetWidth}x{height}, over {MaxSize}.");
         return (placements.OrderBy(p => p.Index).ToList(), sheetWidth, height);
-    }
-
-    private static int NextPowerOfTwo(int n)
-    {
-        int p = 1;
-        while (p < n)
-            p <<= 1;
-        return p;
     }
 }

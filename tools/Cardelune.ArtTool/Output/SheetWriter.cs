@@ -6,7 +6,7 @@ namespace Cardelune.ArtTool.Output;
 public static class SheetWriter
 {
     private const int Padding = 2;
-    private static readonly int[] CandidateWidths = [1024, 2048, 4096];
+    private static readonly int[] CandidateWidths = [512, 1024, 2048, 4096];
 
     public static void Write(string name, IReadOnlyList<SpriteDef> sprites, string spritesDir, int scale)
     {
