@@ -1,0 +1,28 @@
+using SkiaSharp;
+
+namespace Cardelune.ArtTool.Drawing;
+
+/// <summary>Shared colours. Red and black differ strongly in lightness as well as hue so they stay apart for colour-blind players.</summary>
+public static class Palette
+{
+    public static readonly SKColor Red = new(0xC0, 0x18, 0x2B);
+    public static readonly SKColor RedLight = new(0xDC, 0x30, 0x42);
+    public static readonly SKColor RedDark = new(0x96, 0x0E, 0x1E);
+    public static readonly SKColor Black = new(0x1C, 0x1E, 0x24);
+    public static readonly SKColor BlackLight = new(0x3A, 0x3E, 0x48);
+    public static readonly SKColor Gold = new(0xE2, 0xB2, 0x4A);
+    public static readonly SKColor GoldDark = new(0xA8, 0x7A, 0x22);
+    public static readonly SKColor Cream = new(0xFB, 0xF8, 0xF0);
+    public static readonly SKColor Skin = new(0xF4, 0xD6, 0xB8);
+    public static readonly SKColor SkinShade = new(0xE2, 0xB8, 0x96);
+
+    public static SKColor SuitColor(Suit suit) => suit.IsRed() ? Red : Black;
+
+    public static SKColor WithAlpha(this SKColor c, float alpha) => c.WithAlpha((byte)Math.Clamp(alpha * 255f, 0, 255));
+
+    public static SKColor Mix(SKColor a, SKColor b, float t) => new(
+        (byte)(a.Red + (b.Red - a.Red) * t),
+        (byte)(a.Green + (b.Green - a.Green) * t),
+        (byte)(a.Blue + (b.Blue - a.Blue) * t),
+        (byte)(a.Alpha + (b.Alpha - a.Alpha) * t));
+}

@@ -1,0 +1,3 @@
+using Cardelune.ArtTool;
+
+return ArtCommand.Run(args);

@@ -1,0 +1,3 @@
+using Cardelune.SoundTool;
+
+return SoundCommand.Run(args);
