@@ -151,6 +151,17 @@ public sealed class World : IDisposable
 
     public bool HasService<T>() => services.ContainsKey(typeof(T));
 
+    /// <summary>The single instance of a service if one exists; never makes one.</summary>
+    public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Registers an existing object as the single instance of its service.</summary>
+    public void SetService<T>(T instance) where T : class => services[typeof(T)] = instance;
+
+    public void RemoveService<T>(T instance) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, instance)) services.Remove(typeof(T));
+    }
+
     public void Tick(double dt)
     {
         current = this;

@@ -19,7 +19,8 @@ public sealed partial class GameControl : Behaviour
     public const int DECK_COUNT = 52;
     public const string BACKDROP_PREFIX = "Texture_thumbnail_";
 
-    public static GameControl? gameControl;
+    /// <summary>The single instance of the running world.</summary>
+    public static GameControl? gameControl => World.Current?.FindService<GameControl>();
 
     public readonly List<CardBase> deck = new();
     public CardDraw cardDraw = null!;
@@ -67,7 +68,7 @@ public sealed partial class GameControl : Behaviour
     protected override void Awake()
     {
         World.TargetFrameRate = 60;
-        gameControl = this;
+        World.SetService(this);
         CardClips.Register(World.Clips);
         _ = SolvableData.Instance;
         showRateFinish = false;
@@ -117,7 +118,7 @@ public sealed partial class GameControl : Behaviour
     protected override void OnDestroy()
     {
         World.Screen.Changed -= OnScreenChanged;
-        if (gameControl == this) gameControl = null;
+        World.RemoveService(this);
     }
 
     public void ShowCards(bool show) => Scene.Cards.SetActive(show);

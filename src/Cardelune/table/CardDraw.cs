@@ -42,6 +42,8 @@ public sealed class CardDraw : CardSlot
     {
         ComputeSlots();
         var n = cardStack.Count;
+        // The bottom card is turned up first so that turning it does not bring back its shadow.
+        if (n > 0) cardStack[0].Flip(true, false);
         for (var i = 0; i < n; i++)
         {
             var card = cardStack[i];
@@ -59,7 +61,6 @@ public sealed class CardDraw : CardSlot
         }
 
         for (var i = 0; i < n; i++) cardStack[i].clickable = i == n - 1;
-        if (n > 0) cardStack[0].Flip(true, false);
     }
 
     public override List<Vector3> GetEmptyPosition(int num)

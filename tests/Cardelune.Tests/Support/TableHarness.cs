@@ -54,7 +54,7 @@ public sealed class TableHarness : IDisposable
     /// <summary>Deals a fixed layout: columns listed bottom to top as (suit, rank); the rest go to the stock.</summary>
     public void Deal(params (int Suit, int Rank)[][] columns)
     {
-        Host.Step();
+        DealRandom();
         var round = new CardSolvableRound { type = CardSolvableRound.RoundType.normal, id = 1 };
         for (var i = 0; i < 7; i++) round.cardList.Add(i < columns.Length ? columns[i].ToList() : new List<(int, int)>());
         Control.RunDeal(round, false);
@@ -80,27 +80,30 @@ public sealed class TableHarness : IDisposable
 
     public Vector2 At(CardSlot slot) => new(slot.GetPosition().X, slot.GetPosition().Y);
 
+    /// <summary>A point on the card's visible top strip, where a player would touch it in a fanned column.</summary>
+    public Vector2 TapPoint(CardBase card) => At(card) + new Vector2(0, 60);
+
     public CardBase Card(CardBase.Suit suit, int rank) => Control.deck.First(c => c.suit == suit && c.rank == rank);
 
     /// <summary>Taps the card where it lies on the screen, then lets the table settle.</summary>
     public void Tap(CardBase card)
     {
-        Host.Tap(At(card));
+        Host.Tap(TapPoint(card));
         Settle();
     }
 
     public void TapStock()
     {
         var top = Stock.GetTopCard();
-        Host.Tap(top != null ? At(top) : At(Stock));
+        Host.Tap(top != null ? TapPoint(top) : At(Stock));
         Settle();
     }
 
     /// <summary>Drags a card (and what lies on it) so that it is dropped at the given world position.</summary>
     public void DragTo(CardBase card, Vector2 cardTarget)
     {
-        var from = At(card);
-        Host.Drag(from, cardTarget, steps: 8);
+        var from = TapPoint(card);
+        Host.Drag(from, from + (cardTarget - At(card)), steps: 8);
         Settle();
     }
 
