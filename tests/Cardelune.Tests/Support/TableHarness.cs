@@ -29,7 +29,7 @@ public sealed class TableHarness : IDisposable
 
     public MoveRule Rules => MoveRule.Instance;
 
-    public Stats Stats => Stats.Instance;
+    public Cardelune.stats.Stats Stats => Cardelune.stats.Stats.Instance;
 
     public MoveHistory History => MoveHistory.Instance;
 
