@@ -22,7 +22,6 @@ public sealed class FrameLoopTests : IDisposable
         host.World.Clips.Add(new Clip("probe-clip", 0.04f));
         host.World.Tick(0);
         var events = recorder.Events;
-        events.Clear();
 
         recorder.StartRoutine(Loop(events));
         host.World.Tweens.ScaleTo(node, new Vector2(2, 2), 0.04).Then(() => events.Add("tween"));
