@@ -98,7 +98,8 @@ public sealed class InputRouter
 
     private void HandleUp(Vector2 position)
     {
-        HandleMove(position);
+        // A release where the last move already was adds no drag step of its own.
+        if (position != PointerPosition) HandleMove(position);
         IsPointerDown = false;
         var target = pressTarget;
         pressTarget = null;

@@ -24,6 +24,9 @@ public static class Wait
 
 internal sealed class SecondsWait : IWait
 {
+    // Frame times summed in doubles drift by a few ulps; without this margin a wait of 0.5 s at 60 frames a second resumes a frame late.
+    private const double Tolerance = 1e-9;
+
     private readonly double seconds;
     private double? resumeAt;
 
@@ -34,7 +37,7 @@ internal sealed class SecondsWait : IWait
     public bool KeepWaiting(World world)
     {
         resumeAt ??= world.Time + seconds;
-        return world.Time < resumeAt.Value;
+        return world.Time < resumeAt.Value - Tolerance;
     }
 }
 

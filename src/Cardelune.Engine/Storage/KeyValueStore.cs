@@ -28,9 +28,13 @@ public sealed class KeyValueStore : IDisposable
     {
         var store = new KeyValueStore(log) { Path = path };
         if (store.TryOpen(path, out var error)) return store;
-        log.Line($"Store {path} cannot be opened ({error}); it is set aside and a fresh one made.");
-        SetAside(path, now(), log);
-        if (store.TryOpen(path, out error)) return store;
+        if (File.Exists(path))
+        {
+            log.Line($"Store {path} cannot be opened ({error}); it is set aside and a fresh one made.");
+            SetAside(path, now(), log);
+            if (store.TryOpen(path, out error)) return store;
+        }
+
         log.Line($"Store {path} cannot be written ({error}); this run keeps its data in memory only.");
         return store;
     }
