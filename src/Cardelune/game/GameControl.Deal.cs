@@ -57,6 +57,7 @@ public sealed partial class GameControl
 
     private IEnumerator<object?> DoStartNewGame2(CardSolvableRound? round, bool showAd)
     {
+        layingTable = true;
         if (showAd)
         {
             while (!InterstitalController.isFinished) yield return Wait.Seconds(0.1);
@@ -106,6 +107,7 @@ public sealed partial class GameControl
         GameSaveData.Save(cardDeck.type, cardDeck.ToJsonString());
         foreach (var column in cardAnchorList) GameSaveData.Save(column.type, column.ToJsonString());
         autoPlaying = false;
+        layingTable = false;
 
         yield return Wait.Seconds(2.5);
         currentRound = round;
@@ -115,6 +117,7 @@ public sealed partial class GameControl
 
     private IEnumerator<object?> DoRestart()
     {
+        layingTable = true;
         MoveHistory.Instance.Clear();
         cardDeck.Clear();
         cardDraw.Clear();
@@ -130,6 +133,7 @@ public sealed partial class GameControl
         Stats.Instance.Reset();
         SetEmptyHistory();
         autoPlaying = false;
+        layingTable = false;
         foreach (var slot in MoveRule.Instance.allCardSlot) slot.SetRefresh();
         if (currentRound != null || DataStatistics.Instance.GetLastRoundId() == -1)
         {
@@ -142,11 +146,6 @@ public sealed partial class GameControl
         var saved = GameSaveData.Load(slot.type);
         if (saved.Length == 0) return;
         if (!slot.FromJsonString(saved, deck)) World.Log.Line("Initial layout " + slot.type + " cannot be read; the pile stays empty.");
-    }
-
-    /// <summary>Erases the saved game in progress.</summary>
-    public void SetEmptyHistory()
-    {
     }
 
     private string LevelId()

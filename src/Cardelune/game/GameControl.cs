@@ -104,20 +104,25 @@ public sealed partial class GameControl : Behaviour
     {
         Layout.Apply();
         ChangeBackdrop();
+        _ = uiHint;
+        _ = uiAutoComplete;
+        MoveHistory.Instance.Recorded += OnMoveRecorded;
+        StartRoutine(CheckHintTimer());
         ShowCards(false);
-        StartRoutine(StartAfter(1.2));
+        if (!LoadGame()) StartRoutine(StartAfter(1.2));
         World.Bus.Broadcast(MessageDefine.LAYOUT_READY);
     }
 
     public override void Update()
     {
-        if (!World.Input.PressedThisFrame) return;
-        lastInputTimeStamp = shared.Tarvenik.GetUnixTime();
+        hintCtrl.OnUpdate();
+        StampInput();
     }
 
     protected override void OnDestroy()
     {
         World.Screen.Changed -= OnScreenChanged;
+        MoveHistory.Instance.Recorded -= OnMoveRecorded;
         World.RemoveService(this);
     }
 
@@ -141,11 +146,6 @@ public sealed partial class GameControl : Behaviour
             card.state = CardBase.State.ide;
             card.clickable = false;
         }
-    }
-
-    /// <summary>The game point test: whether the rest of the game can no longer go wrong.</summary>
-    public void CheckGamePoint()
-    {
     }
 
     private IEnumerator<object?> StartAfter(double seconds)
