@@ -73,6 +73,13 @@ public sealed class SavedTable
         return this;
     }
 
+    /// <summary>Every card not yet placed goes to the stock, highest rank first.</summary>
+    public SavedTable RestToStock()
+    {
+        var placed = piles.SelectMany(p => p.Select(c => (c.Suit, c.Rank))).ToHashSet();
+        return Rest(stock: 52 - placed.Count);
+    }
+
     /// <summary>Turns the bottom card of column <paramref name="i"/> face down.</summary>
     public SavedTable FaceDownBottom(int i)
     {
