@@ -34,6 +34,12 @@ public sealed partial class GameControl
         return true;
     }
 
+    /// <summary>The button is only offered while a game is in play and not being laid.</summary>
+    private void WithdrawStaleAutoComplete()
+    {
+        if (uiAutoComplete.IsShow() && (!IsGameInProgress || layingTable)) uiAutoComplete.Show(false, null);
+    }
+
     private bool ReachesGamePoint()
     {
         if (cardAnchorList.Any(c => c.HaveUnflipCard())) return false;

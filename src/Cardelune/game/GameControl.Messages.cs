@@ -9,6 +9,7 @@ namespace Cardelune.game;
 public sealed partial class GameControl
 {
     private Node? backdropView;
+    private bool relayoutPending;
 
     public void ChangeBackdrop()
     {
@@ -69,9 +70,19 @@ public sealed partial class GameControl
         World.Screen.Changed += OnScreenChanged;
     }
 
+    /// <summary>A relayout held back while the table played by itself is applied once it stops.</summary>
+    private void ApplyHeldRelayout()
+    {
+        if (!relayoutPending || autoPlaying) return;
+        relayoutPending = false;
+        Layout.Apply();
+    }
+
     private void OnScreenChanged()
     {
         FitBackdrop();
-        Layout.Apply();
+        // Cards in flight keep their old targets: a relayout now would leave them waiting for ever.
+        if (autoPlaying) relayoutPending = true;
+        else Layout.Apply();
     }
 }

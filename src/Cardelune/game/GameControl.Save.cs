@@ -136,10 +136,9 @@ public sealed partial class GameControl
 
     private void OnMoveRecorded() => savePending = true;
 
-    /// <summary>Saves after the frame's moves; the button for the automatic finish is withdrawn when no game is in play.</summary>
-    public override void LateUpdate()
+    /// <summary>Saves the table when a move or undo happened this frame.</summary>
+    private void SavePendingMove()
     {
-        if (uiAutoComplete.IsShow() && (!IsGameInProgress || layingTable)) uiAutoComplete.Show(false, null);
         if (!savePending) return;
         savePending = false;
         if (IsGameInProgress) SaveHistory();

@@ -119,6 +119,13 @@ public sealed partial class GameControl : Behaviour
         StampInput();
     }
 
+    public override void LateUpdate()
+    {
+        ApplyHeldRelayout();
+        WithdrawStaleAutoComplete();
+        SavePendingMove();
+    }
+
     protected override void OnDestroy()
     {
         World.Screen.Changed -= OnScreenChanged;
