@@ -35,6 +35,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     private SceneRenderer? renderer;
     private int appliedRate = -1;
     private long framesDrawn;
+    private long scriptStepAt = -1;
     private bool pausedByMinimize;
     private bool quitAfterDraw;
     private bool quitReported;
@@ -104,9 +105,15 @@ public sealed class DesktopGame : Game, IScriptTarget
 
         var pp = GraphicsDevice.PresentationParameters;
         world.Screen.SetPixels(pp.BackBufferWidth, pp.BackBufferHeight);
-        script?.Update();
+        if (script != null && scriptStepAt != framesDrawn)
+        {
+            // One script step per drawn frame: MonoGame updates twice before its first draw.
+            scriptStepAt = framesDrawn;
+            script.Update();
+        }
+
         if (script is { Finished: true } && options.Frames == null) quitAfterDraw = true;
-        input.Update(world);
+        input.Update(world, pointers: script == null);
         world.Tick(Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
         if (world.IsQuitting) quitAfterDraw = true;
         if (framesDrawn == AudioProbeFrame) audio.Probe();
