@@ -39,6 +39,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     private bool pausedByMinimize;
     private bool quitAfterDraw;
     private bool quitReported;
+    private volatile bool closeRequested;
 
     public DesktopGame(World world, HostOptions options, FontLibrary fonts, GeneratedImages generated, SoundEffectPlayer audio, IReadOnlyList<ScriptCommand>? script)
     {
@@ -61,9 +62,6 @@ public sealed class DesktopGame : Game, IScriptTarget
         if (script != null) this.script = new ScriptRunner(script, this, () => realTime.Elapsed.TotalSeconds);
     }
 
-    /// <summary>Frames drawn so far.</summary>
-    public long FramesDrawn => framesDrawn;
-
     public void PointerDown(float x, float y) => world.Input.PointerDown(DesktopInput.ToWorld(world, x, y));
 
     public void PointerMove(float x, float y) => world.Input.PointerMove(DesktopInput.ToWorld(world, x, y));
@@ -81,6 +79,9 @@ public sealed class DesktopGame : Game, IScriptTarget
         graphics.ApplyChanges();
     }
 
+    /// <summary>Asks the window to close as its close button would; safe from any thread (signal handlers).</summary>
+    public void RequestClose() => closeRequested = true;
+
     protected override void LoadContent()
     {
         textures = new TextureCache(GraphicsDevice, world.Resources, generated, world.Log);
@@ -95,6 +96,12 @@ public sealed class DesktopGame : Game, IScriptTarget
 
     protected override void Update(GameTime gameTime)
     {
+        if (closeRequested)
+        {
+            Exit();
+            return;
+        }
+
         ApplyFrameRate();
         if (FollowMinimized())
         {

@@ -72,6 +72,17 @@ public sealed class DemoWindowTests : IDisposable
         Assert.InRange(int.Parse(quit.Groups[1].Value), 1, 1000);
     }
 
+    [WindowFact]
+    public void ATerminationSignalClosesTheWindowAndTheGameHearsIt()
+    {
+        using var p = run.Start("--demo");
+        Assert.True(run.WaitForLog("first frame after"), "the window showed no frame");
+        using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-TERM", WindowRun.AppProcessId(p).ToString() })) kill.WaitForExit();
+        run.Finish(p);
+
+        Assert.Matches(@"cardelune: quit after \d+ frames", run.Output);
+    }
+
     private static (byte R, byte G, byte B) ButtonPixel(ImageResult png)
     {
         var screen = new ScreenMetrics(png.Width, png.Height);

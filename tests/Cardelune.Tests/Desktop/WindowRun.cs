@@ -22,6 +22,9 @@ public sealed class WindowRun : IDisposable
 
     public int ExitCode { get; private set; }
 
+    private Task<string>? stdout;
+    private Task<string>? stderr;
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public static string? XvfbRun => FindOnPath("xvfb-run");
@@ -56,6 +59,13 @@ public sealed class WindowRun : IDisposable
     /// <summary>Runs the window with the given arguments (a data folder of its own is added) and waits for it to end.</summary>
     public void Run(params string[] args)
     {
+        using var p = Start(args);
+        Finish(p);
+    }
+
+    /// <summary>Starts the window; the caller ends it with <see cref="Finish"/>.</summary>
+    public Process Start(params string[] args)
+    {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (HasDisplay)
         {
@@ -69,19 +79,73 @@ public sealed class WindowRun : IDisposable
 
         info.ArgumentList.Add(Executable());
         foreach (var a in args.Concat(new[] { "--data-dir", DataDir })) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
+        var p = Process.Start(info)!;
+        stdout = p.StandardOutput.ReadToEndAsync();
+        stderr = p.StandardError.ReadToEndAsync();
+        return p;
+    }
+
+    /// <summary>Waits for the window to end, keeps its output and checks it ended well.</summary>
+    public void Finish(Process p)
+    {
         if (!p.WaitForExit(Timeout))
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            Assert.Fail($"The window did not quit within {Timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
+            Assert.Fail($"The window did not quit within {Timeout.TotalSeconds} s.\n{stdout!.Result}\n{stderr!.Result}");
         }
 
-        Output = stdout.Result + stderr.Result;
+        Output = stdout!.Result + stderr!.Result;
         ExitCode = p.ExitCode;
         Assert.True(ExitCode == 0, $"The window exited with {ExitCode}:\n{Output}");
+    }
+
+    /// <summary>Waits until the window's log file holds a line containing the text; false after the timeout.</summary>
+    public bool WaitForLog(string text)
+    {
+        var log = Path.Combine(DataDir, Cardelune.Desktop.Program.LogFileName);
+        var until = DateTime.UtcNow + Timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (System.IO.File.Exists(log) && ReadShared(log).Contains(text, StringComparison.Ordinal)) return true;
+            Thread.Sleep(50);
+        }
+
+        return false;
+    }
+
+    /// <summary>The executable's own process: the started one, or its dotnet child when xvfb-run wraps it.</summary>
+    public static int AppProcessId(Process started)
+    {
+        if (HasDisplay) return started.Id;
+        foreach (var dir in Directory.GetDirectories("/proc"))
+        {
+            var stat = Path.Combine(dir, "stat");
+            string text;
+            try
+            {
+                text = System.IO.File.ReadAllText(stat);
+            }
+            catch (IOException)
+            {
+                continue;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                continue;
+            }
+
+            var fields = text[(text.LastIndexOf(')') + 2)..].Split(' ');
+            if (text.Contains("(dotnet)", StringComparison.Ordinal) && int.Parse(fields[1]) == started.Id) return int.Parse(Path.GetFileName(dir));
+        }
+
+        throw new InvalidOperationException("The window's process was not found under xvfb-run.");
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
     }
 
     public static ImageResult ReadPng(string path)

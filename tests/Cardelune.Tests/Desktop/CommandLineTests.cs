@@ -1,11 +1,12 @@
 using Cardelune.Desktop.Hosting;
 using Cardelune.Desktop.Scripting;
+using Cardelune.Engine.Logging;
 using Xunit;
 
 namespace Cardelune.Tests.Desktop;
 
-/// <summary>Reading script lines and the window size of the command line: good lines kept, bad ones refused.</summary>
-public sealed class ScriptCommandTests
+/// <summary>Reading script lines, options and server settings: good input kept, bad input refused with a default.</summary>
+public sealed class CommandLineTests
 {
     [Theory]
     [InlineData("tap 270 795", "tap", "270,795", "")]
@@ -70,5 +71,29 @@ public sealed class ScriptCommandTests
         var o = HostOptions.Parse(new[] { "--asset-server", "http://127.0.0.1:8080", "--gate-server", "" });
         Assert.Equal("http://127.0.0.1:8080", o.Servers["asset-server"]);
         Assert.Equal("", o.Servers["gate-server"]);
+    }
+
+    [Theory]
+    [InlineData("{\"asset-server\": \"http://127.0.0.1:1\", \"gate-server\": \"http://127.0.0.1:2\"}", "http://127.0.0.1:9", "http://127.0.0.1:2", false)]
+    [InlineData("{\"asset-server\": 5}", "http://127.0.0.1:9", null, true)]
+    [InlineData("not json", "http://127.0.0.1:9", null, true)]
+    public void ServersFileIsReadAndTheCommandLineWins(string file, string asset, string? gate, bool logged)
+    {
+        var folder = Directory.CreateTempSubdirectory("cardelune-servers-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, ServerSettings.FileName), file);
+            using var log = new Log(toConsole: false);
+            var lines = new List<string>();
+            log.LineWritten += lines.Add;
+            var merged = ServerSettings.Merge(folder, new Dictionary<string, string> { ["asset-server"] = "http://127.0.0.1:9" }, log);
+            Assert.Equal(asset, merged["asset-server"]);
+            Assert.Equal(gate, merged.GetValueOrDefault("gate-server"));
+            Assert.Equal(logged, lines.Count > 0);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }
