@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Cardelune.Desktop.Audio;
 using Cardelune.Desktop.Demo;
 using Cardelune.Desktop.Hosting;
@@ -54,9 +55,18 @@ public static class Program
         var generated = new GeneratedImages();
         BuildScene(world, options, generated);
         using var game = new DesktopGame(world, options, fonts, generated, audio, LoadScript(options.Script, log));
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseInstead(game));
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseInstead(game));
         game.Run();
         return 0;
     }
+
+    /// <summary>A termination signal closes the window the ordinary way, so the game hears that it quits.</summary>
+    private static Action<PosixSignalContext> CloseInstead(DesktopGame game) => context =>
+    {
+        context.Cancel = true;
+        game.RequestClose();
+    };
 
     /// <summary>The game's scene, or the demo when asked for or while the game builds nothing to show.</summary>
     private static void BuildScene(World world, HostOptions options, GeneratedImages generated)

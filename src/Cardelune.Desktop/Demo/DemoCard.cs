@@ -45,13 +45,14 @@ public sealed class DemoCard : Behaviour, IPointerHandler
     public void OnDragBegin(PointerEvent e)
     {
         StopRoutine(bobbing);
+        World.Tweens.Find(Node, TweenProperty.Position)?.Kill();
         Node.SetAsLastSibling();
         var p = Node.WorldPosition;
         grabOffset = p - new Vector3(e.PressPosition, p.Z);
         World.Tweens.ScaleTo(Node, new Vector2(1.08f), 0.1, Ease.OutQuad);
     }
 
-    public void OnDrag(PointerEvent e) => World.Tweens.MoveTo(Node, new Vector3(e.Position, Node.WorldPosition.Z) + grabOffset, 0.04);
+    public void OnDrag(PointerEvent e) => Node.WorldPosition = new Vector3(e.Position, Node.WorldPosition.Z) + grabOffset;
 
     public void OnDragEnd(PointerEvent e)
     {

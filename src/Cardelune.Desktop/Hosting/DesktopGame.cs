@@ -35,9 +35,11 @@ public sealed class DesktopGame : Game, IScriptTarget
     private SceneRenderer? renderer;
     private int appliedRate = -1;
     private long framesDrawn;
+    private long scriptStepAt = -1;
     private bool pausedByMinimize;
     private bool quitAfterDraw;
     private bool quitReported;
+    private volatile bool closeRequested;
 
     public DesktopGame(World world, HostOptions options, FontLibrary fonts, GeneratedImages generated, SoundEffectPlayer audio, IReadOnlyList<ScriptCommand>? script)
     {
@@ -60,9 +62,6 @@ public sealed class DesktopGame : Game, IScriptTarget
         if (script != null) this.script = new ScriptRunner(script, this, () => realTime.Elapsed.TotalSeconds);
     }
 
-    /// <summary>Frames drawn so far.</summary>
-    public long FramesDrawn => framesDrawn;
-
     public void PointerDown(float x, float y) => world.Input.PointerDown(DesktopInput.ToWorld(world, x, y));
 
     public void PointerMove(float x, float y) => world.Input.PointerMove(DesktopInput.ToWorld(world, x, y));
@@ -80,6 +79,9 @@ public sealed class DesktopGame : Game, IScriptTarget
         graphics.ApplyChanges();
     }
 
+    /// <summary>Asks the window to close as its close button would; safe from any thread (signal handlers).</summary>
+    public void RequestClose() => closeRequested = true;
+
     protected override void LoadContent()
     {
         textures = new TextureCache(GraphicsDevice, world.Resources, generated, world.Log);
@@ -94,6 +96,12 @@ public sealed class DesktopGame : Game, IScriptTarget
 
     protected override void Update(GameTime gameTime)
     {
+        if (closeRequested)
+        {
+            Exit();
+            return;
+        }
+
         ApplyFrameRate();
         if (FollowMinimized())
         {
@@ -104,9 +112,15 @@ public sealed class DesktopGame : Game, IScriptTarget
 
         var pp = GraphicsDevice.PresentationParameters;
         world.Screen.SetPixels(pp.BackBufferWidth, pp.BackBufferHeight);
-        script?.Update();
+        if (script != null && scriptStepAt != framesDrawn)
+        {
+            // One script step per drawn frame: MonoGame updates twice before its first draw.
+            scriptStepAt = framesDrawn;
+            script.Update();
+        }
+
         if (script is { Finished: true } && options.Frames == null) quitAfterDraw = true;
-        input.Update(world);
+        input.Update(world, pointers: script == null);
         world.Tick(Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
         if (world.IsQuitting) quitAfterDraw = true;
         if (framesDrawn == AudioProbeFrame) audio.Probe();
