@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Cardelune.Desktop.Audio;
-using Cardelune.Desktop.Demo;
 using Cardelune.Desktop.Hosting;
 using Cardelune.Desktop.Rendering;
 using Cardelune.Desktop.Scripting;
@@ -52,9 +51,8 @@ public static class Program
             HostSettings = ServerSettings.Merge(shipped, options.Servers, log),
         });
 
-        var generated = new GeneratedImages();
-        BuildScene(world, options, generated);
-        using var game = new DesktopGame(world, options, fonts, generated, audio, LoadScript(options.Script, log));
+        BuildScene(world);
+        using var game = new DesktopGame(world, options, fonts, audio, LoadScript(options.Script, log));
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseInstead(game));
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseInstead(game));
         game.Run();
@@ -68,24 +66,17 @@ public static class Program
         game.RequestClose();
     };
 
-    /// <summary>The game's scene, or the demo when asked for or while the game builds nothing to show.</summary>
-    private static void BuildScene(World world, HostOptions options, GeneratedImages generated)
+    /// <summary>The game's scene; a failure is logged and leaves an empty window rather than a crash.</summary>
+    private static void BuildScene(World world)
     {
-        if (!options.Demo)
+        try
         {
-            try
-            {
-                GameEntry.Build(world);
-            }
-            catch (Exception e)
-            {
-                world.Log.Line($"The game's scene failed to build: {e}");
-            }
-
-            if (world.Root.Children.Count > 0) return;
+            GameEntry.Build(world);
         }
-
-        DemoScene.Build(world, generated);
+        catch (Exception e)
+        {
+            world.Log.Line($"The game's scene failed to build: {e}");
+        }
     }
 
     private static List<ScriptCommand>? LoadScript(string? file, Log log)

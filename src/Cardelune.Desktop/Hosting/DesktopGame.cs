@@ -23,7 +23,6 @@ public sealed class DesktopGame : Game, IScriptTarget
     private readonly World world;
     private readonly HostOptions options;
     private readonly FontLibrary fonts;
-    private readonly GeneratedImages generated;
     private readonly SoundEffectPlayer audio;
     private readonly GraphicsDeviceManager graphics;
     private readonly DesktopInput input = new();
@@ -41,12 +40,11 @@ public sealed class DesktopGame : Game, IScriptTarget
     private bool quitReported;
     private volatile bool closeRequested;
 
-    public DesktopGame(World world, HostOptions options, FontLibrary fonts, GeneratedImages generated, SoundEffectPlayer audio, IReadOnlyList<ScriptCommand>? script)
+    public DesktopGame(World world, HostOptions options, FontLibrary fonts, SoundEffectPlayer audio, IReadOnlyList<ScriptCommand>? script)
     {
         this.world = world;
         this.options = options;
         this.fonts = fonts;
-        this.generated = generated;
         this.audio = audio;
         graphics = new GraphicsDeviceManager(this)
         {
@@ -84,7 +82,7 @@ public sealed class DesktopGame : Game, IScriptTarget
 
     protected override void LoadContent()
     {
-        textures = new TextureCache(GraphicsDevice, world.Resources, generated, world.Log);
+        textures = new TextureCache(GraphicsDevice, world.Resources, world.Log);
         renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log);
     }
 

@@ -53,7 +53,7 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData(new[] { "--size", "1280x720" }, 1280, 720, 0)]
-    [InlineData(new[] { "--size", "800X600", "--demo" }, 800, 600, 0)]
+    [InlineData(new[] { "--size", "800X600" }, 800, 600, 0)]
     [InlineData(new[] { "--size", "big" }, HostOptions.DefaultWidth, HostOptions.DefaultHeight, 1)]
     [InlineData(new[] { "--size", "10x10" }, HostOptions.DefaultWidth, HostOptions.DefaultHeight, 1)]
     [InlineData(new[] { "--frames", "0", "--bogus" }, HostOptions.DefaultWidth, HostOptions.DefaultHeight, 2)]
