@@ -19,7 +19,7 @@ catch (Exception e) when (e is ArgumentException or FormatException)
     return 2;
 }
 
-await using var server = await AssetServer.StartAsync(options);
+await using var server = await AssetServerHost.StartAsync(options);
 server.RequestSeen += line => Console.WriteLine("GET " + line);
 Console.WriteLine($"Serving {options.Root} at {server.Url} (gate is_hit={options.IsHit}, is_teu={options.IsTeu})");
 Console.WriteLine($"Play against it: --asset-server {server.Url} --gate-server {server.Url}");

@@ -14,7 +14,7 @@ namespace Cardelune.AssetServer;
 /// Kestrel on 127.0.0.1 serving the remote folder (configuration tables, the cross-promotion
 /// catalogue, its icons and pictures) and answering the server gate at ".../watch/cat.php".
 /// </summary>
-public sealed class AssetServer : IAsyncDisposable
+public sealed class AssetServerHost : IAsyncDisposable
 {
     public const string GATE_PATH = "/watch/cat.php";
 
@@ -24,7 +24,7 @@ public sealed class AssetServer : IAsyncDisposable
     private readonly ConcurrentDictionary<string, int> seen = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> requests = new();
 
-    private AssetServer(WebApplication app, AssetServerOptions options)
+    private AssetServerHost(WebApplication app, AssetServerOptions options)
     {
         this.app = app;
         this.options = options;
@@ -43,13 +43,13 @@ public sealed class AssetServer : IAsyncDisposable
     /// <summary>Invoked for every request with its path and query.</summary>
     public event Action<string>? RequestSeen;
 
-    public static async Task<AssetServer> StartAsync(AssetServerOptions options)
+    public static async Task<AssetServerHost> StartAsync(AssetServerOptions options)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = Array.Empty<string>() });
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
         var app = builder.Build();
-        var server = new AssetServer(app, options);
+        var server = new AssetServerHost(app, options);
         app.Run(server.Handle);
         await app.StartAsync().ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using Cardelune.AssetServer;
+using Cardelune.Engine;
+using Cardelune.Engine.Hosting;
+using QuorviSDK;
+
+namespace Cardelune.Sdk.Tests;
+
+/// <summary>A headless world with the SDK's settings pointing at a loopback server, stepped until something has happened.</summary>
+public sealed class SdkWorld : IDisposable
+{
+    public const double TickSeconds = 0.05;
+
+    public SdkWorld(AssetServerHost? server = null, string? packageId = null, double? timeoutSeconds = null, string? dataRoot = null,
+        Dictionary<string, string>? settings = null, double retryDelaySeconds = 1)
+    {
+        var all = new Dictionary<string, string>(settings ?? new Dictionary<string, string>());
+        if (server != null)
+        {
+            all.TryAdd(SdkSettings.ASSET_SERVER, server.Url);
+            all.TryAdd(SdkSettings.GATE_SERVER, server.Url);
+        }
+
+        if (packageId != null) all[SdkSettings.PACKAGE_ID] = packageId;
+        if (timeoutSeconds != null) all[SdkSettings.DOWNLOAD_TIMEOUT] = timeoutSeconds.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        all[SdkSettings.DOWNLOAD_RETRY_DELAY] = retryDelaySeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Host = new HeadlessHost(dataRoot: dataRoot, hostSettings: all);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public AssetDownloader Downloader => AssetDownloader.Of(World)!;
+
+    public IEnumerable<string> SdkLines => Host.Lines.ToArray().Where(l => l.StartsWith("[QuorviSDK]:", StringComparison.Ordinal));
+
+    /// <summary>One frame of <see cref="TickSeconds"/>; a moment of real time is given to requests in flight.</summary>
+    public void Tick()
+    {
+        if (AssetDownloader.Of(World)?.isRunning == true) Thread.Sleep(1);
+        Host.Clock.Advance(TickSeconds);
+        World.Tick(TickSeconds);
+    }
+
+    /// <summary>Ticks until the condition holds; false when it has not within the real-time limit.</summary>
+    public bool RunUntil(Func<bool> done, double realSeconds = 5)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed.TotalSeconds > realSeconds) return false;
+            Tick();
+        }
+
+        return true;
+    }
+
+    /// <summary>Ticks for the given frame time.</summary>
+    public void RunFor(double frameSeconds)
+    {
+        var end = World.Time + frameSeconds;
+        while (World.Time < end - 1e-9) Tick();
+    }
+
+    /// <summary>Ticks until the download queue is idle.</summary>
+    public bool RunUntilIdle(double realSeconds = 5) => RunUntil(() => !Downloader.isRunning, realSeconds);
+
+    public void Dispose() => Host.Dispose();
+}
+
+/// <summary>An asset server on a free loopback port serving a temporary folder the test fills.</summary>
+public sealed class LoopbackServer : IAsyncDisposable
+{
+    private LoopbackServer(AssetServerHost server, AssetServerOptions options, string root)
+    {
+        Server = server;
+        Options = options;
+        Root = root;
+    }
+
+    public AssetServerHost Server { get; }
+
+    public AssetServerOptions Options { get; }
+
+    public string Root { get; }
+
+    public string Url => Server.Url;
+
+    public static async Task<LoopbackServer> StartAsync(Action<AssetServerOptions>? configure = null)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "cardelune-remote-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        var options = new AssetServerOptions { Port = 0, Root = root };
+        configure?.Invoke(options);
+        return new LoopbackServer(await AssetServerHost.StartAsync(options), options, root);
+    }
+
+    /// <summary>Writes a file to be served at the path ("/remote_config/x.csv").</summary>
+    public string Put(string path, string text) => Put(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+    public string Put(string path, byte[] bytes)
+    {
+        var file = Path.Combine(Root, path.TrimStart('/'));
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, bytes);
+        return Url + path;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await Server.DisposeAsync();
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A temporary folder left behind is harmless.
+        }
+    }
+}
