@@ -11,7 +11,7 @@ public sealed class SdkWorld : IDisposable
 {
     public const double TickSeconds = 0.05;
 
-    public SdkWorld(AssetServerHost? server = null, string? packageId = null, double? timeoutSeconds = null, string? dataRoot = null,
+    public SdkWorld(LoopbackServer? server = null, string? packageId = null, double? timeoutSeconds = null, string? dataRoot = null,
         Dictionary<string, string>? settings = null, double retryDelaySeconds = 1)
     {
         var all = new Dictionary<string, string>(settings ?? new Dictionary<string, string>());
