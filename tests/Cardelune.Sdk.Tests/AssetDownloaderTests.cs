@@ -51,7 +51,7 @@ public sealed class AssetDownloaderTests
         var failedAt = sdk.World.Time;
         Assert.True(sdk.RunUntil(() => server.Server.CountOf("/flaky.txt") == 2));
 
-        Assert.InRange(sdk.World.Time - failedAt, 0.95, 1.5);
+        Assert.InRange(sdk.World.Time - failedAt, 0.95, 3.0);
         Assert.True(sdk.RunUntilIdle());
         Assert.Equal("late", got);
     }

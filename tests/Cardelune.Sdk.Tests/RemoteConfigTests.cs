@@ -138,12 +138,13 @@ public sealed class RemoteConfigTests
         var inited = 0;
         PubSub.Of(sdk.World).AddListener<AdConfig>(SdkMessages.AD_CONFIG_INITED, _ => inited++);
 
+        double? askedAt = null;
+        sdk.Host.Log.LineWritten += line => askedAt ??= line.Contains("FetchFromCDN") ? sdk.World.Time : null;
+
         loader.Start();
-        sdk.RunFor(12);
-        Assert.Equal(0, server.Server.CountOf(TablePath));
         Assert.True(sdk.RunUntil(() => loader.IsFinished));
 
-        Assert.InRange(sdk.World.Time, 12.3, 13.5);
+        Assert.InRange(askedAt!.Value, 12.3, 12.8);
         Assert.Equal(loader.Attempts, inited);
         Assert.Equal(1, server.Server.CountOf(TablePath));
         Assert.Contains(sdk.SdkLines, l => l.StartsWith("[QuorviSDK]:AdConfig read: providers = admob,", StringComparison.Ordinal));
