@@ -1,4 +1,4 @@
-using Cardelune.Stats;
+using Cardelune.stats;
 using QuorviSDK;
 
 namespace Cardelune.Sdk.Tests;

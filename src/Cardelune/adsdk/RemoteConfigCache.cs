@@ -1,5 +1,5 @@
 using Cardelune.Engine;
-using Cardelune.Stats;
+using Cardelune.stats;
 
 namespace QuorviSDK;
 

@@ -5,7 +5,7 @@ using Cardelune.shared;
 using Cardelune.stats;
 using Cardelune.table;
 using Cardelune.ui;
-using QuorviSDK;
+using InterstitalController = QuorviSDK.InterstitalController;
 
 namespace Cardelune.game;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 
-namespace Cardelune.Stats;
+namespace Cardelune.stats;
 
 /// <summary>
 /// Comma-separated tables with a header line, read into records whose members the header names,
