@@ -1,5 +1,4 @@
 using Cardelune.Solver;
-using Xunit;
 
 namespace Cardelune.Solver.Tests;
 
