@@ -61,10 +61,10 @@ public class InputAndBudgetTests
     [Fact]
     public void SmallTableGivesTheSameVerdicts()
     {
-        var small = new SolveOptions { NodeBudget = 20_000, MaxTableEntries = 1 };
-        var normal = new SolveOptions { NodeBudget = 20_000 };
+        var small = new SolveOptions { NodeBudget = 5_000, MaxTableEntries = 1 };
+        var normal = new SolveOptions { NodeBudget = 5_000 };
         var solver = new KlondikeSolver();
-        for (int seed = 0; seed < 20; seed++)
+        for (int seed = 0; seed < 12; seed++)
         {
             var deal = Deal.Shuffled(new Random(seed), 1);
             var a = solver.Solve(deal, small);

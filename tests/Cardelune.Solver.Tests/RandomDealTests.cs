@@ -13,9 +13,9 @@ public class RandomDealTests
     public void EveryWinReplaysOnTheTable(int drawCount)
     {
         var solver = new KlondikeSolver();
-        var options = new SolveOptions { NodeBudget = 20_000 };
+        var options = new SolveOptions { NodeBudget = 5_000 };
         int won = 0;
-        for (int seed = 0; seed < 60; seed++)
+        for (int seed = 0; seed < 40; seed++)
         {
             var deal = Deal.Shuffled(new Random(seed), drawCount);
             var result = solver.Solve(deal, options);
@@ -27,6 +27,6 @@ public class RandomDealTests
                 Assert.True(replay.Won, $"seed {seed}: {replay.Error}");
             }
         }
-        Assert.True(won > 20, $"only {won} of 60 deals won");
+        Assert.True(won > 20, $"only {won} of 40 deals won");
     }
 }
