@@ -5,7 +5,7 @@ namespace Cardelune.Solver.Search;
 /// <summary>
 /// Lists the moves worth trying in a position, best first. Left out, because some other listed move reaches
 /// every position they could lead to: a king-led column moved to an empty column, more than one empty column as
-/// a target, run splits whose exposed card neither goes up nor can take the moved card's face-up twin, and
+/// a target, emptying a column when every king already sits at the bottom of one, run splits whose exposed card neither goes up nor can take the moved card's face-up twin, and
 /// foundation cards brought down when they are safe up there or no loose lower card could ever use them.
 /// </summary>
 internal static class MoveGenerator
@@ -24,8 +24,9 @@ internal static class MoveGenerator
         for (int i = 0; i < Deal.ColumnCount && firstEmpty < 0; i++)
             if (state.Length(i) == 0) firstEmpty = i;
 
+        bool columnWanted = SeatedKings(state) < 4;
         for (int i = 0; i < Deal.ColumnCount; i++)
-            end = ColumnMoves(state, i, firstEmpty, buffer, end);
+            end = ColumnMoves(state, i, firstEmpty, columnWanted, buffer, end);
 
         ulong reach = TalonReach.Mask(state.Pos, state.TalonCount, state.DrawCount);
         while (reach != 0)
@@ -51,7 +52,17 @@ internal static class MoveGenerator
         return end;
     }
 
-    static int ColumnMoves(SearchState state, int column, int firstEmpty, SearchMove[] buffer, int end)
+    /// <summary>Kings lying face up at the bottom of a column: they will never need an empty column.</summary>
+    static int SeatedKings(SearchState state)
+    {
+        int seated = 0;
+        for (int i = 0; i < Deal.ColumnCount; i++)
+            if (state.Length(i) > 0 && state.Down(i) == 0 && CardCode.Rank(state.At(i, 0)) == 13) seated++;
+        return seated;
+    }
+
+    static int ColumnMoves(SearchState state, int column, int firstEmpty, bool columnWanted, SearchMove[] buffer,
+        int end)
     {
         int length = state.Length(column);
         if (length == 0) return end;
@@ -66,7 +77,7 @@ internal static class MoveGenerator
         {
             byte card = state.At(column, depth);
             bool whole = depth == down;
-            if (whole && down == 0 && CardCode.Rank(card) == 13) continue;
+            if (whole && down == 0 && (CardCode.Rank(card) == 13 || !columnWanted)) continue;
             if (!whole && !SplitIsUseful(state, column, depth)) continue;
             int score = !whole ? SplitScore : down > 0 ? RevealScore + down : EmptyColumnScore;
             if (CardCode.Rank(card) == 13) score = KingToEmptyScore + down;
