@@ -1,6 +1,100 @@
+using System.Runtime.InteropServices;
+using Cardelune.Desktop.Audio;
+using Cardelune.Desktop.Hosting;
+using Cardelune.Desktop.Rendering;
+using Cardelune.Desktop.Scripting;
+using Cardelune.Desktop.Text;
+using Cardelune.Engine;
+using Cardelune.Engine.Logging;
+using Cardelune.Engine.Resources;
+using Cardelune.Engine.Storage;
+using Cardelune.Engine.Time;
+
 namespace Cardelune.Desktop;
 
+/// <summary>The executable: reads the command line, builds the world and the game in it, and runs the window.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const string LogFileName = "cardelune.log";
+
+    public static int Main(string[] args)
+    {
+        var options = HostOptions.Parse(args);
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        var dataDir = options.DataDir ?? DataFolders.DefaultUserData();
+        using var log = new Log();
+        log.OpenFile(Path.Combine(dataDir, LogFileName));
+        foreach (var problem in options.Problems) log.Line(problem);
+
+        var shipped = DataFolders.FindShippedData();
+        if (!Directory.Exists(shipped)) log.Line($"Shipped data folder {shipped} not found; the game runs without its data.");
+        var resources = new ResourceStore(shipped);
+        var clock = new SystemClock();
+        using var fonts = FontLibrary.Load(log);
+        using var audio = new SoundEffectPlayer(resources, log);
+        using var world = new World(new WorldOptions
+        {
+            Clock = clock,
+            Store = KeyValueStore.Open(Path.Combine(dataDir, "store.db"), log, () => clock.LocalNow),
+            Resources = resources,
+            Log = log,
+            Audio = audio,
+            TextMeasurer = new FontTextMeasurer(fonts),
+            PixelWidth = options.Width,
+            PixelHeight = options.Height,
+            PersistentDataPath = dataDir,
+            HostSettings = ServerSettings.Merge(shipped, options.Servers, log),
+        });
+
+        BuildScene(world);
+        using var game = new DesktopGame(world, options, fonts, audio, LoadScript(options.Script, log));
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseInstead(game));
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseInstead(game));
+        game.Run();
+        return 0;
+    }
+
+    /// <summary>A termination signal closes the window the ordinary way, so the game hears that it quits.</summary>
+    private static Action<PosixSignalContext> CloseInstead(DesktopGame game) => context =>
+    {
+        context.Cancel = true;
+        game.RequestClose();
+    };
+
+    /// <summary>The game's scene; a failure is logged and leaves an empty window rather than a crash.</summary>
+    private static void BuildScene(World world)
+    {
+        try
+        {
+            GameEntry.Build(world);
+        }
+        catch (Exception e)
+        {
+            world.Log.Line($"The game's scene failed to build: {e}");
+        }
+    }
+
+    private static List<ScriptCommand>? LoadScript(string? file, Log log)
+    {
+        if (file == null) return null;
+        var problems = new List<string>();
+        List<ScriptCommand> commands;
+        try
+        {
+            commands = ScriptCommand.ParseAll(File.ReadAllLines(file), problems);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Line($"Script {file} cannot be read ({e.Message}); nothing is played.");
+            return new List<ScriptCommand>();
+        }
+
+        foreach (var p in problems) log.Line(p);
+        return commands;
+    }
 }

@@ -21,6 +21,7 @@ public static class GameEntry
         var controlNode = new Node("GameControl", root);
         var control = controlNode.AddBehaviour(new GameControl(scene));
         controlNode.AddBehaviour<TableKeys>();
+        QuorviSDK.SdkStartup.Start(world);
         world.Log.Line("cardelune: scene built");
         return control;
     }

@@ -103,6 +103,7 @@ public sealed partial class GameControl : Behaviour
     protected override void Start()
     {
         Layout.Apply();
+        DataStatistics.Instance.SetSignStreak();
         ChangeBackdrop();
         _ = uiHint;
         _ = uiAutoComplete;

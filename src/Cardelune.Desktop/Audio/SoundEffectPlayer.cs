@@ -1,0 +1,90 @@
+using Cardelune.Engine.Audio;
+using Cardelune.Engine.Logging;
+using Cardelune.Engine.Resources;
+using Microsoft.Xna.Framework.Audio;
+
+namespace Cardelune.Desktop.Audio;
+
+/// <summary>
+/// Plays "Sound/NAME.wav" of the shipped data through MonoGame's SoundEffect, loading each file
+/// once. Fire-and-forget instances let several play at once. Without an audio device it stays
+/// silent and says so once; a missing or unreadable file is said once per name.
+/// </summary>
+public sealed class SoundEffectPlayer : IAudioPlayer, IDisposable
+{
+    private readonly ResourceStore resources;
+    private readonly Log log;
+    private readonly Dictionary<string, SoundEffect?> cache = new(StringComparer.Ordinal);
+    private bool? available;
+
+    public SoundEffectPlayer(ResourceStore resources, Log log)
+    {
+        this.resources = resources;
+        this.log = log;
+    }
+
+    /// <summary>Opens the audio device now (the first sound would otherwise do it); false when there is none.</summary>
+    public bool Probe()
+    {
+        if (available.HasValue) return available.Value;
+        try
+        {
+            using var silence = new SoundEffect(new byte[4], 22050, AudioChannels.Mono);
+            available = true;
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or InvalidOperationException or TypeInitializationException)
+        {
+            available = false;
+            log.Line($"No audio device ({e.GetType().Name}); sounds are silent.");
+        }
+
+        return available.Value;
+    }
+
+    public void Play(string name)
+    {
+        if (!Probe()) return;
+        if (!cache.TryGetValue(name, out var effect))
+        {
+            effect = Load(name);
+            cache[name] = effect;
+        }
+
+        try
+        {
+            effect?.Play();
+        }
+        catch (InstancePlayLimitException)
+        {
+            // Too many sounds at once: this one is dropped, as a busy mixer would.
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in cache.Values) e?.Dispose();
+        cache.Clear();
+    }
+
+    private SoundEffect? Load(string name)
+    {
+        var path = "Sound/" + name + ".wav";
+        var full = resources.Resolve(path);
+        if (full == null || !File.Exists(full))
+        {
+            log.Line($"Sound {path} not found; it stays silent.");
+            return null;
+        }
+
+        try
+        {
+            using var stream = File.OpenRead(full);
+            return SoundEffect.FromStream(stream);
+        }
+        catch (Exception e)
+        {
+            log.Line($"Sound {path} cannot be read ({e.Message}); it stays silent.");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using Cardelune.Desktop.Audio;
+using Cardelune.Desktop.Input;
+using Cardelune.Desktop.Rendering;
+using Cardelune.Desktop.Scripting;
+using Cardelune.Desktop.Text;
+using Cardelune.Engine;
+using Cardelune.Engine.Input;
+using Microsoft.Xna.Framework;
+
+namespace Cardelune.Desktop.Hosting;
+
+/// <summary>
+/// The MonoGame window around a world: each frame it maps the window's size, feeds input (and
+/// the script), ticks the world and draws its tree. Minimizing pauses, restoring resumes,
+/// closing pauses and then quits the world before the process ends.
+/// </summary>
+public sealed class DesktopGame : Game, IScriptTarget
+{
+    private const double MaxFrameSeconds = 0.25;
+    private const int AudioProbeFrame = 2;
+
+    private readonly World world;
+    private readonly HostOptions options;
+    private readonly FontLibrary fonts;
+    private readonly SoundEffectPlayer audio;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly DesktopInput input = new();
+    private readonly FramePacer pacer = new();
+    private readonly Stopwatch realTime = Stopwatch.StartNew();
+    private readonly List<string> shotsNextFrame = new();
+    private readonly ScriptRunner? script;
+    private TextureCache? textures;
+    private SceneRenderer? renderer;
+    private int appliedRate = -1;
+    private long framesDrawn;
+    private long scriptStepAt = -1;
+    private bool pausedByMinimize;
+    private bool quitAfterDraw;
+    private bool quitReported;
+    private volatile bool closeRequested;
+
+    public DesktopGame(World world, HostOptions options, FontLibrary fonts, SoundEffectPlayer audio, IReadOnlyList<ScriptCommand>? script)
+    {
+        this.world = world;
+        this.options = options;
+        this.fonts = fonts;
+        this.audio = audio;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            SynchronizeWithVerticalRetrace = true,
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Cardelune";
+        if (script != null) this.script = new ScriptRunner(script, this, () => realTime.Elapsed.TotalSeconds);
+    }
+
+    public void PointerDown(float x, float y) => world.Input.PointerDown(DesktopInput.ToWorld(world, x, y));
+
+    public void PointerMove(float x, float y) => world.Input.PointerMove(DesktopInput.ToWorld(world, x, y));
+
+    public void PointerUp(float x, float y) => world.Input.PointerUp(DesktopInput.ToWorld(world, x, y));
+
+    public void Key(KeyPress key) => world.Input.Key(key);
+
+    public void Shot(string file) => shotsNextFrame.Add(file);
+
+    public void Resize(int width, int height)
+    {
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+        graphics.ApplyChanges();
+    }
+
+    /// <summary>Asks the window to close as its close button would; safe from any thread (signal handlers).</summary>
+    public void RequestClose() => closeRequested = true;
+
+    protected override void LoadContent()
+    {
+        textures = new TextureCache(GraphicsDevice, world.Resources, world.Log);
+        renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log);
+    }
+
+    protected override void UnloadContent()
+    {
+        renderer?.Dispose();
+        textures?.Dispose();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (closeRequested)
+        {
+            Exit();
+            return;
+        }
+
+        ApplyFrameRate();
+        if (FollowMinimized())
+        {
+            SuppressDraw();
+            Thread.Sleep(50);
+            return;
+        }
+
+        var pp = GraphicsDevice.PresentationParameters;
+        world.Screen.SetPixels(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (script != null && scriptStepAt != framesDrawn)
+        {
+            // One script step per drawn frame: MonoGame updates twice before its first draw.
+            scriptStepAt = framesDrawn;
+            script.Update();
+        }
+
+        if (script is { Finished: true } && options.Frames == null) quitAfterDraw = true;
+        input.Update(world, pointers: script == null);
+        world.Tick(Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
+        if (world.IsQuitting) quitAfterDraw = true;
+        if (framesDrawn == AudioProbeFrame) audio.Probe();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        renderer!.Draw(world);
+        framesDrawn++;
+        if (options.Frames is { } frames && framesDrawn >= frames) quitAfterDraw = true;
+        if (quitAfterDraw && options.Screenshot != null) shotsNextFrame.Add(options.Screenshot);
+        foreach (var file in shotsNextFrame) ScreenshotWriter.Save(GraphicsDevice, file, world.Log);
+        shotsNextFrame.Clear();
+        base.Draw(gameTime);
+        if (quitAfterDraw) Exit();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (framesDrawn == 1)
+        {
+            var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            world.Log.Line($"cardelune: first frame after {ms:0} ms");
+        }
+
+        pacer.EndFrame(world.TargetFrameRate);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!quitReported)
+        {
+            quitReported = true;
+            world.Quit();
+            world.Log.Line($"cardelune: quit after {framesDrawn} frames");
+        }
+
+        base.OnExiting(sender, args);
+    }
+
+    private void ApplyFrameRate()
+    {
+        var rate = world.TargetFrameRate;
+        if (rate == appliedRate) return;
+        appliedRate = rate;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / (rate > 0 ? rate : 60));
+    }
+
+    /// <summary>Pauses the world while the window is minimized; true while it is.</summary>
+    private bool FollowMinimized()
+    {
+        var minimized = WindowState.IsMinimized(Window.Handle);
+        if (minimized && !pausedByMinimize && !world.IsPaused)
+        {
+            pausedByMinimize = true;
+            world.Pause();
+        }
+        else if (!minimized && pausedByMinimize)
+        {
+            pausedByMinimize = false;
+            world.Resume();
+        }
+
+        return minimized;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Globalization;
+
+namespace Cardelune.Desktop.Hosting;
+
+/// <summary>The command line of the desktop host, parsed. Bad values fall back to defaults and are reported in <see cref="Problems"/>.</summary>
+public sealed class HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public string? DataDir { get; private set; }
+
+    public int Width { get; private set; } = DefaultWidth;
+
+    public int Height { get; private set; } = DefaultHeight;
+
+    /// <summary>Quit after this many frames; null runs until the window closes (or the script ends).</summary>
+    public int? Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public string? Script { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Server addresses given on the command line, by setting name ("asset-server", "gate-server").</summary>
+    public Dictionary<string, string> Servers { get; } = new(StringComparer.Ordinal);
+
+    public List<string> Problems { get; } = new();
+
+    public const string Usage = """
+        Cardelune — Klondike patience.
+
+        Usage: Cardelune.Desktop [options]
+
+          --data-dir DIR        per-user data folder (default $XDG_DATA_HOME/cardelune,
+                                else ~/.local/share/cardelune)
+          --size WxH            window size in pixels (default 540x960, portrait)
+          --frames N            quit after N frames
+          --screenshot FILE     write a PNG of the last frame drawn before quitting
+          --script FILE         run commands while the game runs, one a line:
+                                  tap X Y
+                                  drag X1 Y1 X2 Y2 [SECONDS]
+                                  key NAME          (MonoGame key names, e.g. Escape, Ctrl+Z, Shift+F2)
+                                  wait SECONDS
+                                  shot FILE
+                                  resize W H
+                                coordinates in window pixels, waits in real seconds;
+                                the program quits at the script's end unless --frames is given
+          --asset-server URL    address of the asset server (empty: offline)
+          --gate-server URL     address of the gate server (empty: offline)
+          --help                print this text
+        """;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                o.Problems.Add($"Option {arg} needs a value; ignored.");
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                case "--data-dir":
+                    if (Value() is { Length: > 0 } dir) o.DataDir = dir;
+                    break;
+                case "--size":
+                    if (Value() is { } size) o.ParseSize(size);
+                    break;
+                case "--frames":
+                    if (Value() is { } frames)
+                    {
+                        if (int.TryParse(frames, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) o.Frames = n;
+                        else o.Problems.Add($"--frames {frames} is not a positive whole number; ignored.");
+                    }
+
+                    break;
+                case "--screenshot":
+                    if (Value() is { Length: > 0 } shot) o.Screenshot = shot;
+                    break;
+                case "--script":
+                    if (Value() is { Length: > 0 } script) o.Script = script;
+                    break;
+                case "--asset-server" or "--gate-server":
+                    if (Value() is { } url) o.Servers[arg[2..]] = url;
+                    break;
+                default:
+                    o.Problems.Add($"Unknown option {arg}; ignored.");
+                    break;
+            }
+        }
+
+        return o;
+    }
+
+    /// <summary>Parses "WxH"; false (and nothing changed) when the text is not a sensible size.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.ToLowerInvariant().Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+
+    private void ParseSize(string text)
+    {
+        if (TryParseSize(text, out var w, out var h))
+        {
+            Width = w;
+            Height = h;
+        }
+        else
+        {
+            Problems.Add($"--size {text} is not WxH (64 … 16384 each); the window is {Width}x{Height}.");
+        }
+    }
+}

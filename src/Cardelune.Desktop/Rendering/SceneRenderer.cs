@@ -1,0 +1,176 @@
+using Cardelune.Desktop.Text;
+using Cardelune.Engine;
+using Cardelune.Engine.Nodes;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Cardelune.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's node tree: depth first in sibling order, parents before children, inactive
+/// subtrees skipped. Sprites, panels and text are centred on their node and stretched over its
+/// size times its world scale; everything is drawn premultiplied with linear, mipmapped sampling.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly TextureCache textures;
+    private readonly PanelPainter panels;
+    private readonly FontLibrary fonts;
+    private readonly Engine.Logging.Log log;
+    private readonly HashSet<string> missingSprites = new(StringComparer.Ordinal);
+    private World world = null!;
+    private float ppu;
+
+    public SceneRenderer(GraphicsDevice device, TextureCache textures, FontLibrary fonts, Engine.Logging.Log log)
+    {
+        this.device = device;
+        this.textures = textures;
+        this.fonts = fonts;
+        this.log = log;
+        batch = new SpriteBatch(device);
+        panels = new PanelPainter(device);
+    }
+
+    /// <summary>The colour behind everything, where no node draws.</summary>
+    public static readonly Color Background = new(16, 22, 26);
+
+    public void Draw(World scene)
+    {
+        world = scene;
+        ppu = scene.Screen.PixelsPerUnit;
+        device.Clear(Background);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        Visit(scene.Root, 1f);
+        batch.End();
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        panels.Dispose();
+    }
+
+    private void Visit(Node node, float parentAlpha)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return;
+        var alpha = parentAlpha * node.Alpha;
+        if (alpha > 0.001f && node.Visual != null)
+        {
+            switch (node.Visual)
+            {
+                case SpriteVisual sprite:
+                    DrawSprite(node, sprite, alpha);
+                    break;
+                case PanelVisual panel:
+                    DrawPanel(node, panel, alpha);
+                    break;
+                case TextVisual text:
+                    DrawText(node, text, alpha);
+                    break;
+            }
+        }
+
+        foreach (var child in node.Children) Visit(child, alpha);
+    }
+
+    private static Color Premultiplied(Color4 c, float alpha)
+    {
+        var a = Math.Clamp(alpha, 0f, 1f);
+        return new Color(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    /// <summary>The node's centre in window pixels and its signed size in pixels (negative = mirrored).</summary>
+    private (Vector2 Centre, Vector2 Size) PixelBox(Node node, System.Numerics.Vector2 localSize)
+    {
+        var p = node.WorldPosition;
+        var centre = world.Screen.ToPixels(new System.Numerics.Vector2(p.X, p.Y));
+        var s = node.WorldScale;
+        return (new Vector2(centre.X, centre.Y), new Vector2(localSize.X * s.X * ppu, localSize.Y * s.Y * ppu));
+    }
+
+    private void DrawSprite(Node node, SpriteVisual sprite, float alpha)
+    {
+        var info = world.Sprites.Find(sprite.SpriteName);
+        if (info == null)
+        {
+            if (missingSprites.Add(sprite.SpriteName)) log.Line($"Sprite \"{sprite.SpriteName}\" not found; \"{node.Name}\" draws nothing.");
+            return;
+        }
+
+        var texture = textures.Get(info.Image);
+        if (texture == null) return;
+        var localSize = node.Size;
+        if (localSize == System.Numerics.Vector2.Zero) localSize = new System.Numerics.Vector2(info.Width, info.Height) / info.PixelsPerUnit;
+        var (centre, size) = PixelBox(node, localSize);
+        var effects = (size.X < 0 ? SpriteEffects.FlipHorizontally : 0) | (size.Y < 0 ? SpriteEffects.FlipVertically : 0);
+        var w = Math.Abs(size.X);
+        var h = Math.Abs(size.Y);
+        var left = centre.X - w / 2;
+        var top = centre.Y - h / 2;
+        var source = new Rectangle(info.X, info.Y, info.Width, info.Height);
+        var fill = Math.Clamp(sprite.Fill, 0f, 1f);
+        if (fill <= 0f || w <= 0f || h <= 0f) return;
+        if (fill < 1f && sprite.FillMethod == FillMethod.Horizontal)
+        {
+            var shown = Math.Max(1, (int)MathF.Round(info.Width * fill));
+            var shownW = w * shown / info.Width;
+            source.Width = shown;
+            if (size.X < 0) left += w - shownW;
+            w = shownW;
+        }
+        else if (fill < 1f)
+        {
+            var shown = Math.Max(1, (int)MathF.Round(info.Height * fill));
+            var shownH = h * shown / info.Height;
+            source.Y += info.Height - shown;
+            source.Height = shown;
+            if (size.Y >= 0) top += h - shownH;
+            h = shownH;
+        }
+
+        batch.Draw(texture, new Vector2(left, top), source, Premultiplied(node.Color, alpha), 0f, Vector2.Zero,
+            new Vector2(w / source.Width, h / source.Height), effects, 0f);
+    }
+
+    private void DrawPanel(Node node, PanelVisual panel, float alpha)
+    {
+        var (centre, size) = PixelBox(node, node.Size);
+        var w = Math.Abs(size.X);
+        var h = Math.Abs(size.Y);
+        var s = node.WorldScale;
+        var radius = panel.CornerRadius * Math.Min(Math.Abs(s.X), Math.Abs(s.Y)) * ppu;
+        panels.Draw(batch, centre.X - w / 2, centre.Y - h / 2, w, h, radius, Premultiplied(node.Color, alpha));
+    }
+
+    private void DrawText(Node node, TextVisual text, float alpha)
+    {
+        if (!fonts.HasFont || string.IsNullOrEmpty(text.Text)) return;
+        var (centre, size) = PixelBox(node, node.Size);
+        var pixelSize = text.FontSize * Math.Abs(node.WorldScale.Y) * ppu;
+        if (pixelSize < 1f) return;
+        var font = fonts.Get(pixelSize, text.Bold);
+        var lines = TextLines.Split(text.Text);
+        var lineHeight = (float)font.LineHeight;
+        var y = centre.Y - lines.Length * lineHeight / 2;
+        var halfWidth = Math.Abs(size.X) / 2;
+        var color = Premultiplied(node.Color, alpha);
+        foreach (var line in lines)
+        {
+            if (line.Length > 0)
+            {
+                var width = font.MeasureString(line).X;
+                var x = text.Align switch
+                {
+                    TextAlign.Left => centre.X - halfWidth,
+                    TextAlign.Right => centre.X + halfWidth - width,
+                    _ => centre.X - width / 2,
+                };
+                font.DrawText(batch, line, new Vector2(MathF.Round(x), MathF.Round(y)), color);
+            }
+
+            y += lineHeight;
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using Cardelune.Engine.Logging;
+using Cardelune.Engine.Resources;
+using Microsoft.Xna.Framework.Graphics;
+using StbImageSharp;
+
+namespace Cardelune.Desktop.Rendering;
+
+/// <summary>Each image a sprite names, loaded once as a premultiplied, mipmapped texture; a missing or broken image is said once.</summary>
+public sealed class TextureCache : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly ResourceStore resources;
+    private readonly Log log;
+    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+
+    public TextureCache(GraphicsDevice device, ResourceStore resources, Log log)
+    {
+        this.device = device;
+        this.resources = resources;
+        this.log = log;
+    }
+
+    /// <summary>The texture of an image path relative to the data folder; null when it cannot be had.</summary>
+    public Texture2D? Get(string image)
+    {
+        if (textures.TryGetValue(image, out var texture)) return texture;
+        texture = Load(image);
+        textures[image] = texture;
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values) t?.Dispose();
+        textures.Clear();
+    }
+
+    private Texture2D? Load(string image)
+    {
+        var bytes = resources.ReadBytes(image);
+        if (bytes == null)
+        {
+            log.Line($"Image {image} not found; its sprites are not drawn.");
+            return null;
+        }
+
+        try
+        {
+            var decoded = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            return MipmappedTexture.Create(device, decoded.Width, decoded.Height, decoded.Data);
+        }
+        catch (Exception e)
+        {
+            log.Line($"Image {image} cannot be decoded ({e.Message}); its sprites are not drawn.");
+            return null;
+        }
+    }
+}

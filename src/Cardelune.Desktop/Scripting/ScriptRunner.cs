@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Cardelune.Desktop.Scripting;
+
+/// <summary>
+/// Plays script commands against a target, one step per frame while the game runs: a tap is a
+/// press in one frame and a release in the next; a drag moves every frame over its seconds;
+/// waits count real seconds.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly IEnumerator<bool> steps;
+    private readonly Func<double> now;
+
+    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptTarget target, Func<double> realSeconds)
+    {
+        now = realSeconds;
+        steps = Run(commands, target).GetEnumerator();
+    }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>Runs the script up to its next frame boundary.</summary>
+    public void Update()
+    {
+        if (!Finished && !steps.MoveNext()) Finished = true;
+    }
+
+    private IEnumerable<bool> Run(IReadOnlyList<ScriptCommand> commands, IScriptTarget target)
+    {
+        foreach (var c in commands)
+        {
+            var n = c.Numbers;
+            switch (c.Verb)
+            {
+                case "tap":
+                    target.PointerDown(n[0], n[1]);
+                    yield return true;
+                    target.PointerUp(n[0], n[1]);
+                    yield return true;
+                    break;
+                case "drag":
+                    foreach (var step in Drag(target, new Vector2(n[0], n[1]), new Vector2(n[2], n[3]), n.Length > 4 ? n[4] : ScriptCommand.DefaultDragSeconds)) yield return step;
+                    break;
+                case "wait":
+                    var until = now() + n[0];
+                    while (now() < until) yield return true;
+                    break;
+                case "key":
+                    target.Key(c.Key);
+                    yield return true;
+                    break;
+                case "shot":
+                    target.Shot(c.Text);
+                    yield return true;
+                    break;
+                case "resize":
+                    target.Resize((int)n[0], (int)n[1]);
+                    yield return true;
+                    break;
+            }
+        }
+    }
+
+    private IEnumerable<bool> Drag(IScriptTarget target, Vector2 from, Vector2 to, float seconds)
+    {
+        target.PointerDown(from.X, from.Y);
+        yield return true;
+        var start = now();
+        double t;
+        while (seconds > 0 && (t = (now() - start) / seconds) < 1)
+        {
+            var p = Vector2.Lerp(from, to, (float)t);
+            target.PointerMove(p.X, p.Y);
+            yield return true;
+        }
+
+        target.PointerMove(to.X, to.Y);
+        yield return true;
+        target.PointerUp(to.X, to.Y);
+        yield return true;
+    }
+}
