@@ -1,5 +1,5 @@
+using System.Runtime.InteropServices;
 using Cardelune.Desktop.Audio;
-using Cardelune.Desktop.Demo;
 using Cardelune.Desktop.Hosting;
 using Cardelune.Desktop.Rendering;
 using Cardelune.Desktop.Scripting;
@@ -51,31 +51,32 @@ public static class Program
             HostSettings = ServerSettings.Merge(shipped, options.Servers, log),
         });
 
-        var generated = new GeneratedImages();
-        BuildScene(world, options, generated);
-        using var game = new DesktopGame(world, options, fonts, generated, audio, LoadScript(options.Script, log));
+        BuildScene(world);
+        using var game = new DesktopGame(world, options, fonts, audio, LoadScript(options.Script, log));
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseInstead(game));
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseInstead(game));
         game.Run();
         return 0;
     }
 
-    /// <summary>The game's scene, or the demo when asked for or while the game builds nothing to show.</summary>
-    private static void BuildScene(World world, HostOptions options, GeneratedImages generated)
+    /// <summary>A termination signal closes the window the ordinary way, so the game hears that it quits.</summary>
+    private static Action<PosixSignalContext> CloseInstead(DesktopGame game) => context =>
     {
-        if (!options.Demo)
+        context.Cancel = true;
+        game.RequestClose();
+    };
+
+    /// <summary>The game's scene; a failure is logged and leaves an empty window rather than a crash.</summary>
+    private static void BuildScene(World world)
+    {
+        try
         {
-            try
-            {
-                GameEntry.Build(world);
-            }
-            catch (Exception e)
-            {
-                world.Log.Line($"The game's scene failed to build: {e}");
-            }
-
-            if (world.Root.Children.Count > 0) return;
+            GameEntry.Build(world);
         }
-
-        DemoScene.Build(world, generated);
+        catch (Exception e)
+        {
+            world.Log.Line($"The game's scene failed to build: {e}");
+        }
     }
 
     private static List<ScriptCommand>? LoadScript(string? file, Log log)

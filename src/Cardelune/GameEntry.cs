@@ -55,6 +55,7 @@ public static class GameEntry
         var control = controlNode.AddBehaviour(new GameControl(scene));
         control.WireScreens(uiControl);
         controlNode.AddBehaviour<TableKeys>();
+        QuorviSDK.SdkStartup.Start(world);
         world.Log.Line("cardelune: scene built");
         return control;
     }

@@ -23,7 +23,6 @@ public sealed class DesktopGame : Game, IScriptTarget
     private readonly World world;
     private readonly HostOptions options;
     private readonly FontLibrary fonts;
-    private readonly GeneratedImages generated;
     private readonly SoundEffectPlayer audio;
     private readonly GraphicsDeviceManager graphics;
     private readonly DesktopInput input = new();
@@ -35,16 +34,17 @@ public sealed class DesktopGame : Game, IScriptTarget
     private SceneRenderer? renderer;
     private int appliedRate = -1;
     private long framesDrawn;
+    private long scriptStepAt = -1;
     private bool pausedByMinimize;
     private bool quitAfterDraw;
     private bool quitReported;
+    private volatile bool closeRequested;
 
-    public DesktopGame(World world, HostOptions options, FontLibrary fonts, GeneratedImages generated, SoundEffectPlayer audio, IReadOnlyList<ScriptCommand>? script)
+    public DesktopGame(World world, HostOptions options, FontLibrary fonts, SoundEffectPlayer audio, IReadOnlyList<ScriptCommand>? script)
     {
         this.world = world;
         this.options = options;
         this.fonts = fonts;
-        this.generated = generated;
         this.audio = audio;
         graphics = new GraphicsDeviceManager(this)
         {
@@ -59,9 +59,6 @@ public sealed class DesktopGame : Game, IScriptTarget
         Window.Title = "Cardelune";
         if (script != null) this.script = new ScriptRunner(script, this, () => realTime.Elapsed.TotalSeconds);
     }
-
-    /// <summary>Frames drawn so far.</summary>
-    public long FramesDrawn => framesDrawn;
 
     public void PointerDown(float x, float y) => world.Input.PointerDown(DesktopInput.ToWorld(world, x, y));
 
@@ -80,9 +77,12 @@ public sealed class DesktopGame : Game, IScriptTarget
         graphics.ApplyChanges();
     }
 
+    /// <summary>Asks the window to close as its close button would; safe from any thread (signal handlers).</summary>
+    public void RequestClose() => closeRequested = true;
+
     protected override void LoadContent()
     {
-        textures = new TextureCache(GraphicsDevice, world.Resources, generated, world.Log);
+        textures = new TextureCache(GraphicsDevice, world.Resources, world.Log);
         renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log);
     }
 
@@ -94,6 +94,12 @@ public sealed class DesktopGame : Game, IScriptTarget
 
     protected override void Update(GameTime gameTime)
     {
+        if (closeRequested)
+        {
+            Exit();
+            return;
+        }
+
         ApplyFrameRate();
         if (FollowMinimized())
         {
@@ -104,9 +110,15 @@ public sealed class DesktopGame : Game, IScriptTarget
 
         var pp = GraphicsDevice.PresentationParameters;
         world.Screen.SetPixels(pp.BackBufferWidth, pp.BackBufferHeight);
-        script?.Update();
+        if (script != null && scriptStepAt != framesDrawn)
+        {
+            // One script step per drawn frame: MonoGame updates twice before its first draw.
+            scriptStepAt = framesDrawn;
+            script.Update();
+        }
+
         if (script is { Finished: true } && options.Frames == null) quitAfterDraw = true;
-        input.Update(world);
+        input.Update(world, pointers: script == null);
         world.Tick(Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
         if (world.IsQuitting) quitAfterDraw = true;
         if (framesDrawn == AudioProbeFrame) audio.Probe();

@@ -21,8 +21,6 @@ public sealed class HostOptions
 
     public string? Script { get; private set; }
 
-    public bool Demo { get; private set; }
-
     public bool Help { get; private set; }
 
     /// <summary>Server addresses given on the command line, by setting name ("asset-server", "gate-server").</summary>
@@ -51,7 +49,6 @@ public sealed class HostOptions
                                 the program quits at the script's end unless --frames is given
           --asset-server URL    address of the asset server (empty: offline)
           --gate-server URL     address of the gate server (empty: offline)
-          --demo                show the demo scene instead of the game
           --help                print this text
         """;
 
@@ -72,9 +69,6 @@ public sealed class HostOptions
             {
                 case "--help" or "-h":
                     o.Help = true;
-                    break;
-                case "--demo":
-                    o.Demo = true;
                     break;
                 case "--data-dir":
                     if (Value() is { Length: > 0 } dir) o.DataDir = dir;

@@ -8,7 +8,8 @@ namespace Cardelune.Desktop.Input;
 /// <summary>
 /// Polls the mouse (left button), touch and the keyboard once a frame and hands the changes to
 /// the world's input router in world coordinates. Touch wins over the mouse while a finger is
-/// down, because the windowing layer also turns touches into mouse events.
+/// down, because the windowing layer also turns touches into mouse events. The mouse moves the
+/// pointer only while its button is held, so a resting mouse never bends a press from elsewhere.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -23,10 +24,15 @@ public sealed class DesktopInput
     private int? touchId;
     private bool touchSeen;
 
-    public void Update(World world)
+    /// <summary>Hands this frame's changes to the world; without <paramref name="pointers"/> only keys count (a script owns the pointer).</summary>
+    public void Update(World world, bool pointers)
     {
-        var touchBusy = PollTouch(world);
-        PollMouse(world, touchBusy);
+        if (pointers)
+        {
+            var touchBusy = PollTouch(world);
+            PollMouse(world, touchBusy);
+        }
+
         PollKeys(world);
     }
 
@@ -80,7 +86,7 @@ public sealed class DesktopInput
         var wasDown = previous.LeftButton == ButtonState.Pressed;
         var isDown = mouse.LeftButton == ButtonState.Pressed;
         if (isDown && !wasDown) world.Input.PointerDown(at);
-        else if (mouse.Position != previous.Position) world.Input.PointerMove(at);
+        else if (isDown && mouse.Position != previous.Position) world.Input.PointerMove(at);
         if (!isDown && wasDown) world.Input.PointerUp(at);
         if (mouse.XButton1 == ButtonState.Pressed && previous.XButton1 != ButtonState.Pressed) world.Input.Key(new KeyPress("Escape"));
     }

@@ -10,19 +10,17 @@ public sealed class TextureCache : IDisposable
 {
     private readonly GraphicsDevice device;
     private readonly ResourceStore resources;
-    private readonly GeneratedImages generated;
     private readonly Log log;
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
 
-    public TextureCache(GraphicsDevice device, ResourceStore resources, GeneratedImages generated, Log log)
+    public TextureCache(GraphicsDevice device, ResourceStore resources, Log log)
     {
         this.device = device;
         this.resources = resources;
-        this.generated = generated;
         this.log = log;
     }
 
-    /// <summary>The texture of an image path relative to the data folder (or a generated image's name); null when it cannot be had.</summary>
+    /// <summary>The texture of an image path relative to the data folder; null when it cannot be had.</summary>
     public Texture2D? Get(string image)
     {
         if (textures.TryGetValue(image, out var texture)) return texture;
@@ -39,7 +37,6 @@ public sealed class TextureCache : IDisposable
 
     private Texture2D? Load(string image)
     {
-        if (generated.TryGet(image, out var gw, out var gh, out var pixels)) return MipmappedTexture.Create(device, gw, gh, pixels);
         var bytes = resources.ReadBytes(image);
         if (bytes == null)
         {

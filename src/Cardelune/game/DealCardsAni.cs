@@ -65,12 +65,12 @@ public sealed class DealCardsAni : Behaviour
                 {
                     var listed = i < round.cardList.Count ? round.cardList[i] : null;
                     if (listed == null || listed.Count == 0) continue;
-                    var (suit, rank) = listed[0];
+                    var entry = listed[0];
                     listed.RemoveAt(0);
-                    card = deck.FirstOrDefault(c => (int)c.suit == suit && c.rank == rank);
+                    card = deck.FirstOrDefault(c => c.suit == entry.suit && c.rank == entry.rank);
                     if (card == null)
                     {
-                        World.Log.Line($"Deal entry {suit}-{rank} of column {i} is not in the pack; skipped.");
+                        World.Log.Line($"Deal entry {entry.suit} {entry.rank} of column {i} is not in the pack; skipped.");
                         continue;
                     }
                 }

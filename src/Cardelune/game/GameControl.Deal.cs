@@ -5,7 +5,7 @@ using Cardelune.shared;
 using Cardelune.stats;
 using Cardelune.table;
 using Cardelune.ui;
-using QuorviSDK;
+using InterstitalController = QuorviSDK.InterstitalController;
 
 namespace Cardelune.game;
 
@@ -19,13 +19,14 @@ public sealed partial class GameControl
         var w = profile.winTimes;
         if (!isWin && gameType == GameType.normal)
         {
-            profile.UpdateDifficultyPoint(DataStatistics.DP_UP);
+            profile.UpdateDifficultyPoint(profile.DP_UP);
             if (w <= 150 && profile.IsNewPlayer()) GAEvent.Instance.SendProgression(3, LevelId());
         }
 
         if (w <= 150 && profile.IsNewPlayer()) GAEvent.Instance.SendProgression(1, LevelId());
         gameType = GameType.normal;
         gameDateTime = World.Clock.LocalNow.Date;
+        profile.StartGame();
         var round = SolvableData.Instance.GetRoundByDp();
         RunDeal(round, showAd);
     }
@@ -133,7 +134,7 @@ public sealed partial class GameControl
         foreach (var slot in MoveRule.Instance.allCardSlot) slot.SetRefresh();
         if (currentRound != null || DataStatistics.Instance.GetLastRoundId() == -1)
         {
-            DataStatistics.Instance.UpdateDifficultyPoint(-DataStatistics.DP_DOWN);
+            DataStatistics.Instance.UpdateDifficultyPoint(-DataStatistics.Instance.DP_DOWN);
         }
     }
 

@@ -19,6 +19,7 @@ public sealed partial class GameControl
 
         isWin = true;
         autoPlaying = false;
+        DataStatistics.Instance.AddWinTimesForGift();
         World.Bus.Broadcast(MessageDefine.FINISH_GAME);
         UIGameWin.Show();
 
@@ -40,7 +41,7 @@ public sealed partial class GameControl
                 isDaily = false;
             }
         }
-        else if (currentRound.type == CardSolvableRound.RoundType.daily)
+        else if (currentRound.roundType == CardSolvableRound.RoundType.daily)
         {
             GAEvent.Instance.SendProgression(2, currentRound.roundId);
             isDaily = currentRound.roundId == "d" + World.Clock.LocalNow.DayOfYear;

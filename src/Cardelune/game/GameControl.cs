@@ -103,6 +103,7 @@ public sealed partial class GameControl : Behaviour
     protected override void Start()
     {
         uiControl.Init();
+        DataStatistics.Instance.SetSignStreak();
         ChangeBackdrop();
         ShowCards(false);
         StartWithoutSavedGame();

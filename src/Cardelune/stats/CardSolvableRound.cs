@@ -1,6 +1,13 @@
+using System.Globalization;
+using Cardelune.Engine;
+using Cardelune.table;
+
 namespace Cardelune.stats;
 
-/// <summary>A deal of the deal library: the cards of each of the seven columns, bottom to top.</summary>
+/// <summary>
+/// A prepared deal: for each tableau column, its cards from the bottom to the top. Built from a
+/// deal line: groups split by "|", pieces "suit-rank" split by spaces, in the files' suit codes.
+/// </summary>
 public sealed class CardSolvableRound
 {
     public enum RoundType
@@ -9,12 +16,54 @@ public sealed class CardSolvableRound
         daily = 1,
     }
 
-    public RoundType type { get; set; }
+    public CardSolvableRound(RoundType roundType, int id)
+    {
+        this.roundType = roundType;
+        this.id = id;
+        roundId = (roundType == RoundType.daily ? "d" : "n") + id.ToString(CultureInfo.InvariantCulture);
+    }
 
-    public int id { get; set; }
+    public RoundType roundType { get; }
 
-    public string roundId => (type == RoundType.daily ? "d" : "n") + id;
+    public int id { get; }
 
-    /// <summary>For each column 0 … 6, the (suit, rank) entries from bottom to top; emptied as they are dealt.</summary>
-    public List<List<(int suit, int rank)>> cardList { get; set; } = new();
+    public string roundId { get; }
+
+    public List<List<CardSolvableItem>> cardList { get; } = new();
+
+    /// <summary>The file's suit codes: 0 spades, 1 hearts, 2 clubs, 3 diamonds; anything else reads as diamonds.</summary>
+    public static CardBase.Suit TranslatePelkanSuit(int code) => code switch
+    {
+        0 => CardBase.Suit.Spades,
+        1 => CardBase.Suit.Hearts,
+        2 => CardBase.Suit.Clubs,
+        _ => CardBase.Suit.Diamonds,
+    };
+
+    /// <summary>The deal of a line; a piece that is not two integers joined by "-" is a data error, logged and skipped.</summary>
+    public static CardSolvableRound Parse(string line, int id, RoundType type)
+    {
+        var round = new CardSolvableRound(type, id);
+        foreach (var group in line.Split('|'))
+        {
+            var column = new List<CardSolvableItem>();
+            foreach (var piece in group.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var parts = piece.Split('-');
+                if (parts.Length != 2
+                    || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var suit)
+                    || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var rank))
+                {
+                    World.Current?.Log.Line($"Deal {round.roundId}: piece \"{piece}\" is not suit-rank; skipped.");
+                    continue;
+                }
+
+                column.Add(new CardSolvableItem(TranslatePelkanSuit(suit), rank));
+            }
+
+            round.cardList.Add(column);
+        }
+
+        return round;
+    }
 }

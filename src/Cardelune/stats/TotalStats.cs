@@ -8,6 +8,9 @@ public sealed class TotalStats
     public static TotalStats Instance => World.Current!.Service(() => new TotalStats())
         ?? throw new InvalidOperationException("The records are gone: the application is quitting.");
 
+    /// <summary>Games won in both draw modes together.</summary>
+    public int TotalWins() => 0;
+
     public void SetGameStats(int cardMode, int result, int score, int time, int moves)
     {
     }

@@ -55,8 +55,13 @@ public sealed class TableHarness : IDisposable
     public void Deal(params (int Suit, int Rank)[][] columns)
     {
         DealRandom();
-        var round = new CardSolvableRound { type = CardSolvableRound.RoundType.normal, id = 1 };
-        for (var i = 0; i < 7; i++) round.cardList.Add(i < columns.Length ? columns[i].ToList() : new List<(int, int)>());
+        var round = new CardSolvableRound(CardSolvableRound.RoundType.normal, 1);
+        for (var i = 0; i < 7; i++)
+        {
+            var listed = i < columns.Length ? columns[i] : Array.Empty<(int, int)>();
+            round.cardList.Add(listed.Select(c => new CardSolvableItem((CardBase.Suit)c.Item1, c.Item2)).ToList());
+        }
+
         Control.RunDeal(round, false);
         SettleDeal();
     }

@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace Cardelune.Solver.Search;
+
+/// <summary>
+/// Lists the moves worth trying in a position, best first. Left out, because some other listed move reaches
+/// every position they could lead to: a king-led column moved to an empty column, more than one empty column as
+/// a target, emptying a column when every king already sits at the bottom of one, run splits whose exposed card neither goes up nor can take the moved card's face-up twin, and
+/// foundation cards brought down when they are safe up there or no loose lower card could ever use them.
+/// </summary>
+internal static class MoveGenerator
+{
+    /// <summary>Room a single position may need in the move buffer.</summary>
+    public const int MaxMovesPerNode = 640;
+
+    const int FoundationScore = 100, TalonFoundationScore = 90, RevealScore = 80, KingToEmptyScore = 70;
+    const int EmptyColumnScore = 60, TalonScore = 50, SplitScore = 30, LowerScore = 10;
+
+    /// <summary>Writes the moves from <paramref name="start"/> on, sorted by score; returns the end index.</summary>
+    public static int Generate(SearchState state, SearchMove[] buffer, int start)
+    {
+        int end = start;
+        int firstEmpty = -1;
+        for (int i = 0; i < Deal.ColumnCount && firstEmpty < 0; i++)
+            if (state.Length(i) == 0) firstEmpty = i;
+
+        bool columnWanted = SeatedKings(state) < 4;
+        for (int i = 0; i < Deal.ColumnCount; i++)
+            end = ColumnMoves(state, i, firstEmpty, columnWanted, buffer, end);
+
+        ulong reach = TalonReach.Mask(state.Pos, state.TalonCount, state.DrawCount);
+        while (reach != 0)
+        {
+            int p = BitOperations.TrailingZeroCount(reach);
+            reach &= reach - 1;
+            byte card = state.TalonAt(p - 1);
+            if (state.CanFound(card))
+                buffer[end++] = new SearchMove(MoveType.TalonToFoundation, p, 0, 1, TalonFoundationScore);
+            end = Targets(state, card, MoveType.TalonToColumn, p, 1, -1, firstEmpty, TalonScore, buffer, end);
+        }
+
+        for (int suit = 0; suit < 4; suit++)
+        {
+            int rank = state.Found(suit);
+            if (rank == 0) continue;
+            byte card = (byte)(rank << 2 | suit);
+            if (state.IsSafe(card) || !state.HasLooseCardBelow(rank)) continue;
+            end = Targets(state, card, MoveType.FoundationToColumn, suit, 1, -1, firstEmpty, LowerScore, buffer, end);
+        }
+
+        Sort(buffer, start, end);
+        return end;
+    }
+
+    /// <summary>Kings lying face up at the bottom of a column: they will never need an empty column.</summary>
+    static int SeatedKings(SearchState state)
+    {
+        int seated = 0;
+        for (int i = 0; i < Deal.ColumnCount; i++)
+            if (state.Length(i) > 0 && state.Down(i) == 0 && CardCode.Rank(state.At(i, 0)) == 13) seated++;
+        return seated;
+    }
+
+    static int ColumnMoves(SearchState state, int column, int firstEmpty, bool columnWanted, SearchMove[] buffer,
+        int end)
+    {
+        int length = state.Length(column);
+        if (length == 0) return end;
+        int down = state.Down(column);
+        byte top = state.At(column, length - 1);
+        if (state.CanFound(top))
+        {
+            int bonus = length == 1 ? 5 : length - 1 == down ? 10 + down : 0;
+            buffer[end++] = new SearchMove(MoveType.ColumnToFoundation, column, 0, 1, FoundationScore + bonus);
+        }
+        for (int depth = down; depth < length; depth++)
+        {
+            byte card = state.At(column, depth);
+            bool whole = depth == down;
+            if (whole && down == 0 && (CardCode.Rank(card) == 13 || !columnWanted)) continue;
+            if (!whole && !SplitIsUseful(state, column, depth)) continue;
+            int score = !whole ? SplitScore : down > 0 ? RevealScore + down : EmptyColumnScore;
+            if (CardCode.Rank(card) == 13) score = KingToEmptyScore + down;
+            end = Targets(state, card, MoveType.ColumnToColumn, column, length - depth, column, firstEmpty, score,
+                buffer, end);
+        }
+        return end;
+    }
+
+    /// <summary>
+    /// A run split at <paramref name="depth"/> leaves the card below it on top; that helps only when that card can
+    /// go up, or when the twin of the moved card is face up somewhere and could take its place.
+    /// </summary>
+    static bool SplitIsUseful(SearchState state, int column, int depth)
+    {
+        byte exposed = state.At(column, depth - 1);
+        return state.CanFound(exposed) || !state.IsFaceDown(CardCode.Sibling(state.At(column, depth)));
+    }
+
+    /// <summary>Adds a move of <paramref name="card"/> (with <paramref name="count"/> cards) to each column that takes it.</summary>
+    static int Targets(SearchState state, byte card, MoveType type, int from, int count, int skip, int firstEmpty,
+        int score, SearchMove[] buffer, int end)
+    {
+        if (CardCode.Rank(card) == 13)
+        {
+            if (firstEmpty >= 0) buffer[end++] = new SearchMove(type, from, firstEmpty, count, score);
+            return end;
+        }
+        for (int j = 0; j < Deal.ColumnCount; j++)
+        {
+            int length = state.Length(j);
+            if (j == skip || length == 0 || !CardCode.Fits(card, state.At(j, length - 1))) continue;
+            buffer[end++] = new SearchMove(type, from, j, count, score);
+        }
+        return end;
+    }
+
+    static void Sort(SearchMove[] buffer, int start, int end)
+    {
+        for (int i = start + 1; i < end; i++)
+        {
+            var move = buffer[i];
+            int j = i - 1;
+            while (j >= start && buffer[j].Score < move.Score)
+            {
+                buffer[j + 1] = buffer[j];
+                j--;
+            }
+            buffer[j + 1] = move;
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Text.Json;
+using Cardelune.Engine;
+
+namespace QuorviSDK;
+
+/// <summary>The local configuration shipped with the game: the SDK's version, where banners sit and which picture orientation the promotion uses.</summary>
+public static class Config
+{
+    public const string VERSION = "1.3.0";
+    public const string RESOURCE = "QuorviSDKConfig/config";
+
+    /// <summary>1: banners at the top of the screen; anything else: at the bottom.</summary>
+    public static int BANNER_POSITION { get; private set; }
+
+    /// <summary>1: the cross-promotion uses landscape pictures; anything else: portrait.</summary>
+    public static int AD_ORIENTATION { get; private set; }
+
+    /// <summary>Reads the local resource; false (and logged) when it is missing or unreadable, and then the SDK does not start.</summary>
+    public static bool Init(World world)
+    {
+        QuorviUtils.Log(world, "QuorviSDK Version:" + VERSION);
+        var text = world.Resources.ReadText(RESOURCE);
+        ConfigObject? obj = null;
+        try
+        {
+            if (text != null) obj = JsonSerializer.Deserialize<ConfigObject>(text);
+        }
+        catch (JsonException e)
+        {
+            QuorviUtils.Log(world, $"QuorviSDK {RESOURCE} cannot be read: {e.Message}");
+        }
+
+        if (obj == null)
+        {
+            QuorviUtils.Log(world, $"QuorviSDK {RESOURCE} is missing; the SDK does not start");
+            return false;
+        }
+
+        QuorviUtils.Log(world, "QuorviSDK configObject:" + obj.BannerPosition + "..." + obj.AdOrientation);
+        UpdateConfig(obj);
+        return true;
+    }
+
+    public static void UpdateConfig(ConfigObject obj)
+    {
+        BANNER_POSITION = obj.BannerPosition;
+        AD_ORIENTATION = obj.AdOrientation;
+    }
+}
+
+/// <summary>The JSON form of the local configuration resource.</summary>
+public sealed class ConfigObject
+{
+    public int BannerPosition { get; set; }
+
+    public int AdOrientation { get; set; }
+}

@@ -1,0 +1,30 @@
+using Cardelune.Solver;
+using Cardelune.Solver.Rules;
+using Xunit;
+
+namespace Cardelune.Solver.Tests;
+
+/// <summary>The solver against a plain exhaustive search on random positions small enough for it.</summary>
+public class TinyPositionTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void AgreesWithExhaustiveSearch(int drawCount)
+    {
+        int decided = 0;
+        for (int seed = 0; seed < 10; seed++)
+        {
+            var deal = TinyPositions.Make(seed, drawCount, looseCards: 6);
+            Assert.Null(deal.Validate());
+            if (ExhaustiveSearch.IsWinnable(deal, 8_000) is not bool winnable) continue;
+            decided++;
+
+            var result = KlondikeSolver.SolveOnce(deal);
+
+            Assert.Equal(winnable ? Outcome.Won : Outcome.ProvenLost, result.Outcome);
+            if (winnable) Assert.True(KlondikeTable.Replay(deal, result.Moves).Won, $"seed {seed}");
+        }
+        Assert.True(decided >= 8, $"only {decided} positions were small enough");
+    }
+}

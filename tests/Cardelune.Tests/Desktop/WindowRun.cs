@@ -1,0 +1,184 @@
+using System.Diagnostics;
+using StbImageSharp;
+using Xunit;
+
+namespace Cardelune.Tests.Desktop;
+
+/// <summary>
+/// Starts the real desktop executable as a child process on an X display: the one in DISPLAY,
+/// else a private Xvfb through xvfb-run. Each run gets its own temporary data folder.
+/// </summary>
+public sealed class WindowRun : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    public WindowRun() => Directory.CreateDirectory(Folder);
+
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "cardelune-window-" + Guid.NewGuid().ToString("N"));
+
+    public string DataDir => Path.Combine(Folder, "user");
+
+    public string Output { get; private set; } = "";
+
+    public int ExitCode { get; private set; }
+
+    private Task<string>? stdout;
+    private Task<string>? stderr;
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static string? XvfbRun => FindOnPath("xvfb-run");
+
+    public static string? NoDisplayReason =>
+        HasDisplay || XvfbRun != null ? null : "No X display: DISPLAY is unset and xvfb-run is not installed (apt-get install xvfb).";
+
+    /// <summary>The built executable, beside the tests or in the desktop project's own output.</summary>
+    public static string Executable()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "Cardelune.Desktop.dll");
+        if (File.Exists(Path.ChangeExtension(beside, ".runtimeconfig.json"))) return beside;
+        var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "src", "Cardelune.Desktop", "bin", config, "net10.0", "Cardelune.Desktop.dll");
+            if (File.Exists(candidate)) return candidate;
+        }
+
+        throw new FileNotFoundException("Cardelune.Desktop.dll is not built.");
+    }
+
+    public string PathOf(string name) => Path.Combine(Folder, name);
+
+    public string Script(params string[] lines)
+    {
+        var path = PathOf("script.txt");
+        System.IO.File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    /// <summary>Runs the window with the given arguments (a data folder of its own is added) and waits for it to end.</summary>
+    public void Run(params string[] args)
+    {
+        using var p = Start(args);
+        Finish(p);
+    }
+
+    /// <summary>Starts the window; the caller ends it with <see cref="Finish"/>.</summary>
+    public Process Start(params string[] args)
+    {
+        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (HasDisplay)
+        {
+            info.FileName = "dotnet";
+        }
+        else
+        {
+            info.FileName = XvfbRun!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1600x1200x24", "dotnet" }) info.ArgumentList.Add(a);
+        }
+
+        info.ArgumentList.Add(Executable());
+        foreach (var a in args.Concat(new[] { "--data-dir", DataDir })) info.ArgumentList.Add(a);
+        var p = Process.Start(info)!;
+        stdout = p.StandardOutput.ReadToEndAsync();
+        stderr = p.StandardError.ReadToEndAsync();
+        return p;
+    }
+
+    /// <summary>Waits for the window to end, keeps its output and checks it ended well.</summary>
+    public void Finish(Process p)
+    {
+        if (!p.WaitForExit(Timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            Assert.Fail($"The window did not quit within {Timeout.TotalSeconds} s.\n{stdout!.Result}\n{stderr!.Result}");
+        }
+
+        Output = stdout!.Result + stderr!.Result;
+        ExitCode = p.ExitCode;
+        Assert.True(ExitCode == 0, $"The window exited with {ExitCode}:\n{Output}");
+    }
+
+    /// <summary>Waits until the window's log file holds a line containing the text; false after the timeout.</summary>
+    public bool WaitForLog(string text)
+    {
+        var log = Path.Combine(DataDir, Cardelune.Desktop.Program.LogFileName);
+        var until = DateTime.UtcNow + Timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (System.IO.File.Exists(log) && ReadShared(log).Contains(text, StringComparison.Ordinal)) return true;
+            Thread.Sleep(50);
+        }
+
+        return false;
+    }
+
+    /// <summary>The executable's own process: the started one, or its dotnet child when xvfb-run wraps it.</summary>
+    public static int AppProcessId(Process started)
+    {
+        if (HasDisplay) return started.Id;
+        foreach (var dir in Directory.GetDirectories("/proc"))
+        {
+            var stat = Path.Combine(dir, "stat");
+            string text;
+            try
+            {
+                text = System.IO.File.ReadAllText(stat);
+            }
+            catch (IOException)
+            {
+                continue;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                continue;
+            }
+
+            var fields = text[(text.LastIndexOf(')') + 2)..].Split(' ');
+            if (text.Contains("(dotnet)", StringComparison.Ordinal) && int.Parse(fields[1]) == started.Id) return int.Parse(Path.GetFileName(dir));
+        }
+
+        throw new InvalidOperationException("The window's process was not found under xvfb-run.");
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    public static ImageResult ReadPng(string path)
+    {
+        Assert.True(System.IO.File.Exists(path), $"No screenshot at {path}");
+        return ImageResult.FromMemory(System.IO.File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A temporary folder left behind is harmless.
+        }
+    }
+
+    private static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, program)).FirstOrDefault(System.IO.File.Exists);
+}
+
+/// <summary>A fact that is skipped, with the reason, where no X display can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute() => Skip = WindowRun.NoDisplayReason;
+}
+
+/// <summary>A theory that is skipped, with the reason, where no X display can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = WindowRun.NoDisplayReason;
+}
