@@ -40,6 +40,11 @@ public sealed partial class GameControl
         if (uiAutoComplete.IsShow() && (!IsGameInProgress || layingTable)) uiAutoComplete.Show(false, null);
     }
 
+    partial void RelayoutAutoComplete()
+    {
+        if (uiAutoComplete.IsShow()) uiAutoComplete.SetLayout();
+    }
+
     private bool ReachesGamePoint()
     {
         if (cardAnchorList.Any(c => c.HaveUnflipCard())) return false;

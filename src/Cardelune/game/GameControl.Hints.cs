@@ -129,6 +129,13 @@ public sealed partial class GameControl
         }
     }
 
+    partial void HintRequested() => ShowHint();
+
+    partial void HideHintFrame()
+    {
+        if (uiHint.IsShowing()) uiHint.Show(false);
+    }
+
     /// <summary>The frame step's input stamp: a press or a key; the hint frame goes unless the table is playing by itself.</summary>
     private void StampInput()
     {

@@ -9,7 +9,6 @@ namespace Cardelune.game;
 public sealed partial class GameControl
 {
     private Node? backdropView;
-    private bool relayoutPending;
 
     public void ChangeBackdrop()
     {
@@ -67,22 +66,5 @@ public sealed partial class GameControl
         bus.AddListener(MessageDefine.CARD_FRONT_CHANGED, this, ChangeCardFront);
         bus.AddListener(MessageDefine.CARD_BACK_CHANGED, this, ChangeCardBack);
         bus.AddListener(MessageDefine.QUIT_GAME, this, SaveGameState);
-        World.Screen.Changed += OnScreenChanged;
-    }
-
-    /// <summary>A relayout held back while the table played by itself is applied once it stops.</summary>
-    private void ApplyHeldRelayout()
-    {
-        if (!relayoutPending || autoPlaying) return;
-        relayoutPending = false;
-        Layout.Apply();
-    }
-
-    private void OnScreenChanged()
-    {
-        FitBackdrop();
-        // Cards in flight keep their old targets: a relayout now would leave them waiting for ever.
-        if (autoPlaying) relayoutPending = true;
-        else Layout.Apply();
     }
 }

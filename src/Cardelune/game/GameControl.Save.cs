@@ -53,6 +53,8 @@ public sealed partial class GameControl
         World.Log.Line("Stats.Instance.saveDataName = " + Stats.saveDataName + ", jStats = " + GameSaveData.Load(Stats.saveDataName));
     }
 
+    partial void SaveBeforeQuitPrompt() => SaveGameState();
+
     public override void OnApplicationPause(bool pauseStatus)
     {
         World.Log.Line("AdSdk OnApplicationPause");
@@ -108,6 +110,7 @@ public sealed partial class GameControl
 
         gameDateTime = day;
         gameInit = false;
+        uiControl.bottom.ShowFlashing(false);
         dealRoutine = StartRoutine(DoLoadGame2(jStats, jDeck, jDraw, jSite, jAnchor));
         return true;
     }

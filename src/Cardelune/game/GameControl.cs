@@ -58,7 +58,7 @@ public sealed partial class GameControl : Behaviour
 
     public int DrawCount => drawMode == 3 ? 3 : 1;
 
-    public bool IsPortrait => World.Screen.IsPortrait;
+    public bool IsPortrait => LayoutOrientation == 0;
 
     /// <summary>True when the game is neither won nor playing by itself.</summary>
     public static bool Clickable() => gameControl != null && !gameControl.isWin && !gameControl.autoPlaying;
@@ -82,7 +82,7 @@ public sealed partial class GameControl : Behaviour
         cardSiteList = rules.GetCardSites();
         cardAnchorList = rules.GetCardAnchor();
         dealCardAni = Node.AddBehaviour<DealCardsAni>();
-        Layout = Scene.Table.AddBehaviour(new TableLayout());
+        Layout = Scene.Table.AddBehaviour(new TableLayout { Cards = Scene.Cards });
 
         var settings = GameSetting.Instance;
         for (var suit = 0; suit < 4; suit++)
@@ -102,15 +102,17 @@ public sealed partial class GameControl : Behaviour
 
     protected override void Start()
     {
-        Layout.Apply();
+        uiControl.Init();
         DataStatistics.Instance.SetSignStreak();
         ChangeBackdrop();
-        _ = uiHint;
-        _ = uiAutoComplete;
+        // Made now, so that they are drawn above the cards and below the bars and dialogs.
+        uiHint.Node.SiblingIndex = Scene.Cards.SiblingIndex + 1;
+        uiAutoComplete.Node.SiblingIndex = Scene.Cards.SiblingIndex + 2;
         MoveHistory.Instance.Recorded += OnMoveRecorded;
         StartRoutine(CheckHintTimer());
         ShowCards(false);
-        if (!LoadGame()) StartRoutine(StartAfter(1.2));
+        if (!LoadGame()) StartWithoutSavedGame();
+        ShowDailyBottomTip();
         World.Bus.Broadcast(MessageDefine.LAYOUT_READY);
     }
 
@@ -122,14 +124,12 @@ public sealed partial class GameControl : Behaviour
 
     public override void LateUpdate()
     {
-        ApplyHeldRelayout();
         WithdrawStaleAutoComplete();
         SavePendingMove();
     }
 
     protected override void OnDestroy()
     {
-        World.Screen.Changed -= OnScreenChanged;
         MoveHistory.Instance.Recorded -= OnMoveRecorded;
         World.RemoveService(this);
     }
@@ -154,11 +154,5 @@ public sealed partial class GameControl : Behaviour
             card.state = CardBase.State.ide;
             card.clickable = false;
         }
-    }
-
-    private IEnumerator<object?> StartAfter(double seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        StartNewGame(false);
     }
 }

@@ -81,7 +81,7 @@ public sealed class AutoFinishTests
         var sitePlace = t.Site(0).GetPosition();
         for (var frame = 0; frame < 6000 && !t.Control.isWin; frame++)
         {
-            if (reshape && frame == 40) t.Host.World.Screen.SetPixels(800, 1280);
+            if (reshape && frame == 40) t.Host.World.Screen.SetPixels(720, 1400);
             if (frame % 9 == 0)
             {
                 var top = t.Control.cardAnchorList.Select(c => c.GetTopCard()).FirstOrDefault(c => c != null);
@@ -108,6 +108,8 @@ public sealed class AutoFinishTests
         });
         Assert.DoesNotContain(t.History.Get(), m => m.to >= 7);
         Assert.Equal(cardMode == 1, t.History.Get().Any(m => m.from == 6 && m.to == 5));
+        // A relayout held back during the finish comes once the table stops playing by itself.
+        t.Host.Step(2);
         Assert.Equal(reshape, sitePlace != t.Site(0).GetPosition());
         Assert.Single(t.Messages, m => m == "finish_game");
         Assert.Single(t.Host.Lines, l => l == WinSeamLine);

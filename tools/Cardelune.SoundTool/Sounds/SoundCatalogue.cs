@@ -15,5 +15,8 @@ public static class SoundCatalogue
         ("cardbacksite-wav", ChimeSounds.Foundation),
         ("new_record", ChimeSounds.Fanfare),
         ("win", ChimeSounds.Arpeggio),
+        ("victory-wav", ChimeSounds.Arpeggio),
+        ("main_menu_slide_in-wav", MenuSounds.SlideIn),
+        ("main_menu_slide_out-wav", MenuSounds.SlideOut),
     ];
 }
