@@ -13,6 +13,7 @@ public sealed class KeyValueStore : IDisposable
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly Logging.Log log;
     private SqliteConnection? connection;
+    private SqliteTransaction? transaction;
     private bool writeFailureSaid;
 
     private KeyValueStore(Logging.Log log) => this.log = log;
@@ -69,6 +70,37 @@ public sealed class KeyValueStore : IDisposable
         Execute("DELETE FROM kv");
     }
 
+    /// <summary>
+    /// Runs several writes as one commit: after a crash either all of them are on disk or none.
+    /// A write that throws rolls the whole group back, on disk and in memory.
+    /// </summary>
+    public void WriteTogether(Action writes)
+    {
+        if (connection == null || transaction != null)
+        {
+            writes();
+            return;
+        }
+
+        transaction = connection.BeginTransaction();
+        try
+        {
+            writes();
+            transaction.Commit();
+        }
+        catch
+        {
+            transaction.Rollback();
+            transaction.Dispose();
+            transaction = null;
+            Reload();
+            throw;
+        }
+
+        transaction.Dispose();
+        transaction = null;
+    }
+
     public void Dispose()
     {
         connection?.Dispose();
@@ -112,18 +144,7 @@ public sealed class KeyValueStore : IDisposable
             }
 
             Run(c, "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY, value)");
-            values.Clear();
-            using (var read = c.CreateCommand())
-            {
-                read.CommandText = "SELECT key, value FROM kv";
-                using var r = read.ExecuteReader();
-                while (r.Read())
-                {
-                    if (r.IsDBNull(1)) continue;
-                    values[r.GetString(0)] = r.GetFieldType(1) == typeof(long) ? r.GetInt64(1) : r.GetValue(1).ToString() ?? "";
-                }
-            }
-
+            ReadAll(c);
             connection = c;
             return true;
         }
@@ -133,6 +154,32 @@ public sealed class KeyValueStore : IDisposable
             c?.Dispose();
             SqliteConnection.ClearAllPools();
             return false;
+        }
+    }
+
+    private void ReadAll(SqliteConnection c)
+    {
+        values.Clear();
+        using var read = c.CreateCommand();
+        read.CommandText = "SELECT key, value FROM kv";
+        using var r = read.ExecuteReader();
+        while (r.Read())
+        {
+            if (r.IsDBNull(1)) continue;
+            values[r.GetString(0)] = r.GetFieldType(1) == typeof(long) ? r.GetInt64(1) : r.GetValue(1).ToString() ?? "";
+        }
+    }
+
+    private void Reload()
+    {
+        if (connection == null) return;
+        try
+        {
+            ReadAll(connection);
+        }
+        catch (SqliteException e)
+        {
+            log.Line($"Store cannot be read back after a failed write ({e.Message}).");
         }
     }
 
@@ -156,6 +203,7 @@ public sealed class KeyValueStore : IDisposable
         {
             using var cmd = connection.CreateCommand();
             cmd.CommandText = sql;
+            cmd.Transaction = transaction;
             foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value);
             cmd.ExecuteNonQuery();
         }

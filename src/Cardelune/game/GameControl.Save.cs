@@ -43,14 +43,19 @@ public sealed partial class GameControl
             return;
         }
 
-        foreach (var column in cardAnchorList) SavePile(column, ", strAnchorHisotry = ");
-        foreach (var site in cardSiteList) SavePile(site, ", strSiteHisotry = ");
-        SavePile(cardDraw, ", strDrawHisotry = ");
-        SavePile(cardDeck, ", anchorDeckHisotry = ");
-        SaveEntry(SAVE_GAME_TYPE, ((int)gameType).ToString(CultureInfo.InvariantCulture), ", value = ");
-        SaveEntry(SAVE_DATE_TIME, gameDateTime.ToString(SAVE_DATE_FORMAT, CultureInfo.InvariantCulture), ", value = ");
-        if (!SaveIfChanged(Stats.saveDataName, Stats.Instance.ToJsonString())) return;
-        World.Log.Line("Stats.Instance.saveDataName = " + Stats.saveDataName + ", jStats = " + GameSaveData.Load(Stats.saveDataName));
+        // One commit for the whole table: a kill between two pile writes cannot leave half a save.
+        var statsWritten = false;
+        World.Store.WriteTogether(() =>
+        {
+            foreach (var column in cardAnchorList) SavePile(column, ", strAnchorHisotry = ");
+            foreach (var site in cardSiteList) SavePile(site, ", strSiteHisotry = ");
+            SavePile(cardDraw, ", strDrawHisotry = ");
+            SavePile(cardDeck, ", anchorDeckHisotry = ");
+            SaveEntry(SAVE_GAME_TYPE, ((int)gameType).ToString(CultureInfo.InvariantCulture), ", value = ");
+            SaveEntry(SAVE_DATE_TIME, gameDateTime.ToString(SAVE_DATE_FORMAT, CultureInfo.InvariantCulture), ", value = ");
+            statsWritten = SaveIfChanged(Stats.saveDataName, Stats.Instance.ToJsonString());
+        });
+        if (statsWritten) World.Log.Line("Stats.Instance.saveDataName = " + Stats.saveDataName + ", jStats = " + GameSaveData.Load(Stats.saveDataName));
     }
 
     partial void SaveBeforeQuitPrompt() => SaveGameState();
@@ -65,11 +70,14 @@ public sealed partial class GameControl
     /// <summary>Erases the saved game in progress, "Stats" last.</summary>
     public void SetEmptyHistory()
     {
-        foreach (var key in SavedPileKeys()) GameSaveData.Save(key, "");
-        GameSaveData.Save(SAVE_GAME_TYPE, "");
-        GameSaveData.Save(SAVE_DATE_TIME, "");
-        GameSaveData.Save(MoveHistory.saveDataName, "");
-        GameSaveData.Save(Stats.saveDataName, "");
+        World.Store.WriteTogether(() =>
+        {
+            foreach (var key in SavedPileKeys()) GameSaveData.Save(key, "");
+            GameSaveData.Save(SAVE_GAME_TYPE, "");
+            GameSaveData.Save(SAVE_DATE_TIME, "");
+            GameSaveData.Save(MoveHistory.saveDataName, "");
+            GameSaveData.Save(Stats.saveDataName, "");
+        });
     }
 
     /// <summary>True when a saved game is being restored. A damaged saved game is erased before anything is placed.</summary>
