@@ -27,6 +27,12 @@ public sealed class ScreenMetrics
     /// <summary>Raised after the window's size changed.</summary>
     public event Action? Changed;
 
+    /// <summary>Raised when the game asks for a window of a given size in pixels (a chosen orientation); the window host honours it.</summary>
+    public event Action<int, int>? ResizeRequested;
+
+    /// <summary>Asks the host for a window of the given pixel size; without a host that listens nothing changes.</summary>
+    public void RequestResize(int pixelWidth, int pixelHeight) => ResizeRequested?.Invoke(Math.Max(1, pixelWidth), Math.Max(1, pixelHeight));
+
     public void SetPixels(int pixelWidth, int pixelHeight)
     {
         pixelWidth = Math.Max(1, pixelWidth);
