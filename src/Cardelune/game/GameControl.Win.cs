@@ -21,7 +21,9 @@ public sealed partial class GameControl
         autoPlaying = false;
         DataStatistics.Instance.AddWinTimesForGift();
         World.Bus.Broadcast(MessageDefine.FINISH_GAME);
-        UIGameWin.Show();
+        var win = UIGameWin.Of(World);
+        win.Show(true);
+        win.SetData();
 
         var profile = DataStatistics.Instance;
         var r = profile.GetLastRoundId();
