@@ -77,7 +77,8 @@ public sealed partial class UIGameWin : UIDialog
         var daysInMonth = DateTime.DaysInMonth(date.Year, date.Month);
 
         uiScore.SetText(Num(score));
-        uiTime.SetText(stats.time);
+        // The final banked time, not the top bar's last text, which can lag it by a tick.
+        uiTime.SetText(Stats.FormatTime(time));
         uiMoves.SetText(Num(moves));
 
         var highScores = ScoreStats.Instance;

@@ -84,8 +84,10 @@ public sealed class WinCelebration : Behaviour
             copy.SetSlot(null);
             copy.clickable = false;
             copy.Flip(true, false);
-            var side = random.Next(2) == 0 ? -1f : 1f;
-            var velocity = new Vector2(side * Range(220, 620), Range(250, 900));
+            // Most copies fly across the screen, towards the side away from their foundation.
+            var across = copy.Node.WorldPosition.X < 0 ? 1f : -1f;
+            var side = random.NextDouble() < 0.8 ? across : -across;
+            var velocity = new Vector2(side * Range(160, 520), Range(250, 900));
             flights.Add(new Flight(copy, velocity, Range(5f, 11f) * side));
             yield return Wait.Seconds(LaunchEvery);
         }
