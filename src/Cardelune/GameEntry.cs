@@ -1,11 +1,17 @@
 using Cardelune.Engine;
 using Cardelune.Engine.Nodes;
+using Cardelune.Engine.UI;
 using Cardelune.game;
 using Cardelune.screens;
+using Cardelune.ui;
 
 namespace Cardelune;
 
-/// <summary>Builds the game's scene in a world; every host (window or headless) starts here.</summary>
+/// <summary>
+/// Builds the game's scene in a world; every host (window or headless) starts here. Back to front:
+/// the backdrop, the table, the cards, the top bar, the portrait and the landscape interface (a
+/// toolbar and a game menu each), then the prompts shared by both layouts.
+/// </summary>
 public static class GameEntry
 {
     public static GameControl Build(World world)
@@ -17,9 +23,37 @@ public static class GameEntry
             Table: new Node("Table", root),
             Cards: new Node("Cards", root),
             TopBar: new Node("TopBar", root));
-        scene.TopBar.AddBehaviour<UITop>();
+        scene.TopBar.AddBehaviour<ScreenRoot>();
+        UITop.Build(scene.TopBar);
+
+        var screens = new Node("Screens", root);
+        var uiControl = screens.AddBehaviour<UIControl>();
+        uiControl.deviceEvent = screens.AddBehaviour<DeviceEvent>();
+        uiControl.uiRoot.Add(scene.TopBar.GetBehaviour<ScreenRoot>()!);
+        for (var layout = 0; layout < 2; layout++)
+        {
+            var layoutRoot = new Node(layout == 0 ? "PortraitUI" : "LandscapeUI", screens);
+            uiControl.uiRoot.Add(layoutRoot.AddBehaviour<ScreenRoot>());
+            var bottom = UIBottom.Build(layoutRoot, layout);
+            var menu = UIGameTipBox.Build(layoutRoot, layout);
+            bottom.uiGameTipBox = menu;
+            uiControl.uiBottom.Add(bottom);
+            uiControl.uiGameTipBox.Add(menu);
+        }
+
+        var prompts = new Node("Prompts", screens);
+        uiControl.uiRoot.Add(prompts.AddBehaviour<ScreenRoot>());
+        uiControl.uiRateBox = UIRateBox.Build(prompts);
+        uiControl.uiRateTipBox = UIRateTipBox.Build(prompts);
+        uiControl.uiTipInvite = UITipInvite.Build(prompts);
+        uiControl.uiMessageBoxYN = UIMessageBox.Build<UIMessageBox>(prompts, "UIMessageBoxYN", noFirst: false);
+        uiControl.uiMessageBoxNY = UIMessageBox.Build<UIMessageBoxNY>(prompts, "UIMessageBoxNY", noFirst: true);
+        uiControl.uiQuitWindow = UITipQuit.Build(prompts);
+        uiControl.uiAlert = UIAlert.Build(prompts);
+
         var controlNode = new Node("GameControl", root);
         var control = controlNode.AddBehaviour(new GameControl(scene));
+        control.WireScreens(uiControl);
         controlNode.AddBehaviour<TableKeys>();
         QuorviSDK.SdkStartup.Start(world);
         world.Log.Line("cardelune: scene built");

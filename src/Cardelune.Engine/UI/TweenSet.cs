@@ -53,7 +53,7 @@ public sealed class TweenSet : Behaviour
         foreach (var t in tweens)
         {
             Stop(t);
-            t.Running = t.Start(World.Tweens, t.From, t.Duration, t.Ease).Then(() => { if (--left == 0) onComplete?.Invoke(); });
+            t.Start(World.Tweens, t.From, t.Duration, t.Ease).Then(() => { if (--left == 0) onComplete?.Invoke(); });
         }
     }
 
@@ -83,11 +83,7 @@ public sealed class TweenSet : Behaviour
 
     protected override void OnDisable()
     {
-        foreach (var t in tweens)
-        {
-            t.Running?.Kill();
-            t.Running = null;
-        }
+        foreach (var t in tweens) t.Kill();
 
         waiting.Clear();
     }
@@ -102,14 +98,12 @@ public sealed class TweenSet : Behaviour
     private void Begin(UITween tween, Action? onComplete)
     {
         var running = tween.Start(World.Tweens, tween.To, tween.Duration, tween.Ease);
-        tween.Running = running;
         if (onComplete != null) running.Then(onComplete);
     }
 
     private void Stop(UITween tween)
     {
-        tween.Running?.Kill();
-        tween.Running = null;
+        tween.Kill();
         if (waiting.Remove(tween, out var wait)) StopRoutine(wait);
     }
 }

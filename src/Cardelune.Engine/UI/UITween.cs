@@ -12,6 +12,8 @@ public enum UITweenKind
     Scale,
     /// <summary>The alpha, in x.</summary>
     Alpha,
+    /// <summary>Alpha in x and an even scale in y together: a window popping open or shut.</summary>
+    Pop,
 }
 
 /// <summary>One tween of a <see cref="TweenSet"/>: a named change of a node from one state to another, after a delay.</summary>
@@ -35,6 +37,16 @@ public sealed class UITween
 
     internal Tween? Running { get; set; }
 
+    /// <summary>The fade of a <see cref="UITweenKind.Pop"/>, which runs beside the scale.</summary>
+    internal Tween? RunningFade { get; set; }
+
+    internal void Kill()
+    {
+        Running?.Kill();
+        RunningFade?.Kill();
+        Running = RunningFade = null;
+    }
+
     internal void Apply(Vector2 value)
     {
         switch (Kind)
@@ -48,13 +60,24 @@ public sealed class UITween
             case UITweenKind.Alpha:
                 Target.Alpha = value.X;
                 break;
+            case UITweenKind.Pop:
+                Target.Alpha = value.X;
+                Target.Scale = new Vector2(value.Y);
+                break;
         }
     }
 
-    internal Tween Start(TweenRunner runner, Vector2 to, double duration, Ease ease) => Kind switch
+    internal Tween Start(TweenRunner runner, Vector2 to, double duration, Ease ease)
     {
-        UITweenKind.Position => runner.MoveLocalTo(Target, new Vector3(to, Target.LocalPosition.Z), duration, ease),
-        UITweenKind.Scale => runner.ScaleTo(Target, to, duration, ease),
-        _ => runner.FadeTo(Target, to.X, duration, ease),
-    };
+        Kill();
+        if (Kind == UITweenKind.Pop) RunningFade = runner.FadeTo(Target, to.X, duration, Ease.Linear);
+        Running = Kind switch
+        {
+            UITweenKind.Position => runner.MoveLocalTo(Target, new Vector3(to, Target.LocalPosition.Z), duration, ease),
+            UITweenKind.Scale => runner.ScaleTo(Target, to, duration, ease),
+            UITweenKind.Pop => runner.ScaleTo(Target, new Vector2(to.Y), duration, ease),
+            _ => runner.FadeTo(Target, to.X, duration, ease),
+        };
+        return Running;
+    }
 }

@@ -65,12 +65,5 @@ public sealed partial class GameControl
         bus.AddListener(MessageDefine.BACKDROP_CHANGED, this, ChangeBackdrop);
         bus.AddListener(MessageDefine.CARD_FRONT_CHANGED, this, ChangeCardFront);
         bus.AddListener(MessageDefine.CARD_BACK_CHANGED, this, ChangeCardBack);
-        World.Screen.Changed += OnScreenChanged;
-    }
-
-    private void OnScreenChanged()
-    {
-        FitBackdrop();
-        Layout.Apply();
     }
 }

@@ -58,7 +58,7 @@ public sealed partial class GameControl : Behaviour
 
     public int DrawCount => drawMode == 3 ? 3 : 1;
 
-    public bool IsPortrait => World.Screen.IsPortrait;
+    public bool IsPortrait => LayoutOrientation == 0;
 
     /// <summary>True when the game is neither won nor playing by itself.</summary>
     public static bool Clickable() => gameControl != null && !gameControl.isWin && !gameControl.autoPlaying;
@@ -82,7 +82,7 @@ public sealed partial class GameControl : Behaviour
         cardSiteList = rules.GetCardSites();
         cardAnchorList = rules.GetCardAnchor();
         dealCardAni = Node.AddBehaviour<DealCardsAni>();
-        Layout = Scene.Table.AddBehaviour(new TableLayout());
+        Layout = Scene.Table.AddBehaviour(new TableLayout { Cards = Scene.Cards });
 
         var settings = GameSetting.Instance;
         for (var suit = 0; suit < 4; suit++)
@@ -102,11 +102,12 @@ public sealed partial class GameControl : Behaviour
 
     protected override void Start()
     {
-        Layout.Apply();
+        uiControl.Init();
         DataStatistics.Instance.SetSignStreak();
         ChangeBackdrop();
         ShowCards(false);
-        StartRoutine(StartAfter(1.2));
+        StartWithoutSavedGame();
+        ShowDailyBottomTip();
         World.Bus.Broadcast(MessageDefine.LAYOUT_READY);
     }
 
@@ -116,11 +117,7 @@ public sealed partial class GameControl : Behaviour
         lastInputTimeStamp = shared.Tarvenik.GetUnixTime();
     }
 
-    protected override void OnDestroy()
-    {
-        World.Screen.Changed -= OnScreenChanged;
-        World.RemoveService(this);
-    }
+    protected override void OnDestroy() => World.RemoveService(this);
 
     public void ShowCards(bool show) => Scene.Cards.SetActive(show);
 
@@ -147,11 +144,5 @@ public sealed partial class GameControl : Behaviour
     /// <summary>The game point test: whether the rest of the game can no longer go wrong.</summary>
     public void CheckGamePoint()
     {
-    }
-
-    private IEnumerator<object?> StartAfter(double seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        StartNewGame(false);
     }
 }

@@ -1,49 +1,47 @@
-using System.Numerics;
 using Cardelune.Engine.Behaviours;
 using Cardelune.Engine.Nodes;
+using Cardelune.Engine.UI;
 using Cardelune.stats;
 
 namespace Cardelune.screens;
 
-/// <summary>The top bar: score, moves and playing time of the game in progress, refreshed on the fixed tick.</summary>
+/// <summary>The top bar: score, moves and playing time of the game in progress, written on every fixed tick.</summary>
 public sealed class UITop : Behaviour
 {
-    private Node? panel;
-    private TextVisual? score;
-    private TextVisual? moves;
-    private TextVisual? time;
+    public const float Height = 64f;
 
-    protected override void Awake()
+    public Label uiScore = null!;
+    public Label uiTime = null!;
+    public Label uiMoves = null!;
+
+    /// <summary>Builds the bar across the top of its parent (a screen root).</summary>
+    public static UITop Build(Node parent)
     {
-        panel = new Node("TopBarPanel", Node) { Visual = new PanelVisual(), Color = Color4.FromHex(0x0B1F16, 0.55f) };
-        score = Label("Score", -220);
-        moves = Label("Moves", 0);
-        time = Label("Time", 220);
-        Layout();
-        World.Screen.Changed += Layout;
+        var node = parent.Child("UITop", 0, Height).Stretch(width: 0).At(Anchor.Top);
+        node.Child("Background", 0, Height).Stretch(width: 0).At(Anchor.Center).Panel(DialogLook.Bar, 0.6f);
+        var top = node.AddBehaviour<UITop>();
+        top.uiScore = Group(node, "Score", "SCORE", "Score", Anchor.Left);
+        top.uiMoves = Group(node, "Moves", "MOVES", "Moves", Anchor.Center);
+        top.uiTime = Group(node, "Time", "TIME", "Time", Anchor.Right);
+        return top;
     }
 
     public override void FixedUpdate()
     {
         var stats = Stats.Instance;
-        score!.Text = "Score " + stats.score;
-        moves!.Text = "Moves " + stats.moves;
-        time!.Text = "Time " + stats.time;
+        uiScore.SetText(stats.score.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        uiMoves.SetText(stats.moves.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        uiTime.SetText(stats.time);
     }
 
-    protected override void OnDestroy() => World.Screen.Changed -= Layout;
-
-    private TextVisual Label(string name, float x)
+    /// <summary>A caption over a value, in a third of the bar.</summary>
+    private static Label Group(Node bar, string name, string key, string english, Anchor anchor)
     {
-        var text = new TextVisual("", 28f) { Bold = true };
-        new Node(name, Node) { LocalPosition = new Vector3(x, 0, 0), Size = new Vector2(210, 40), Visual = text };
-        return text;
-    }
-
-    private void Layout()
-    {
-        var height = game.TableLayout.TopBarHeight;
-        Node.LocalPosition = new Vector3(0, World.Screen.Height / 2 - height / 2, 0);
-        panel!.Size = new Vector2(World.Screen.Width, height);
+        var group = bar.Child(name, 200, Height).At(anchor, anchor == Anchor.Center ? 0 : 24);
+        var caption = DialogLook.Text(group, "Caption", 190, 22, 17, 0xB9D3C2, bold: true).Bind(key, english.ToUpperInvariant());
+        caption.Node.Offset(0, 15);
+        var value = DialogLook.Text(group, "Value", 190, 34, 30, 0xFFFFFF, bold: true).SetText("0");
+        value.Node.Offset(0, -10);
+        return value;
     }
 }

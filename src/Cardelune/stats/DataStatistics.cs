@@ -40,6 +40,7 @@ public sealed class DataStatistics
         }
 
         dataSave.lastLoginTimestamp = todayTimestamp;
+        ListenForRemoteOptions(world);
     }
 
     public static DataStatistics Instance => World.Current!.Service(() => new DataStatistics(World.Current!))
@@ -69,6 +70,14 @@ public sealed class DataStatistics
                 case "novice": DP_PROTECT = v; break;
             }
         }
+    }
+
+    /// <summary>The remote game options apply now when the ad configuration is read already, otherwise when it is.</summary>
+    private void ListenForRemoteOptions(World world)
+    {
+        var config = QuorviSDK.AdConfigLoader.Of(world)?.AdConfig;
+        if (config is { isInit: true }) ApplyRemoteOptions(config.GetGameOpts());
+        else QuorviSDK.PubSub.Of(world).AddListener<QuorviSDK.AdConfig>(QuorviSDK.AdConfig.AD_CONFIG_INITED, c => ApplyRemoteOptions(c.GetGameOpts()));
     }
 
     public bool IsNewPlayer() => dataSave.firstTimestamp > NewPlayerSince;

@@ -11,6 +11,9 @@ public sealed class DialogStack
 
     public bool AnyOpen => open.Count > 0;
 
+    /// <summary>The frame in which the back key last closed a dialog: one press closes one dialog.</summary>
+    public long BackKeyUsedInFrame { get; set; } = -1;
+
     /// <summary>The most recently shown dialog that is open and not on its way out.</summary>
     public UIDialog? Top => open.LastOrDefault(d => !d.IsClosing);
 

@@ -220,7 +220,10 @@ public class UIDialog : TKGameObject
     /// <summary>The back key, late in the frame, after every frame step: the topmost open dialog closes.</summary>
     public override void LateUpdate()
     {
-        if (World.Input.BackPressed && Stack.Top == this && backKeyFrame != World.FrameCount) DoClose();
+        var frame = World.FrameCount;
+        if (!World.Input.BackPressed || Stack.Top != this || backKeyFrame == frame || Stack.BackKeyUsedInFrame == frame) return;
+        Stack.BackKeyUsedInFrame = frame;
+        DoClose();
     }
 
     protected override void OnDisable()

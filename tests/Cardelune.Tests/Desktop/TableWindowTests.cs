@@ -23,7 +23,8 @@ public sealed class TableWindowTests : IDisposable
         var png = WindowRun.ReadPng(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
         var screen = new ScreenMetrics(540, 960);
-        AssertFelt(Pixel(png, 30, 900), "felt at the bottom left");
+        AssertFelt(Pixel(png, 30, 800), "felt above the toolbar");
+        AssertToolbar(Pixel(png, 270, 955), "the toolbar along the bottom");
         AssertBlueBack(At(png, screen, StockPlace(screen)), "the stock's card back");
         AssertWhite(At(png, screen, ColumnTop(screen, 0)), "the face of column 1's card");
         Assert.Matches(@"cardelune: first frame after \d+ ms", run.Output);
@@ -54,7 +55,8 @@ public sealed class TableWindowTests : IDisposable
         var second = WindowRun.ReadPng(after);
         Assert.Equal((540, 960), (first.Width, first.Height));
         Assert.Equal((800, 600), (second.Width, second.Height));
-        AssertFelt(Pixel(second, 780, 590), "felt in the bottom right corner after the resize");
+        AssertFelt(Pixel(second, 796, 300), "felt at the right edge after the resize");
+        AssertToolbar(Pixel(second, 400, 595), "the landscape toolbar along the bottom");
     }
 
     [WindowFact]
@@ -68,14 +70,14 @@ public sealed class TableWindowTests : IDisposable
         Assert.Matches(@"cardelune: quit after \d+ frames", run.Output);
     }
 
-    private static float TopRowY(ScreenMetrics s) => s.Height / 2 - TableLayout.TopBarHeight - 12 - CardDesign.Height / 2;
+    private static float TopRowY(ScreenMetrics s) => s.Height / 2 - global::Cardelune.screens.UITop.Height - TableLayout.Margin - CardDesign.Height / 2;
 
     private static Vector2 StockPlace(ScreenMetrics s) => new(TableLayout.ColumnX(6), TopRowY(s));
 
     private static Vector2 WastePlace(ScreenMetrics s) => new(TableLayout.ColumnX(5), TopRowY(s));
 
     /// <summary>The left margin of a column's first card, clear of its corner marks and its picture.</summary>
-    private static Vector2 ColumnTop(ScreenMetrics s, int column) => new(TableLayout.ColumnX(column) - 41, TopRowY(s) - CardDesign.Height - 26 - 20);
+    private static Vector2 ColumnTop(ScreenMetrics s, int column) => new(TableLayout.ColumnX(column) - 41, TopRowY(s) - CardDesign.Height - TableLayout.RowGap - 20);
 
     private static (byte R, byte G, byte B) At(ImageResult png, ScreenMetrics screen, Vector2 world)
     {
@@ -91,6 +93,10 @@ public sealed class TableWindowTests : IDisposable
 
     private static void AssertFelt((byte R, byte G, byte B) c, string what) =>
         Assert.True(c.G > c.R + 20 && c.G > c.B + 10, $"{what}: expected green felt, saw {c}");
+
+    /// <summary>The toolbar's dark green, much darker than the felt.</summary>
+    private static void AssertToolbar((byte R, byte G, byte B) c, string what) =>
+        Assert.True(c.R < 50 && c.G < 70 && c.B < 55 && c.G >= c.R, $"{what}: expected the dark toolbar, saw {c}");
 
     private static void AssertBlueBack((byte R, byte G, byte B) c, string what) =>
         Assert.True(c.B > c.R + 40, $"{what}: expected a blue back, saw {c}");

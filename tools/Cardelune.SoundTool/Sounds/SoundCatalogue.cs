@@ -15,5 +15,7 @@ public static class SoundCatalogue
         ("cardbacksite-wav", ChimeSounds.Foundation),
         ("new_record", ChimeSounds.Fanfare),
         ("victory-wav", ChimeSounds.Arpeggio),
+        ("main_menu_slide_in-wav", MenuSounds.SlideIn),
+        ("main_menu_slide_out-wav", MenuSounds.SlideOut),
     ];
 }

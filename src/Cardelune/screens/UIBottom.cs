@@ -1,0 +1,393 @@
+using System.Numerics;
+using Cardelune.Engine.Nodes;
+using Cardelune.Engine.Routines;
+using Cardelune.Engine.Tweens;
+using Cardelune.Engine.UI;
+using Cardelune.game;
+using Cardelune.rewards;
+using Cardelune.ui;
+
+namespace Cardelune.screens;
+
+/// <summary>
+/// The toolbar at the bottom of the table: options, daily challenge, game menu, hint and undo, the
+/// bar that slides down out of the way and back, the flashing game button, the tip marks and the
+/// cross-promotion button. One per layout; it opens its layout's dialogs and answers the back key
+/// for them. Dialogs a later screen builds are found by name in the screen controller; until then
+/// their buttons only log.
+/// </summary>
+public sealed class UIBottom : UIBase
+{
+    public const float PortraitBarHeight = 112f;
+    public const float LandscapeBarHeight = 100f;
+    public const float SlotSpacing = 120f;
+    public const float SlotEdge = 60f;
+    public const float TabHeight = 30f;
+    public const string MAIN_MENU_SLIDE_IN = "main_menu_slide_in-wav";
+
+    public UIButton uiOptionBtn = null!, uiRankBtn = null!, uiGameBtn = null!, uiHintBtn = null!, uiUndoBtn = null!;
+    public Toggle uiUpDownBtn = null!;
+    public UIButton uiBackGroundGo = null!;
+    public Node uiOptionTipGo = null!, uiDailyTipGo = null!;
+    public Node uiHintBtnDisabled = null!, uiHintBtnEnabled = null!, uiUndoBtnDisabled = null!, uiUndoBtnEnabled = null!;
+    public UIGameTipBox uiGameTipBox = null!;
+    public Node uiDevAdGo = null!;
+    public readonly List<Vector3> leftContainer = new();
+    public readonly List<Vector3> rightContainer = new();
+    public TweenSet animBottom = null!;
+    public TweenSet animArrow = null!;
+    public bool selfAdInit;
+    public bool isMenuAnimPlaying;
+
+    private Node bar = null!;
+    private Node playGlow = null!;
+    private Routine? flashing;
+    private Routine? selfAdCheck;
+
+    /// <summary>The layout this toolbar belongs to (0 portrait, 1 landscape).</summary>
+    public int Layout { get; private set; }
+
+    public static float BarHeight(int orientation) => orientation == 0 ? PortraitBarHeight : LandscapeBarHeight;
+
+    public static UIBottom Build(Node layoutRoot, int layout)
+    {
+        var node = layoutRoot.Child(layout == 0 ? "UIBottomPortrait" : "UIBottomLandscape", 0, BarHeight(layout));
+        node.Stretch(width: 0).At(Anchor.Bottom);
+        var bottom = node.AddBehaviour<UIBottom>();
+        bottom.Layout = layout;
+        bottom.Compose();
+        return bottom;
+    }
+
+    private UIControl Control => UIControl.uiControl!;
+
+    private static GameControl? Game => GameControl.gameControl;
+
+    private bool Blocked => Game is { autoPlaying: true };
+
+    private void Compose()
+    {
+        var height = BarHeight(Layout);
+        bar = Node.Child("Bar", 0, height).Stretch(width: 0).At(Anchor.Center);
+        var background = bar.Child("Background", 0, height).Stretch(width: 0).At(Anchor.Center).Panel(DialogLook.Bar, 0.9f);
+        uiBackGroundGo = background.AddBehaviour<UIButton>();
+        var tab = bar.Child("Tab", 96, TabHeight).At(Anchor.Top, 0, -TabHeight + 6).Panel(DialogLook.Bar, 0.9f, 12);
+        uiUpDownBtn = tab.AddBehaviour<Toggle>();
+        var arrow = DialogLook.Text(tab, "Arrow", 40, 26, 22, 0xE8EFE9, bold: true).SetText("▼");
+        uiOptionBtn = ToolbarButton.Make(bar, "Options", "Icon-Settings", "OPTIONS", "Options", out _);
+        uiRankBtn = ToolbarButton.Make(bar, "Daily", "Icon-Daily", "DAILY_CHALLENGE", "Daily", out _);
+        uiGameBtn = ToolbarButton.Make(bar, "Game", "Icon-Menu", "GAME", "Game", out _);
+        uiHintBtn = ToolbarButton.Make(bar, "Hint", "Icon-Hint", "HINT", "Hint", out uiHintBtnEnabled);
+        uiUndoBtn = ToolbarButton.Make(bar, "Undo", "Icon-Undo", "UNDO", "Undo", out uiUndoBtnEnabled);
+        uiHintBtnDisabled = DisabledLook(uiHintBtnEnabled, "Icon-Hint");
+        uiUndoBtnDisabled = DisabledLook(uiUndoBtnEnabled, "Icon-Undo");
+        uiOptionTipGo = ToolbarButton.TipMark(uiOptionBtn.Node);
+        uiDailyTipGo = ToolbarButton.TipMark(uiRankBtn.Node);
+        uiDevAdGo = ToolbarButton.Make(bar, "DevAd", "Icon-New", "MORE_GAMES", "More", out _).Node;
+        uiDevAdGo.GetBehaviour<UIButton>()!.Clicked += () => OnDevAdBtn(uiDevAdGo);
+        uiDevAdGo.SetActive(false);
+        playGlow = uiGameBtn.Node.FindChild("Disc")!.Child("Glow", 84, 84).Sprite("Fx-Glow", DialogLook.Gold, 0f);
+        playGlow.SetAsFirstSibling();
+
+        animBottom = Node.AddBehaviour<TweenSet>();
+        animBottom.Add(new UITween { Id = "Slide", Target = bar, Kind = UITweenKind.Position, From = new Vector2(0, -height), To = Vector2.Zero, Duration = 0.3, Ease = Ease.OutCubic });
+        animArrow = Node.AddBehaviour<TweenSet>();
+        animArrow.Add(new UITween { Id = "Turn", Target = arrow.Node, Kind = UITweenKind.Scale, From = new Vector2(1, -1), To = Vector2.One, Duration = 0.3, Ease = Ease.OutCubic });
+        animBottom.RewindAll();
+        animArrow.RewindAll();
+        PlaceSlots();
+    }
+
+    protected override void Awake()
+    {
+        var bus = World.Bus;
+        bus.AddListener<DateTime, bool>(MessageDefine.ShowDailyWinCrownAniMessage, this, ShowUIDailyWinCrownAni);
+        bus.AddListener<int>(MessageDefine.Show7DayWinCrownAniMessage, this, Show7DayWinCrownAni);
+        bus.AddListener<int>(MessageDefine.ShowDailyWinMedalAniMessage, this, ShowUIDailyWinMedalAni);
+        bus.AddListener(MessageDefine.SelfAdIconRefresh, this, OnRefreshSelfAdIcon);
+        bus.AddListener(MessageDefine.START_GAME, this, SetBottomBtnState);
+        bus.AddListener(MessageDefine.FINISH_GAME, this, SetBottomBtnState);
+    }
+
+    protected override void Start()
+    {
+        uiOptionBtn.Clicked += OnOptionBtnClick;
+        uiRankBtn.Clicked += OnRankBtnClick;
+        uiGameBtn.Clicked += OnGameBtnClick;
+        uiHintBtn.Clicked += OnHintBtnClick;
+        uiUndoBtn.Clicked += OnUndoBtnClick;
+        uiBackGroundGo.Clicked += () => uiUpDownBtn.IsOn = !uiUpDownBtn.IsOn;
+        uiUpDownBtn.ValueChanged += ToggleMenu;
+        uiGameTipBox.uiStatsBtn.Clicked += OnStatisticsClick;
+        uiGameTipBox.uiDaily7Btn.Clicked += On7DayClick;
+        if (Game?.gameInit ?? true) flashing = StartRoutine(Flash());
+    }
+
+    public override void OnShow()
+    {
+        SetLayout();
+        SetBottomBtnState();
+        StopRoutine(selfAdCheck);
+        selfAdCheck = StartRoutine(OnCheckSelfAd());
+        StartRoutine(ShowAnimation(0.2));
+    }
+
+    /// <summary>Puts the buttons on their slots: options and daily on one side, game, hint and undo on the other, mirrored for left-handed players.</summary>
+    public void SetLayout()
+    {
+        PlaceSlots();
+        var left = GameSetting.Instance.leftHanded == 1;
+        var near = left ? rightContainer : leftContainer;
+        var far = left ? leftContainer : rightContainer;
+        uiOptionBtn.Node.LocalPosition = near[0];
+        uiRankBtn.Node.LocalPosition = near[1];
+        uiDevAdGo.LocalPosition = near[2];
+        uiGameBtn.Node.LocalPosition = far[2];
+        uiHintBtn.Node.LocalPosition = far[1];
+        uiUndoBtn.Node.LocalPosition = far[0];
+    }
+
+    public void SetBottomBtnState()
+    {
+        var idle = Game?.gameInit ?? true;
+        uiHintBtnDisabled.SetActive(idle);
+        uiHintBtnEnabled.SetActive(!idle);
+        uiUndoBtnDisabled.SetActive(idle);
+        uiUndoBtnEnabled.SetActive(!idle);
+    }
+
+    /// <summary>Shows a dialog with its entrance unless the table is playing by itself; a dialog not built yet is logged.</summary>
+    public void ShowDialog(UIDialog? dialog, string name)
+    {
+        if (dialog == null)
+        {
+            World.Log.Line($"cardelune: the {name} dialog is not built yet");
+            return;
+        }
+
+        if (!Blocked) dialog.Show(true);
+    }
+
+    public void OnOptionBtnClick() => ShowDialog(Control.Get(DialogNames.OPTION, Layout), DialogNames.OPTION);
+
+    public void OnStatisticsClick() => ShowDialog(Control.Get(DialogNames.STATISTICS, Layout), DialogNames.STATISTICS);
+
+    public void On7DayClick()
+    {
+        if (Control.Get(DialogNames.SEVEN_DAY, Layout) is { } sevenDay) sevenDay.Show(true);
+        else World.Log.Line($"cardelune: the {DialogNames.SEVEN_DAY} dialog is not built yet");
+    }
+
+    public void OnRankBtnClick()
+    {
+        if (!(Control.NetworkTimeValid?.Invoke() ?? true))
+        {
+            Game?.ShowMessageBox("DAILY_CHALLENGE_NO_NET", false);
+            World.Log.Line("cardelune: network time not valid; synchronising again");
+            return;
+        }
+
+        World.Log.Line("cardelune: network time " + World.Clock.UtcNow.ToString("u", System.Globalization.CultureInfo.InvariantCulture));
+        ShowDialog(Control.Get(DialogNames.DAILY, Layout), DialogNames.DAILY);
+    }
+
+    public void OnGameBtnClick()
+    {
+        if (Blocked) return;
+        ShowFlashing(false);
+        if (!uiGameTipBox.IsShow())
+        {
+            SoundManager.Instance.PlaySound(MAIN_MENU_SLIDE_IN);
+            uiGameTipBox.Show(true);
+        }
+        else
+        {
+            uiGameTipBox.Close(true);
+        }
+    }
+
+    /// <summary>Opens the game menu with its entrance.</summary>
+    public void ShowGameMenu() => uiGameTipBox.Show(true);
+
+    public void OnHintBtnClick() => Game?.OnHintButton();
+
+    public void OnUndoBtnClick() => Game?.UndoMove();
+
+    public void ShowFlashing(bool show)
+    {
+        StopRoutine(flashing);
+        flashing = null;
+        playGlow.Alpha = 0;
+        if (show) flashing = StartRoutine(Flash());
+    }
+
+    public void ShowDailyTips(bool show) => uiDailyTipGo.SetActive(show);
+
+    public void ShowOptionTips(bool show)
+    {
+    }
+
+    public void CollapseMenu(bool collapse)
+    {
+    }
+
+    public bool IsCollapse() => !isMenuAnimPlaying;
+
+    /// <summary>Shows the daily-challenge notice; yes opens the daily challenge, no runs <paramref name="declined"/>. False when there is no notice dialog yet.</summary>
+    public bool ShowDailyNoticeDailog(Action declined)
+    {
+        if (Control.Get(DialogNames.DAILY_NOTICE, Layout) is not { } notice)
+        {
+            World.Log.Line($"cardelune: the {DialogNames.DAILY_NOTICE} dialog is not built yet");
+            return false;
+        }
+
+        if (notice is IYesNoDialog yesNo)
+        {
+            yesNo.SetCallback(yes =>
+            {
+                if (!yes)
+                {
+                    declined();
+                    return;
+                }
+
+                if (Game != null) Game.fromDailyNotice = true;
+                OnRankBtnClick();
+            });
+        }
+
+        notice.Show(true);
+        return true;
+    }
+
+    public void ShowUIDailyWinCrownAni(DateTime date, bool topScore)
+    {
+        if (IsShow() && Control.Get(DialogNames.DAILY, Layout) is IDailyWinAnimations daily) daily.ShowDailyWinCrownAni(date, topScore, () => { });
+    }
+
+    public void ShowUIDailyWinMedalAni(int days)
+    {
+        if (IsShow() && Control.Get(DialogNames.DAILY, Layout) is IDailyWinAnimations daily) daily.ShowDailyWinMedalAni(days, () => { });
+    }
+
+    public void Show7DayWinCrownAni(int dailyStatus)
+    {
+        if (IsShow() && Control.Get(DialogNames.SEVEN_DAY, Layout) is ISevenDayWinAnimation sevenDay) sevenDay.Show7DayWinCrownAni(dailyStatus);
+    }
+
+    public void OnRefreshSelfAdIcon()
+    {
+        if (IsShow()) ShowDevAdButton();
+    }
+
+    public void ShowDevAdButton()
+    {
+        uiDevAdGo.SetActive(false);
+        selfAdInit = Control.SelfAdIsShowAd?.Invoke() ?? false;
+        World.Log.Line("selfAd ShowDevAdButton");
+        if (!selfAdInit || Control.currentOrientation == Orientation.landscape) return;
+        var icon = Control.SelfAdRandomIcon?.Invoke();
+        if (string.IsNullOrEmpty(icon)) return;
+        uiDevAdGo.SetActive(true);
+        World.Log.Line("selfAd SelfAdIconData " + icon);
+        World.Log.Line("selfAd uiAdIconNewGame" + icon);
+    }
+
+    public void OnDevAdBtn(Node go) => World.Log.Line("selfAd the promotion window is not built yet");
+
+    /// <summary>The back key: true when this toolbar used it up.</summary>
+    public bool OnEscapeKeyDown()
+    {
+        if (uiGameTipBox.IsShow())
+        {
+            uiGameTipBox.Close(false);
+            return true;
+        }
+
+        foreach (var name in new[] { DialogNames.OPTION, DialogNames.DAILY, DialogNames.SEVEN_DAY, DialogNames.STATISTICS })
+        {
+            if (Control.Get(name, Layout) is { } d && d.IsShow()) return true;
+        }
+
+        if (Control.Get(DialogNames.AD_QUIT, Layout) is { } adQuit && adQuit.IsShow())
+        {
+            adQuit.Close(true);
+            return true;
+        }
+
+        return false;
+    }
+
+    public void ToggleMenu(bool isOn)
+    {
+        if (isMenuAnimPlaying || !IsShow()) return;
+        StartRoutine(isOn ? ShowAnimation(0) : HideAnimation());
+    }
+
+    private IEnumerator<object?> ShowAnimation(double delay)
+    {
+        isMenuAnimPlaying = true;
+        yield return Wait.Seconds(delay);
+        animBottom.PlayForward();
+        animArrow.PlayForward();
+        uiUpDownBtn.IsOn = true;
+        isMenuAnimPlaying = false;
+    }
+
+    private IEnumerator<object?> HideAnimation()
+    {
+        isMenuAnimPlaying = true;
+        yield return Wait.Seconds(0);
+        animBottom.PlayBackward();
+        animArrow.PlayBackward();
+        uiUpDownBtn.IsOn = false;
+        isMenuAnimPlaying = false;
+    }
+
+    private IEnumerator<object?> OnCheckSelfAd()
+    {
+        World.Log.Line("selfAd OnCheckSelfAd begin");
+        var count = 0;
+        while (!selfAdInit)
+        {
+            yield return Wait.Seconds(5);
+            selfAdInit = Control.SelfAdIsShowAd?.Invoke() ?? false;
+            World.Log.Line("selfAd OnCheckSelfAd" + count);
+            count++;
+            if (count >= 30) break;
+        }
+
+        World.Log.Line("selfAd OnCheckSelfAd success" + count);
+        if (selfAdInit) ShowDevAdButton();
+    }
+
+    /// <summary>The game button glows on and off until a game starts or the button is used.</summary>
+    private IEnumerator<object?> Flash()
+    {
+        while (true)
+        {
+            yield return World.Tweens.FadeTo(playGlow, 0.9f, 0.6, Ease.InOutQuad);
+            yield return World.Tweens.FadeTo(playGlow, 0f, 0.6, Ease.InOutQuad);
+        }
+    }
+
+    private void PlaceSlots()
+    {
+        leftContainer.Clear();
+        rightContainer.Clear();
+        var half = Node.Size.X / 2;
+        for (var i = 0; i < 3; i++)
+        {
+            leftContainer.Add(new Vector3(-half + SlotEdge + i * SlotSpacing, -4, 0));
+            rightContainer.Add(new Vector3(half - SlotEdge - i * SlotSpacing, -4, 0));
+        }
+    }
+
+    private static Node DisabledLook(Node enabledIcon, string icon)
+    {
+        var look = enabledIcon.Parent!.Child("IconDisabled", 38, 38).Sprite(icon, 0x8FA397, 0.55f);
+        look.SetActive(false);
+        return look;
+    }
+}

@@ -1,0 +1,235 @@
+using Cardelune.Engine.Behaviours;
+using Cardelune.Engine.UI;
+using Cardelune.game;
+using Cardelune.rewards;
+using Cardelune.screens;
+
+namespace Cardelune.ui;
+
+/// <summary>
+/// The screen controller: it owns the portrait and the landscape interface (a toolbar, a game menu
+/// and the registered dialogs per layout), turns the screen (on the desktop: asks the host for a
+/// window of the chosen shape), switches the active layout, carries open dialogs over to the other
+/// layout and follows the window's shape when the orientation setting is automatic.
+/// <para>Dialogs built by later screens join with <see cref="Register"/>; until a name is
+/// registered the buttons that open it only log.</para>
+/// </summary>
+public sealed class UIControl : Behaviour
+{
+    public readonly List<ScreenRoot> uiRoot = new();
+    public readonly List<UIBottom> uiBottom = new();
+    public readonly List<UIGameTipBox> uiGameTipBox = new();
+    public UITipQuit uiQuitWindow = null!;
+    public UIAlert uiAlert = null!;
+    public UIRateBox uiRateBox = null!;
+    public UIRateTipBox uiRateTipBox = null!;
+    public UITipInvite uiTipInvite = null!;
+    public UIMessageBoxNY uiMessageBoxNY = null!;
+    public UIMessageBox uiMessageBoxYN = null!;
+    public DeviceEvent deviceEvent = null!;
+
+    private readonly Dictionary<string, UIDialog?[]> registered = new(StringComparer.Ordinal);
+    private int screenOrientation = Orientation.SCREEN_PORTRAIT;
+    private int? deferredDeviceOrientation;
+    private bool tableRefitDeferred;
+
+    /// <summary>The single instance of the running world.</summary>
+    public static UIControl? uiControl => Cardelune.Engine.World.Current?.FindService<UIControl>();
+
+    public int currentOrientation { get; private set; }
+
+    /// <summary>The toolbar of the active layout.</summary>
+    public UIBottom bottom => uiBottom[currentOrientation];
+
+    /// <summary>Whether the cross-promotion catalogue can show; the promotion issue sets it.</summary>
+    public Func<bool>? SelfAdIsShowAd { get; set; }
+
+    /// <summary>A random promotion icon's address, or null; the promotion issue sets it.</summary>
+    public Func<string?>? SelfAdRandomIcon { get; set; }
+
+    /// <summary>Whether the network time is valid (the network-time client's status is 0); valid until that client is wired.</summary>
+    public Func<bool>? NetworkTimeValid { get; set; }
+
+    protected override void Awake() => World.SetService(this);
+
+    protected override void OnDestroy()
+    {
+        World.Screen.Changed -= OnScreenChanged;
+        World.RemoveService(this);
+    }
+
+    /// <summary>Makes a dialog known under a name, for one layout (0, 1) or for both (−1).</summary>
+    public void Register(string name, UIDialog dialog, int layout = -1)
+    {
+        if (!registered.TryGetValue(name, out var slots)) registered[name] = slots = new UIDialog?[2];
+        if (layout is 0 or 1) slots[layout] = dialog;
+        else slots[0] = slots[1] = dialog;
+        World.Log.Line($"cardelune: dialog \"{name}\" registered for layout {(layout is 0 or 1 ? layout.ToString() : "both")}");
+    }
+
+    /// <summary>The dialog registered under a name for a layout (the active one when not given), if any.</summary>
+    public UIDialog? Get(string name, int? layout = null) =>
+        registered.TryGetValue(name, out var slots) ? slots[layout ?? currentOrientation] : null;
+
+    public void Init()
+    {
+        deviceEvent.Init(OnOrientationChange, false);
+        World.Screen.Changed += OnScreenChanged;
+        var setting = GameSetting.Instance.orientation;
+        // On the desktop "automatic" follows the window's shape from the start.
+        ChangeOrientation(setting == Orientation.auto ? Orientation.CurrentOrientation(World) : setting);
+    }
+
+    public void ChangeOrientation(int myOrientation)
+    {
+        if (myOrientation == Orientation.portrait) SetScreenOrientation(Orientation.SCREEN_PORTRAIT);
+        else if (myOrientation == Orientation.landscape) SetScreenOrientation(Orientation.SCREEN_LANDSCAPE_LEFT);
+        World.Log.Line("cardelune: ChangeOrientation Orientation = " + myOrientation);
+        ChangeUILayout(myOrientation);
+    }
+
+    public void ChangeUILayout(int myOrientation)
+    {
+        World.Log.Line("cardelune: ChangeUILayout Orientation = " + myOrientation);
+        if (myOrientation == Orientation.portrait) SwitchLayout(0);
+        else if (myOrientation == Orientation.landscape) SwitchLayout(1);
+    }
+
+    public void ChangeHandedLayout()
+    {
+        currentOrientation = Orientation.CurrentOrientation(World);
+        bottom.SetLayout();
+        World.Bus.Broadcast(MessageDefine.UI_LAYOUT_CHANGED, currentOrientation);
+    }
+
+    public void SetLockOrientation(bool lockit) => deviceEvent.SetLocked(lockit);
+
+    public void ShowGameMenu()
+    {
+        bottom.ShowFlashing(false);
+        if (bottom.IsShow()) bottom.ShowGameMenu();
+    }
+
+    public void AutoStartGame()
+    {
+        bottom.ShowFlashing(false);
+        GameControl.gameControl?.StartNewGame(false);
+    }
+
+    /// <summary>Whether the back key is used up here: by the win screen, the toolbar, or any open dialog (which then closes itself).</summary>
+    public bool OnEscapeKeyDown()
+    {
+        if (Get(DialogNames.GAME_WIN) is { } win && win.IsShow() && win is IConfirmable confirm)
+        {
+            confirm.OnConfirm();
+            return true;
+        }
+
+        if (bottom.OnEscapeKeyDown()) return true;
+        return DialogStack.Of(World).AnyOpen;
+    }
+
+    /// <summary>The device turned (on the desktop: the window changed shape).</summary>
+    public void OnOrientationChange(int deviceOrient)
+    {
+        if (GameControl.gameControl is { autoPlaying: true })
+        {
+            // Applied once the table stops playing by itself, so a flying card keeps its target.
+            deferredDeviceOrientation = deviceOrient;
+            return;
+        }
+
+        var so = Orientation.DeviceOrientationToScreenOrientation(deviceOrient);
+        if (GameSetting.Instance.orientation == Orientation.auto)
+        {
+            if (so == screenOrientation) return;
+            var wasLandscape = Orientation.IsLandscape(screenOrientation);
+            var isLandscape = Orientation.IsLandscape(so);
+            SetScreenOrientation(so);
+            if (wasLandscape != isLandscape) ChangeUILayout(isLandscape ? Orientation.landscape : Orientation.portrait);
+        }
+        else if (Orientation.IsSameLayout(so, screenOrientation))
+        {
+            SetScreenOrientation(so);
+        }
+    }
+
+    public override void Update()
+    {
+        var control = GameControl.gameControl;
+        var playing = control is { autoPlaying: true };
+        if (!playing && deferredDeviceOrientation is { } pending)
+        {
+            deferredDeviceOrientation = null;
+            OnOrientationChange(pending);
+        }
+
+        if (!playing && tableRefitDeferred)
+        {
+            tableRefitDeferred = false;
+            control?.RefitTable(currentOrientation);
+        }
+
+        if (World.Input.BackPressed) control?.OnEscapeKeyDown();
+    }
+
+    /// <summary>On the desktop the screen is the window: a chosen shape the window does not have is asked of the host.</summary>
+    private void SetScreenOrientation(int so)
+    {
+        screenOrientation = so;
+        var screen = World.Screen;
+        if (Orientation.IsLandscape(so) == (screen.PixelWidth > screen.PixelHeight)) return;
+        var longer = Math.Max(screen.PixelWidth, screen.PixelHeight);
+        var shorter = Math.Min(screen.PixelWidth, screen.PixelHeight);
+        if (longer == shorter) longer = shorter * 16 / 9;
+        if (Orientation.IsLandscape(so)) screen.RequestResize(longer, shorter);
+        else screen.RequestResize(shorter, longer);
+    }
+
+    private void SwitchLayout(int to)
+    {
+        foreach (var root in uiRoot) root.Fit();
+        var from = 1 - to;
+        currentOrientation = to;
+        HideAndShowDialogs(from, to);
+        GameControl.gameControl?.SetLayout();
+        World.Bus.Broadcast(MessageDefine.UI_LAYOUT_CHANGED, to);
+    }
+
+    private void HideAndShowDialogs(int from, int to)
+    {
+        uiBottom[from].Show(false);
+        uiBottom[to].Show(true);
+        foreach (var menu in uiGameTipBox) menu.Close(false);
+        MoveOpen(DialogNames.OPTION, from, to);
+        foreach (var picker in DialogNames.Pickers)
+        {
+            if (Get(picker, from) is not { } old || !old.IsShow() || Get(picker, to) is not { } next || old == next) continue;
+            old.Node.SetActive(false);
+            next.Show(true);
+        }
+
+        MoveOpen(DialogNames.STATISTICS, from, to);
+        MoveOpen(DialogNames.DAILY, from, to);
+    }
+
+    private void MoveOpen(string name, int from, int to)
+    {
+        var old = Get(name, from);
+        var next = Get(name, to);
+        if (old == null || next == null || old == next) return;
+        if (old.IsShow()) next.Show(true);
+        old.Close(true);
+    }
+
+    /// <summary>A resize within the same shape re-places the table at once, or once the table stops playing by itself.</summary>
+    private void OnScreenChanged()
+    {
+        foreach (var toolbar in uiBottom) toolbar.SetLayout();
+        deviceEvent.CheckNow();
+        var control = GameControl.gameControl;
+        if (control == null) return;
+        if (control.autoPlaying) tableRefitDeferred = true;
+        else control.RefitTable(currentOrientation);
+    }
+}
