@@ -5,8 +5,10 @@ using Cardelune.Desktop.Rendering;
 using Cardelune.Desktop.Scripting;
 using Cardelune.Desktop.Text;
 using Cardelune.Engine;
+using Cardelune.Engine.UI;
 using Cardelune.Engine.Input;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
 
 namespace Cardelune.Desktop.Hosting;
 
@@ -39,6 +41,8 @@ public sealed class DesktopGame : Game, IScriptTarget
     private bool quitAfterDraw;
     private bool quitReported;
     private volatile bool closeRequested;
+    private (int Width, int Height)? resizeAsked;
+    private bool handCursor;
 
     public DesktopGame(World world, HostOptions options, FontLibrary fonts, SoundEffectPlayer audio, IReadOnlyList<ScriptCommand>? script)
     {
@@ -58,6 +62,8 @@ public sealed class DesktopGame : Game, IScriptTarget
         Window.AllowUserResizing = true;
         Window.Title = "Cardelune";
         if (script != null) this.script = new ScriptRunner(script, this, () => realTime.Elapsed.TotalSeconds);
+        // The game asks for a portrait or landscape window; the shape changes between frames.
+        world.Screen.ResizeRequested += (w, h) => resizeAsked = (w, h);
     }
 
     public void PointerDown(float x, float y) => world.Input.PointerDown(DesktopInput.ToWorld(world, x, y));
@@ -108,6 +114,12 @@ public sealed class DesktopGame : Game, IScriptTarget
             return;
         }
 
+        if (resizeAsked is { } asked)
+        {
+            resizeAsked = null;
+            Resize(asked.Width, asked.Height);
+        }
+
         var pp = GraphicsDevice.PresentationParameters;
         world.Screen.SetPixels(pp.BackBufferWidth, pp.BackBufferHeight);
         if (script != null && scriptStepAt != framesDrawn)
@@ -121,8 +133,18 @@ public sealed class DesktopGame : Game, IScriptTarget
         input.Update(world, pointers: script == null);
         world.Tick(Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
         if (world.IsQuitting) quitAfterDraw = true;
+        FollowPointerCursor();
         if (framesDrawn == AudioProbeFrame) audio.Probe();
         base.Update(gameTime);
+    }
+
+    /// <summary>A hand over whatever can be pressed, the arrow elsewhere.</summary>
+    private void FollowPointerCursor()
+    {
+        var hand = world.Input.IsPointerOverPressable();
+        if (hand == handCursor) return;
+        handCursor = hand;
+        Mouse.SetCursor(hand ? MouseCursor.Hand : MouseCursor.Arrow);
     }
 
     protected override void Draw(GameTime gameTime)

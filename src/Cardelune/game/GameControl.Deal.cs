@@ -58,6 +58,7 @@ public sealed partial class GameControl
 
     private IEnumerator<object?> DoStartNewGame2(CardSolvableRound? round, bool showAd)
     {
+        layingTable = true;
         if (showAd)
         {
             while (!InterstitalController.isFinished) yield return Wait.Seconds(0.1);
@@ -107,6 +108,7 @@ public sealed partial class GameControl
         GameSaveData.Save(cardDeck.type, cardDeck.ToJsonString());
         foreach (var column in cardAnchorList) GameSaveData.Save(column.type, column.ToJsonString());
         autoPlaying = false;
+        layingTable = false;
 
         yield return Wait.Seconds(2.5);
         currentRound = round;
@@ -116,6 +118,7 @@ public sealed partial class GameControl
 
     private IEnumerator<object?> DoRestart()
     {
+        layingTable = true;
         MoveHistory.Instance.Clear();
         cardDeck.Clear();
         cardDraw.Clear();
@@ -131,6 +134,7 @@ public sealed partial class GameControl
         Stats.Instance.Reset();
         SetEmptyHistory();
         autoPlaying = false;
+        layingTable = false;
         foreach (var slot in MoveRule.Instance.allCardSlot) slot.SetRefresh();
         if (currentRound != null || DataStatistics.Instance.GetLastRoundId() == -1)
         {
@@ -143,11 +147,6 @@ public sealed partial class GameControl
         var saved = GameSaveData.Load(slot.type);
         if (saved.Length == 0) return;
         if (!slot.FromJsonString(saved, deck)) World.Log.Line("Initial layout " + slot.type + " cannot be read; the pile stays empty.");
-    }
-
-    /// <summary>Erases the saved game in progress.</summary>
-    public void SetEmptyHistory()
-    {
     }
 
     private string LevelId()

@@ -65,5 +65,6 @@ public sealed partial class GameControl
         bus.AddListener(MessageDefine.BACKDROP_CHANGED, this, ChangeBackdrop);
         bus.AddListener(MessageDefine.CARD_FRONT_CHANGED, this, ChangeCardFront);
         bus.AddListener(MessageDefine.CARD_BACK_CHANGED, this, ChangeCardBack);
+        bus.AddListener(MessageDefine.QUIT_GAME, this, SaveGameState);
     }
 }

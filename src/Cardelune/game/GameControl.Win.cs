@@ -75,5 +75,6 @@ public sealed partial class GameControl
         var rules = MoveRule.Instance;
         if (move.to >= 0 && move.to < rules.allCardSlot.Count) rules.allCardSlot[move.to].ReverseMove(move);
         if (move.score > 0) Stats.Instance.MinusScore(move.score);
+        savePending = true;
     }
 }

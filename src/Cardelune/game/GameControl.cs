@@ -105,19 +105,34 @@ public sealed partial class GameControl : Behaviour
         uiControl.Init();
         DataStatistics.Instance.SetSignStreak();
         ChangeBackdrop();
+        // Made now, so that they are drawn above the cards and below the bars and dialogs.
+        uiHint.Node.SiblingIndex = Scene.Cards.SiblingIndex + 1;
+        uiAutoComplete.Node.SiblingIndex = Scene.Cards.SiblingIndex + 2;
+        MoveHistory.Instance.Recorded += OnMoveRecorded;
+        StartRoutine(CheckHintTimer());
         ShowCards(false);
-        StartWithoutSavedGame();
+        if (!LoadGame()) StartWithoutSavedGame();
         ShowDailyBottomTip();
         World.Bus.Broadcast(MessageDefine.LAYOUT_READY);
     }
 
     public override void Update()
     {
-        if (!World.Input.PressedThisFrame) return;
-        lastInputTimeStamp = shared.Tarvenik.GetUnixTime();
+        hintCtrl.OnUpdate();
+        StampInput();
     }
 
-    protected override void OnDestroy() => World.RemoveService(this);
+    public override void LateUpdate()
+    {
+        WithdrawStaleAutoComplete();
+        SavePendingMove();
+    }
+
+    protected override void OnDestroy()
+    {
+        MoveHistory.Instance.Recorded -= OnMoveRecorded;
+        World.RemoveService(this);
+    }
 
     public void ShowCards(bool show) => Scene.Cards.SetActive(show);
 
@@ -139,10 +154,5 @@ public sealed partial class GameControl : Behaviour
             card.state = CardBase.State.ide;
             card.clickable = false;
         }
-    }
-
-    /// <summary>The game point test: whether the rest of the game can no longer go wrong.</summary>
-    public void CheckGamePoint()
-    {
     }
 }

@@ -3,7 +3,7 @@ using Cardelune.table;
 
 namespace Cardelune.game;
 
-/// <summary>The desktop's keys on the table: F2 or N deals, Ctrl+Z undoes, Space taps the stock.</summary>
+/// <summary>The desktop's keys on the table: F2 or N deals, Ctrl+Z undoes, Space taps the stock, H asks for a hint.</summary>
 public sealed class TableKeys : Behaviour
 {
     public override void Update()
@@ -22,6 +22,10 @@ public sealed class TableKeys : Behaviour
         else if (input.WasPressed("Space") && GameControl.Clickable())
         {
             TapStock(control);
+        }
+        else if (input.WasPressed("H"))
+        {
+            control.ShowHint();
         }
     }
 

@@ -111,7 +111,11 @@ public sealed class Stats
         score += 80 * (300 / timeElapse) + 300 * (52 / moves);
     }
 
-    public string ToJsonString() => GameJson.Write(new StatsData { score = score, moves = moves, timeElapse = timeElapse });
+    /// <summary>Seconds played so far: the banked time, plus the running interval while the clock runs.</summary>
+    public int PlayedSeconds => startTime != 0 && !pause ? timeElapse + RunningSeconds() : timeElapse;
+
+    /// <summary>The saved form; a save while the clock runs keeps the time played up to now.</summary>
+    public string ToJsonString() => GameJson.Write(new StatsData { score = score, moves = moves, timeElapse = PlayedSeconds });
 
     /// <summary>Reads score, moves and time; the pause flag and start time stay as they are. False when unreadable.</summary>
     public bool FromJsonString(string data)

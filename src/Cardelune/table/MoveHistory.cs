@@ -11,6 +11,9 @@ public sealed class MoveHistory
 
     private List<Move> moveList = new();
 
+    /// <summary>Raised after every recorded move, once the record is in the history.</summary>
+    public event Action? Recorded;
+
     public static MoveHistory Instance => World.Current!.Service(() => new MoveHistory())
         ?? throw new InvalidOperationException("The move history is gone: the application is quitting.");
 
@@ -23,6 +26,7 @@ public sealed class MoveHistory
         if (move.from == 5) move.score += stats.DrawCard();
         stats.AddMoves();
         moveList.Add(move);
+        Recorded?.Invoke();
     }
 
     public Move? Pop()

@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Numerics;
+using Cardelune.Engine.Routines;
+using Cardelune.rewards;
+using Cardelune.screens;
+using Cardelune.shared;
+using Cardelune.stats;
+using Cardelune.table;
+
+namespace Cardelune.game;
+
+/// <summary>Hints: which move to show, the frame and travelling copies, and the idle timer that offers one by itself.</summary>
+public sealed partial class GameControl
+{
+    public const int IDLE_HINT_SECONDS = 5;
+    private const int RunStep = 50;
+
+    private UIHint? hintView;
+    private HintMoveCtrl? hintMoveCtrl;
+
+    public HintMoveCtrl hintCtrl => hintMoveCtrl ??= new HintMoveCtrl(World);
+
+    /// <summary>The hint frame, drawn above the cards.</summary>
+    public UIHint uiHint => hintView ??= UIHint.Create(World.Root);
+
+    /// <summary>A requested hint; ignored while the table plays by itself or is won, so it never reopens input mid-routine.</summary>
+    public void ShowHint()
+    {
+        if (autoPlaying || isWin) return;
+        DoShowHint(false);
+    }
+
+    public void DoShowHint(bool auto)
+    {
+        if (uiHint.IsShowing()) return;
+        if (!OnShowSiteHint(auto)) OnShowSmartMoveHint(auto);
+    }
+
+    /// <summary>A column's top card, then the waste's, that a foundation takes.</summary>
+    public bool OnShowSiteHint(bool auto)
+    {
+        var rules = MoveRule.Instance;
+        foreach (var source in cardAnchorList.Cast<CardSlot>().Append(cardDraw))
+        {
+            var top = source.GetTopCard();
+            if (top == null || !rules.SmartMoveSite(top, source, out var site) || site == null) continue;
+            PlayShowHintAni(new List<CardBase> { top }, site, auto);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>A column's whole face-up run onto a pile that holds cards, then the waste's top card anywhere, else the stock.</summary>
+    public bool OnShowSmartMoveHint(bool auto)
+    {
+        var rules = MoveRule.Instance;
+        foreach (var column in cardAnchorList)
+        {
+            var run = column.GetFlippedCards();
+            if (run.Count == 0 || !rules.SmartMove(run, column, out var target) || target == null || target.Count() == 0) continue;
+            PlayShowHintAni(run, target, auto);
+            return true;
+        }
+
+        var waste = cardDraw.GetTopCard();
+        if (waste != null && rules.SmartMove(new List<CardBase> { waste }, cardDraw, out var wasteTarget) && wasteTarget != null)
+        {
+            PlayShowHintAni(new List<CardBase> { waste }, wasteTarget, auto);
+            return true;
+        }
+
+        var sample = cardDeck.GetTopCard() ?? cardDraw.GetTopCard();
+        if (sample == null) return false;
+        PlayShiningHintAni(sample.width, sample.height, cardDeck.GetPosition());
+        return true;
+    }
+
+    public void PlayShowHintAni(List<CardBase> cardList, CardSlot target, bool auto)
+    {
+        var first = cardList[0];
+        var width = first.width;
+        var height = first.height;
+        var position = first.Node.LocalPosition;
+        var extra = RunStep * (cardList.Count - 1);
+        uiHint.Show(true);
+        uiHint.SetSize(width, height + extra);
+        if (cardList.Count > 1) position.Y -= extra / 2;
+        World.Log.Line("PlayShowHintAni width = " + width + ", height = " + extra + ", topCardPosition = " + Format(position));
+        var world = first.Node.Parent?.LocalToWorld(position) ?? position;
+        uiHint.SetPosition(world.X, world.Y, world.Z);
+        if (auto)
+        {
+            uiHint.PlayShiningAni(true);
+            return;
+        }
+
+        var copies = cardList.Select(c => c.Duplicate()).ToList();
+        hintCtrl.sourceSlot = target;
+        autoPlaying = true;
+        hintCtrl.HintMove(copies, uiHint, _ =>
+        {
+            foreach (var copy in copies) copy.Node.Destroy();
+            uiHint.Show(false);
+            // A deal begun meanwhile keeps input shut until it is laid.
+            if (!layingTable) autoPlaying = false;
+        });
+    }
+
+    public void PlayShiningHintAni(float width, float height, Vector3 postion)
+    {
+        uiHint.Show(true);
+        uiHint.SetSize(width, height);
+        uiHint.SetPosition(postion.X, postion.Y, postion.Z);
+        uiHint.PlayShiningAni(true);
+    }
+
+    /// <summary>Once a second: after more than five seconds without input, one automatic hint per input.</summary>
+    public IEnumerator<object?> CheckHintTimer()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(1);
+            if (GameSetting.Instance.hint != 1 || Stats.Instance.pause || autoPlaying) continue;
+            var now = Tarvenik.GetUnixTime();
+            if ((long)now - lastInputTimeStamp <= IDLE_HINT_SECONDS || lastHintTimeStamp >= lastInputTimeStamp) continue;
+            lastHintTimeStamp = now;
+            DoShowHint(true);
+        }
+    }
+
+    partial void HintRequested() => ShowHint();
+
+    partial void HideHintFrame()
+    {
+        if (uiHint.IsShowing()) uiHint.Show(false);
+    }
+
+    /// <summary>The frame step's input stamp: a press or a key; the hint frame goes unless the table is playing by itself.</summary>
+    private void StampInput()
+    {
+        var input = World.Input;
+        if (!input.PressedThisFrame && input.KeysThisFrame.Count == 0) return;
+        lastInputTimeStamp = Tarvenik.GetUnixTime();
+        if (!autoPlaying && uiHint.IsShowing()) uiHint.Show(false);
+    }
+
+    private static string Format(Vector3 v) =>
+        string.Format(CultureInfo.InvariantCulture, "({0:F1}, {1:F1}, {2:F1})", v.X, v.Y, v.Z);
+}

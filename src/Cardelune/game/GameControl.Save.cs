@@ -1,0 +1,177 @@
+using System.Globalization;
+using Cardelune.Engine.Routines;
+using Cardelune.rewards;
+using Cardelune.shared;
+using Cardelune.stats;
+using Cardelune.table;
+using Cardelune.ui;
+
+namespace Cardelune.game;
+
+/// <summary>
+/// The game in progress in the key-value store: saved on pause and quit and after every recorded
+/// move and undo, restored at start-up, erased on a win or a restart.
+/// </summary>
+public sealed partial class GameControl
+{
+    public const string SAVE_PREFIX = "SaveHistory_";
+    public const string SAVE_GAME_TYPE = "SaveHistory_GameType";
+    public const string SAVE_DATE_TIME = "SaveHistory_DateTime";
+    public const string SAVE_DATE_FORMAT = "MM/dd/yyyy";
+
+    /// <summary>A deal, restart or restore is laying the table: a save now would store a partial table.</summary>
+    private bool layingTable;
+
+    /// <summary>A move or undo happened this frame; the table is saved late in the frame, once every pile has settled its lists.</summary>
+    private bool savePending;
+
+    /// <summary>A game has been dealt or restored and is not won.</summary>
+    public bool IsGameInProgress => !gameInit && !isWin;
+
+    public void SaveGameState()
+    {
+        Stats.Instance.Pause();
+        if (IsGameInProgress) SaveHistory();
+    }
+
+    /// <summary>Writes the piles, the game's kind and day, and the running score last: "Stats" marks a complete save.</summary>
+    public void SaveHistory()
+    {
+        if (layingTable)
+        {
+            World.Log.Line("SaveHistory skipped: the table is being laid.");
+            return;
+        }
+
+        foreach (var column in cardAnchorList) SavePile(column, ", strAnchorHisotry = ");
+        foreach (var site in cardSiteList) SavePile(site, ", strSiteHisotry = ");
+        SavePile(cardDraw, ", strDrawHisotry = ");
+        SavePile(cardDeck, ", anchorDeckHisotry = ");
+        SaveEntry(SAVE_GAME_TYPE, ((int)gameType).ToString(CultureInfo.InvariantCulture), ", value = ");
+        SaveEntry(SAVE_DATE_TIME, gameDateTime.ToString(SAVE_DATE_FORMAT, CultureInfo.InvariantCulture), ", value = ");
+        if (!SaveIfChanged(Stats.saveDataName, Stats.Instance.ToJsonString())) return;
+        World.Log.Line("Stats.Instance.saveDataName = " + Stats.saveDataName + ", jStats = " + GameSaveData.Load(Stats.saveDataName));
+    }
+
+    partial void SaveBeforeQuitPrompt() => SaveGameState();
+
+    public override void OnApplicationPause(bool pauseStatus)
+    {
+        World.Log.Line("AdSdk OnApplicationPause");
+        if (pauseStatus) SaveGameState();
+        else showRateFinish = false;
+    }
+
+    /// <summary>Erases the saved game in progress, "Stats" last.</summary>
+    public void SetEmptyHistory()
+    {
+        foreach (var key in SavedPileKeys()) GameSaveData.Save(key, "");
+        GameSaveData.Save(SAVE_GAME_TYPE, "");
+        GameSaveData.Save(SAVE_DATE_TIME, "");
+        GameSaveData.Save(MoveHistory.saveDataName, "");
+        GameSaveData.Save(Stats.saveDataName, "");
+    }
+
+    /// <summary>True when a saved game is being restored. A damaged saved game is erased before anything is placed.</summary>
+    public bool LoadGame()
+    {
+        World.Log.Line("LoadGameLoadGameLoadGame");
+        var jStats = Read(Stats.saveDataName, "jStats = ");
+        if (jStats.Length == 0) return false;
+        var jDeck = Read(SAVE_PREFIX + cardDeck.type, "deckJHistory = ");
+        if (jDeck.Length == 0) return false;
+        var jDraw = Read(SAVE_PREFIX + cardDraw.type, "drawJHistory = ");
+        if (jDraw.Length == 0) return false;
+        var jAnchor = cardAnchorList.Select(c => Read(SAVE_PREFIX + c.type, "anchorsJHistory = ")).ToList();
+        if (jAnchor.Any(j => j.Length == 0)) return false;
+        var jSite = cardSiteList.Select(s => Read(SAVE_PREFIX + s.type, "sitesJHistory = ")).ToList();
+        if (jSite.Any(j => j.Length == 0)) return false;
+
+        var type = Read(SAVE_GAME_TYPE, "SaveHistory_GameType = ");
+        if (!int.TryParse(type, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var kind)) return false;
+        if (kind is not ((int)GameType.normal or (int)GameType.daily)) return false;
+        gameType = (GameType)kind;
+
+        var date = Read(SAVE_DATE_TIME, "SaveHistory_DateTime = ");
+        if (date.Length == 0) return false;
+        if (!DateTime.TryParseExact(date, SAVE_DATE_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+        {
+            World.Log.Line("cardelune: Loadgame datetime parse error. datetime = " + date);
+            return false;
+        }
+
+        var problem = SavedTableCheck.Problem(jSite.Append(jDraw).Append(jDeck).Concat(jAnchor), jStats);
+        if (problem != null)
+        {
+            World.Log.Line("cardelune: the saved game cannot be restored (" + problem + "); it is erased.");
+            SetEmptyHistory();
+            return false;
+        }
+
+        gameDateTime = day;
+        gameInit = false;
+        uiControl.bottom.ShowFlashing(false);
+        dealRoutine = StartRoutine(DoLoadGame2(jStats, jDeck, jDraw, jSite, jAnchor));
+        return true;
+    }
+
+    private IEnumerator<object?> DoLoadGame2(string jStats, string jDeck, string jDraw, List<string> jSite, List<string> jAnchor)
+    {
+        layingTable = true;
+        isWin = false;
+        // Input stays shut for the frame in which the piles are still empty.
+        autoPlaying = true;
+        movingList.Clear();
+        drawMode = GameSetting.Instance.cardMode;
+        ShowCards(true);
+        yield return null;
+
+        cardDeck.FromJsonString(jDeck, deck);
+        cardDraw.FromJsonString(jDraw, deck);
+        for (var i = 0; i < cardSiteList.Count; i++) cardSiteList[i].FromJsonString(jSite[i], deck);
+        for (var i = 0; i < cardAnchorList.Count; i++) cardAnchorList[i].FromJsonString(jAnchor[i], deck);
+        Stats.Instance.FromJsonString(jStats);
+        MoveHistory.Instance.Clear();
+        autoPlaying = false;
+        layingTable = false;
+        World.Bus.Broadcast(MessageDefine.START_GAME);
+    }
+
+    private void OnMoveRecorded() => savePending = true;
+
+    /// <summary>Saves the table when a move or undo happened this frame.</summary>
+    private void SavePendingMove()
+    {
+        if (!savePending) return;
+        savePending = false;
+        if (IsGameInProgress) SaveHistory();
+    }
+
+    private IEnumerable<string> SavedPileKeys() =>
+        cardAnchorList.Select(c => SAVE_PREFIX + c.type)
+            .Concat(cardSiteList.Select(s => SAVE_PREFIX + s.type))
+            .Append(SAVE_PREFIX + cardDraw.type)
+            .Append(SAVE_PREFIX + cardDeck.type);
+
+    private void SavePile(CardSlot slot, string label) => SaveEntry(SAVE_PREFIX + slot.type, slot.ToJsonString(), label);
+
+    private void SaveEntry(string key, string value, string label)
+    {
+        if (SaveIfChanged(key, value)) World.Log.Line("SaveHistory saveKey = " + key + label + value);
+    }
+
+    /// <summary>A save after a move rewrites only what the move changed, so each move costs a few commits, not sixteen.</summary>
+    private static bool SaveIfChanged(string key, string value)
+    {
+        if (GameSaveData.Exist(key) && GameSaveData.Load(key) == value) return false;
+        GameSaveData.Save(key, value);
+        return true;
+    }
+
+    private string Read(string key, string label)
+    {
+        var value = GameSaveData.Load(key);
+        World.Log.Line(label + value);
+        return value;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Globalization;
+using System.Numerics;
+using Cardelune;
+using Cardelune.Engine.Hosting;
+using Cardelune.stats;
+using Cardelune.table;
+
+// play DIR MOVES: starts the game on the data folder DIR, lets start-up deal, makes MOVES moves
+//   by tapping like a player (a column or waste card that has somewhere to go, else the stock),
+//   prints the table and "ready", then blocks until it is killed.
+// show DIR: starts the game on DIR, lets start-up restore, prints the table and exits.
+if (args.Length < 2 || args[0] is not ("play" or "show") || (args[0] == "play" && args.Length < 3))
+{
+    Console.Error.WriteLine("usage: Cardelune.GameProbe play DIR MOVES | show DIR");
+    return 2;
+}
+
+using var host = new HeadlessHost(persistentFolder: args[1]);
+var control = GameEntry.Build(host.World);
+var started = false;
+host.World.Bus.AddListener("start_game", control, () => started = true);
+
+if (args[0] == "show")
+{
+    host.Step(10);
+    Console.WriteLine(started ? Describe() : "no game restored");
+    return 0;
+}
+
+for (var i = 0; i < 3000 && !started; i++) host.Step();
+var rules = MoveRule.Instance;
+for (var move = 0; move < int.Parse(args[2], CultureInfo.InvariantCulture); move++)
+{
+    var card = control.cardAnchorList.Cast<CardSlot>().Append(control.cardDraw)
+        .Select(p => p.GetTopCard())
+        .FirstOrDefault(c => c != null && c.flip && rules.SmartMove(new List<CardBase> { c }, c.slot!, out _));
+    var at = card?.GetPosition() ?? (control.cardDeck.GetTopCard()?.GetPosition() ?? control.cardDeck.GetPosition());
+    host.Tap(new Vector2(at.X, at.Y));
+    for (var i = 0; i < 600 && host.World.Tweens.Count > 0; i++) host.Step();
+    host.Step(3);
+}
+
+Console.WriteLine(Describe());
+Console.WriteLine("ready");
+Thread.Sleep(Timeout.Infinite);
+return 0;
+
+string Describe()
+{
+    var piles = MoveRule.Instance.allCardSlot.Select(p =>
+        p.anchorIndex + ":" + string.Join(",", p.cardStack.Select(c => (int)c.suit + "." + c.rank + (c.flip ? "u" : "d"))));
+    var stats = Stats.Instance;
+    return string.Join(" ", piles) + " score=" + stats.score + " moves=" + stats.moves;
+}
