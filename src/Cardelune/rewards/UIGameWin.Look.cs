@@ -2,6 +2,7 @@ using System.Numerics;
 using Cardelune.Engine;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.UI;
+using Cardelune.screens;
 using Cardelune.stats;
 using Cardelune.ui;
 using static Cardelune.stats.RecordsLook;
@@ -12,6 +13,7 @@ namespace Cardelune.rewards;
 public sealed partial class UIGameWin
 {
     public static readonly Vector2 PanelSize = new(580, 660);
+    public const float RecordBarAlpha = 0.35f;
 
     public Label uiScore = null!;
     public Label uiTime = null!;
@@ -27,25 +29,25 @@ public sealed partial class UIGameWin
     public WinCelebration uiCelebration = null!;
     public Node uiPanel = null!;
 
-    /// <summary>The win screen of the world, made hidden on first use above everything drawn so far.</summary>
-    public static UIGameWin Of(World world) =>
-        world.Service(() => Create(world.Root)) ?? throw new InvalidOperationException("The win screen is gone: the application is quitting.");
+    /// <summary>The win screen of the world, if it has been built.</summary>
+    public static UIGameWin? Of(World world) => world.FindService<UIGameWin>();
 
-    public static UIGameWin Create(Node parent)
+    /// <summary>Builds the win screen under an interface root, hidden, and registers it with the screen controller.</summary>
+    public static UIGameWin RegisterWith(UIControl control, Node parent)
     {
-        var node = new Node("UIGameWin", parent);
-        node.AddBehaviour<ScreenRoot>();
-        return node.AddBehaviour(new UIGameWin());
+        var win = DialogLook.Root(parent, "UIGameWin").AddBehaviour(new UIGameWin());
+        control.Register(DialogNames.GAME_WIN, win);
+        return win;
     }
 
     protected override void Awake()
     {
-        Backdrop(Node, 0.35f);
+        World.SetService(this);
+        DialogLook.Dim(Node, 0.35f);
         uiCelebration = Node.Child("Celebration").AddBehaviour<WinCelebration>();
-        uiPanel = Card(Node, "Panel", PanelSize);
+        uiPanel = DialogLook.Card(Node, PanelSize.X, PanelSize.Y);
         BuildPanel(uiPanel);
-        animIn = Fades(Node);
-        animOut = animIn;
+        DialogLook.Pop(this);
 
         uiScore.SetText("0");
         uiTime.SetText("00:00");
@@ -55,7 +57,12 @@ public sealed partial class UIGameWin
         AddListener(UIGiftProgress.GIFT_PROGRESS_ANIM_COMPLETED, OnGiftProgressCompleted);
         AddListener(UIGiftProgress.GIFT_REWARD_CLAIM, OnGiftRewardClaim);
         playingAni = false;
-        Node.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        World.RemoveService(this);
     }
 
     private void BuildPanel(Node panel)
@@ -67,7 +74,7 @@ public sealed partial class UIGameWin
         Label Row(string name, string key, string english, float y, int record)
         {
             var row = panel.Child(name + "Row", 520, 64).Offset(0, y);
-            var bar = row.Child("uiRecordBar", 530, 64).Panel(Gold, 0.22f, 16f);
+            var bar = row.Child("uiRecordBar", 530, 64).Panel(Highlight, RecordBarAlpha, 16f);
             bar.SetActive(false);
             uiRecordBar[record] = bar;
             var star = Text(row, "uiRecordStar", new Vector2(48, 48), 40f, Gold).SetText("\u2605").Node.Offset(-232, 0);
@@ -101,7 +108,7 @@ public sealed partial class UIGameWin
         uiProgress = panel.Child("uiProgress", 450, 40).Offset(0, -172).AddBehaviour<UIGiftProgress>();
 
         uiBtnParent = panel.Child("uiBtnParent", 520, 88).Offset(0, -262);
-        uiNewGameBtn = Button(uiBtnParent, "uiNewGameBtn", new Vector2(320, 84), Green, "new game", "New Game");
-        uiConformBtn = Button(uiBtnParent, "uiConformBtn", new Vector2(320, 84), Green, "confirm", "Confirm");
+        uiNewGameBtn = DialogLook.Pill(uiBtnParent, "uiNewGameBtn", "NEW_GAME", "New Game", 320, 84);
+        uiConformBtn = DialogLook.Pill(uiBtnParent, "uiConformBtn", "CONFIRM", "Confirm", 320, 84);
     }
 }

@@ -18,7 +18,7 @@ namespace Cardelune.rewards;
 /// normal deal, a confirm after a daily deal. While a new best is being shown the buttons and
 /// the back key are locked.
 /// </summary>
-public sealed partial class UIGameWin : UIDialog
+public sealed partial class UIGameWin : UIDialog, IConfirmable
 {
     public const string VICTORY_SOUND = "victory-wav";
     public const string NEW_RECORD_SOUND = "new_record";
@@ -36,7 +36,6 @@ public sealed partial class UIGameWin : UIDialog
 
     public override void Show(bool playAnim)
     {
-        Node.SetAsLastSibling();
         base.Show(playAnim);
         World.Tweens.Find(uiPanel, TweenProperty.Scale)?.Kill();
         uiPanel.Scale = new Vector2(0.86f, 0.86f);
@@ -145,6 +144,8 @@ public sealed partial class UIGameWin : UIDialog
     /// <summary>The back key as the screen controller hands it on: the confirm action.</summary>
     public void OnEscapeKeyDown() => OnConfirmBtn();
 
+    public void OnConfirm() => OnConfirmBtn();
+
     public void OnNewGameBtn()
     {
         if (playingAni || !IsShow() || IsClosing) return;
@@ -180,7 +181,7 @@ public sealed partial class UIGameWin : UIDialog
             if (!newBest[i]) continue;
             uiRecordBar[i].SetActive(true);
             uiRecordBar[i].Alpha = 0f;
-            World.Tweens.FadeTo(uiRecordBar[i], 1f, 0.4, Ease.OutQuad);
+            World.Tweens.FadeTo(uiRecordBar[i], RecordBarAlpha, 0.4, Ease.OutQuad);
             var star = uiRecordStar[i];
             star.SetActive(true);
             star.Scale = new Vector2(0.2f, 0.2f);

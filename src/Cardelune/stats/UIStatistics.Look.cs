@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.UI;
+using Cardelune.screens;
 using Cardelune.ui;
 using static Cardelune.stats.RecordsLook;
 
@@ -29,27 +30,29 @@ public sealed partial class UIStatistics
 
     private Shape LayoutShape => layout == 1
         ? new Shape(new Vector2(1040, 660), 400, 180, 50)
-        : new Shape(new Vector2(660, 1000), 250, 120, 70);
+        : new Shape(new Vector2(660, 920), 250, 120, 70);
 
+    /// <summary>Builds the dialog of a layout under that layout's interface root, hidden.</summary>
     public static UIStatistics Create(Node parent, int layout)
     {
-        var node = new Node(layout == 1 ? "UIStatistics_Landscape" : "UIStatistics_Portrait", parent);
-        node.AddBehaviour<ScreenRoot>();
-        var dialog = new UIStatistics { layout = layout };
-        return node.AddBehaviour(dialog);
+        var root = DialogLook.Root(parent, layout == 1 ? "UIStatistics_Landscape" : "UIStatistics_Portrait");
+        var dialog = root.AddBehaviour(new UIStatistics { layout = layout });
+        var dialogs = root.World!.Service(() => new UIStatistics?[2]) ?? new UIStatistics?[2];
+        dialogs[layout == 1 ? 1 : 0] = dialog;
+        return dialog;
     }
 
     protected override void Awake()
     {
         var shape = LayoutShape;
-        Backdrop(Node, 0.5f);
-        var panel = Card(Node, "Panel", shape.Panel);
+        DialogLook.Dim(Node);
+        var panel = DialogLook.Card(Node, shape.Panel.X, shape.Panel.Y);
         var top = shape.Panel.Y / 2;
         var left = -(shape.CaptionWidth + 3 * shape.ValueWidth) / 2;
         var compact = layout == 1;
 
         Text(panel, "Title", new Vector2(500, 64), compact ? 42f : 48f, Gold, bold: true).Bind("statistics", "Statistics").Node.Offset(0, top - 50);
-        uiCloseBtn = Button(panel, "uiCloseBtn", new Vector2(64, 64), Grey, "\u00d7", "\u00d7");
+        uiCloseBtn = DialogLook.Pill(panel, "uiCloseBtn", "\u00d7", "\u00d7", 64, 64, primary: false);
         uiCloseBtn.Node.Offset(shape.Panel.X / 2 - 50, top - 50);
 
         float ColumnX(int c) => left + shape.CaptionWidth + (c + 0.5f) * shape.ValueWidth;
@@ -64,7 +67,7 @@ public sealed partial class UIStatistics
         for (var r = 0; r < ROWS.Length; r++)
         {
             var y = headerY - (r + 1) * shape.RowHeight;
-            if (r % 2 == 0) panel.Child("Stripe" + ROWS[r], shape.Panel.X - 40, shape.RowHeight - 4).Panel(Ink, 0.06f, 10f).Offset(0, y);
+            if (r % 2 == 0) panel.Child("Stripe" + ROWS[r], shape.Panel.X - 40, shape.RowHeight - 4).Panel(Stripe, 0.06f, 10f).Offset(0, y);
             Text(panel, "Caption" + ROWS[r], new Vector2(shape.CaptionWidth - 16, shape.RowHeight - 8), fontSize, Muted, TextAlign.Left)
                 .Bind(RowNames[r].Key, RowNames[r].English).Node.Offset(left + shape.CaptionWidth / 2 + 8, y);
             for (var c = 0; c < 3; c++)
@@ -76,15 +79,13 @@ public sealed partial class UIStatistics
         }
 
         var buttons = panel.Child("Buttons", shape.Panel.X - 60, 84).Offset(0, -top + (compact ? 66 : 80));
-        uiResetBtn = Button(buttons, "uiResetBtn", new Vector2(240, 80), Red, "reset", "Reset");
-        uiConfirmBtn = Button(buttons, "uiConfirmBtn", new Vector2(240, 80), Green, "ok", "OK");
+        uiResetBtn = DialogLook.Pill(buttons, "uiResetBtn", "reset", "Reset", 240, 80, primary: false);
+        uiConfirmBtn = DialogLook.Pill(buttons, "uiConfirmBtn", "OK", "OK", 240, 80);
         Ui.Row(buttons, 40, uiResetBtn.Node, uiConfirmBtn.Node);
 
         uiResetBtn.Clicked += OnResetBtn;
         uiConfirmBtn.Clicked += () => Close(true);
         uiCloseBtn.Clicked += () => Close(true);
-        animIn = Fades(Node);
-        animOut = animIn;
-        Node.SetActive(false);
+        DialogLook.Pop(this);
     }
 }

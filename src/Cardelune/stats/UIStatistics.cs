@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cardelune.Engine;
+using Cardelune.Engine.Nodes;
 using Cardelune.Engine.UI;
 using Cardelune.ui;
 
@@ -20,32 +21,36 @@ public sealed partial class UIStatistics : UIDialog
 
     private readonly Label[,] texts = new Label[3, 8];
 
-    /// <summary>The dialog of a layout, made hidden on first use.</summary>
-    public static UIStatistics Of(World world, int layout)
-    {
-        var dialogs = world.Service(() => new UIStatistics?[2]) ?? new UIStatistics?[2];
-        var index = layout == 1 ? 1 : 0;
-        return dialogs[index] ??= Create(world.Root, index);
-    }
+    public const string STATS_RESET_TIP = "Are you sure you want to reset statistics?";
 
-    /// <summary>Opens the dialog of the current layout: the toolbar's statistics button.</summary>
-    public static UIStatistics Open(World world)
+    /// <summary>The dialog built for a layout, if any.</summary>
+    public static UIStatistics? Of(World world, int layout) => world.FindService<UIStatistics?[]>()?[layout == 1 ? 1 : 0];
+
+    /// <summary>Builds both layouts' dialogs under their interface roots and registers them with the screen controller.</summary>
+    public static void RegisterWith(UIControl control, Node portraitRoot, Node landscapeRoot)
     {
-        var dialog = Of(world, world.Screen.IsPortrait ? 0 : 1);
-        dialog.Node.SetAsLastSibling();
-        dialog.Show(true);
-        return dialog;
+        control.Register(DialogNames.STATISTICS, Create(portraitRoot, 0), 0);
+        control.Register(DialogNames.STATISTICS, Create(landscapeRoot, 1), 1);
     }
 
     public override void AfterShow() => Fill();
 
+    /// <summary>Asks first, with the game's alert and its cancel button; only a confirmation resets both modes.</summary>
     public void OnResetBtn()
     {
-        StatsResetConfirm.Open(this, () =>
+        var alert = UIControl.uiControl?.uiAlert;
+        if (alert == null)
+        {
+            World.Log.Line("UIStatistics: no alert to ask with; the statistics stay as they are.");
+            return;
+        }
+
+        alert.Init(STATS_RESET_TIP, () =>
         {
             TotalStats.Instance.ResetData();
             Fill();
-        });
+        }, true);
+        alert.Show(true);
     }
 
     /// <summary>Writes all 24 texts from the records.</summary>

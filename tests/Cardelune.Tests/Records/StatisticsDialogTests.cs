@@ -1,18 +1,19 @@
-using Cardelune.Engine.Hosting;
 using Cardelune.stats;
+using Cardelune.Tests.Support;
+using Cardelune.ui;
 using Xunit;
 using static Cardelune.Tests.WinScreen.WinningPlay;
 
 namespace Cardelune.Tests.Records;
 
-/// <summary>The statistics dialog: its 24 texts, the reset behind its question, both layouts.</summary>
+/// <summary>The statistics dialog, opened from the toolbar's game menu: its 24 texts, the reset behind the alert, both layouts.</summary>
 public sealed class StatisticsDialogTests
 {
     [Fact]
     public void WithNoGamesEveryFigureIsEmpty()
     {
-        using var host = new HeadlessHost();
-        var dialog = OpenAndSettle(host);
+        using var t = new TableHarness();
+        var dialog = OpenFromToolbar(t);
         foreach (var column in UIStatistics.COLUMNS)
         {
             foreach (var row in UIStatistics.ROWS)
@@ -26,13 +27,13 @@ public sealed class StatisticsDialogTests
     [Fact]
     public void ColumnsShowTheCombinedAndEachModesRecord()
     {
-        using var host = new HeadlessHost();
+        using var t = new TableHarness();
         var records = TotalStats.Instance;
         records.SetGameStats(1, true, 500, 90, 200);
         records.SetGameStats(1, true, 700, 95, 6000);
         records.SetGameStats(1, false, 0, 0, 0);
         records.SetGameStats(3, true, 300, 80, 250);
-        var dialog = OpenAndSettle(host);
+        var dialog = OpenFromToolbar(t);
         string Text(string column, string row) => TextOf(dialog.Node, "ui" + column + row);
 
         Assert.Equal(("66.67%", "100%", "75%"), (Text("Draw1", "WinPercentage"), Text("Draw3", "WinPercentage"), Text("Total", "WinPercentage")));
@@ -47,28 +48,34 @@ public sealed class StatisticsDialogTests
     [Fact]
     public void TheResetClearsBothModesOnlyAfterConfirmation()
     {
-        using var host = new HeadlessHost();
+        using var t = new TableHarness();
+        var host = t.Host;
         var records = TotalStats.Instance;
         records.SetGameStats(1, true, 500, 90, 200);
         records.SetGameStats(3, true, 300, 80, 250);
-        var dialog = OpenAndSettle(host);
+        var dialog = OpenFromToolbar(t);
+        var alert = UIControl.uiControl!.uiAlert;
 
         host.Tap(dialog.uiResetBtn.Node);
-        host.Tap(Find(Find(dialog.Node, "StatsResetConfirm"), "uiCancelBtn"));
-        host.Step(3);
-        Assert.Empty(dialog.GetFloatSonDialog());
+        host.Advance(0.4);
+        Assert.True(alert.IsShow());
+        Assert.Equal(UIStatistics.STATS_RESET_TIP, alert.title.Text);
+        host.Tap(alert.btnCancel);
+        host.Advance(0.4);
+        Assert.False(alert.IsShow());
         host.Tap(dialog.uiResetBtn.Node);
-        Assert.Single(dialog.GetFloatSonDialog());
+        host.Advance(0.4);
         host.Key("Escape");
-        host.Step(3);
-        Assert.Empty(dialog.GetFloatSonDialog());
+        host.Advance(0.4);
+        Assert.False(alert.IsShow());
         Assert.True(dialog.IsShow());
         Assert.Equal((1, 1), (records.GetDraw1Stats().gamePlayed, records.GetDraw3Stats().gamePlayed));
         Assert.Equal("2", TextOf(dialog.Node, "uiTotalGamesPlayed"));
 
         host.Tap(dialog.uiResetBtn.Node);
-        host.Tap(Find(Find(dialog.Node, "StatsResetConfirm"), "uiConfirmBtn"));
-        host.Step(3);
+        host.Advance(0.4);
+        host.Tap(Find(alert.Node, "Ok"));
+        host.Advance(0.4);
         Assert.Equal((0, 0), (records.GetDraw1Stats().gamePlayed, records.GetDraw3Stats().gamePlayed));
         Assert.Equal("{\"gamePlayed\":0,\"gameWon\":0,\"winningStreak\":0,\"lastGameResult\":false,\"bestMoves\":0,\"bestScore\":0,\"bestTime\":0,\"cumulativeScore\":0}",
             host.World.Store.GetString(TotalStats.DRAW3_KEY, ""));
@@ -78,6 +85,7 @@ public sealed class StatisticsDialogTests
         host.Key("Escape");
         host.Advance(0.5);
         Assert.False(dialog.IsShow());
+        Assert.False(UIControl.uiControl!.uiQuitWindow.IsShow());
     }
 
     // Window pixels, and the layout whose dialog opens.
@@ -89,11 +97,12 @@ public sealed class StatisticsDialogTests
     [InlineData(800, 480, 1)]
     public void EachLayoutOpensItsOwnDialogAndEveryTextFitsTheScreen(int width, int height, int layout)
     {
-        using var host = new HeadlessHost(pixelWidth: width, pixelHeight: height);
-        var dialog = OpenAndSettle(host);
-        Assert.Same(UIStatistics.Of(host.World, layout), dialog);
-        Assert.NotSame(UIStatistics.Of(host.World, 1 - layout), dialog);
-        var (halfW, halfH) = (host.World.Screen.Width / 2, host.World.Screen.Height / 2);
+        using var t = new TableHarness();
+        t.Host.World.Screen.SetPixels(width, height);
+        var dialog = OpenFromToolbar(t);
+        Assert.Same(UIStatistics.Of(t.Host.World, layout), dialog);
+        Assert.False(UIStatistics.Of(t.Host.World, 1 - layout)!.IsShow());
+        var (halfW, halfH) = (t.Host.World.Screen.Width / 2, t.Host.World.Screen.Height / 2);
         foreach (var name in UIStatistics.COLUMNS.SelectMany(c => UIStatistics.ROWS.Select(r => "ui" + c + r)).Append("uiResetBtn").Append("uiConfirmBtn").Append("uiCloseBtn"))
         {
             var node = Find(dialog.Node, name);
@@ -105,10 +114,16 @@ public sealed class StatisticsDialogTests
         }
     }
 
-    private static UIStatistics OpenAndSettle(HeadlessHost host)
+    /// <summary>As a player: the toolbar's game button, then the menu's statistics button.</summary>
+    private static UIStatistics OpenFromToolbar(TableHarness t)
     {
-        var dialog = UIStatistics.Open(host.World);
-        host.Advance(0.5);
-        return dialog;
+        t.DealRandom();
+        var bottom = UIControl.uiControl!.bottom;
+        t.Host.Tap(bottom.uiGameBtn.Node);
+        t.Host.Advance(0.6);
+        t.Host.Tap(bottom.uiGameTipBox.uiStatsBtn.Node);
+        t.Host.Advance(0.6);
+        var shown = new[] { 0, 1 }.Select(l => UIStatistics.Of(t.Host.World, l)!).Where(d => d.IsShow()).ToList();
+        return Assert.Single(shown);
     }
 }

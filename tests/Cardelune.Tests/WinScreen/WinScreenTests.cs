@@ -72,10 +72,10 @@ public sealed class WinScreenTests
         using var t = new TableHarness();
         Win(t, (485, 59, 200));
         Assert.Equal((60, 500 + 80, 200), (TotalStats.Instance.GetDraw1Stats().bestMoves, TotalStats.Instance.GetDraw1Stats().bestScore, TotalStats.Instance.GetDraw1Stats().bestTime));
-        UIGameWin.Of(t.Host.World).OnNewGameBtn();
-        Assert.True(UIGameWin.Of(t.Host.World).IsShow());
+        UIGameWin.Of(t.Host.World)!.OnNewGameBtn();
+        Assert.True(UIGameWin.Of(t.Host.World)!.IsShow());
         t.Host.Advance(2.1);
-        UIGameWin.Of(t.Host.World).OnNewGameBtn();
+        UIGameWin.Of(t.Host.World)!.OnNewGameBtn();
         t.SettleDeal();
 
         t.Host.Audio.Clear();

@@ -52,7 +52,7 @@ public static class WinningPlay
         var king = t.Waste.GetTopCard()!;
         t.Host.Tap(t.TapPoint(king));
         for (var i = 0; i < 120 && !t.Control.isWin; i++) t.Host.Step();
-        return UIGameWin.Of(t.Host.World);
+        return UIGameWin.Of(t.Host.World)!;
     }
 
     public static UIGameWin Win(TableHarness t, (int Score, int Moves, int Seconds)? figures = null)
