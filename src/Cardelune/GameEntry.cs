@@ -2,7 +2,9 @@ using Cardelune.Engine;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.UI;
 using Cardelune.game;
+using Cardelune.rewards;
 using Cardelune.screens;
+using Cardelune.stats;
 using Cardelune.ui;
 
 namespace Cardelune;
@@ -30,16 +32,23 @@ public static class GameEntry
         var uiControl = screens.AddBehaviour<UIControl>();
         uiControl.deviceEvent = screens.AddBehaviour<DeviceEvent>();
         uiControl.uiRoot.Add(scene.TopBar.GetBehaviour<ScreenRoot>()!);
+        var layoutRoots = new Node[2];
         for (var layout = 0; layout < 2; layout++)
         {
             var layoutRoot = new Node(layout == 0 ? "PortraitUI" : "LandscapeUI", screens);
             uiControl.uiRoot.Add(layoutRoot.AddBehaviour<ScreenRoot>());
+            layoutRoots[layout] = layoutRoot;
             var bottom = UIBottom.Build(layoutRoot, layout);
             var menu = UIGameTipBox.Build(layoutRoot, layout);
             bottom.uiGameTipBox = menu;
             uiControl.uiBottom.Add(bottom);
             uiControl.uiGameTipBox.Add(menu);
         }
+
+        UIStatistics.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
+        var winLayer = new Node("WinScreen", screens);
+        uiControl.uiRoot.Add(winLayer.AddBehaviour<ScreenRoot>());
+        UIGameWin.RegisterWith(uiControl, winLayer);
 
         var prompts = new Node("Prompts", screens);
         uiControl.uiRoot.Add(prompts.AddBehaviour<ScreenRoot>());

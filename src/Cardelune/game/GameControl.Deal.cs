@@ -66,7 +66,7 @@ public sealed partial class GameControl
 
         var stats = Stats.Instance;
         if (!stats.pause) stats.Pause();
-        if (!gameInit && !isWin) TotalStats.Instance.SetGameStats(drawMode, 0, 0, 0, 0);
+        if (!gameInit && !isWin) TotalStats.Instance.SetGameStats(drawMode, false, 0, 0, 0);
         gameInit = false;
         isWin = false;
         autoPlaying = true;

@@ -21,7 +21,15 @@ public sealed partial class GameControl
         autoPlaying = false;
         DataStatistics.Instance.AddWinTimesForGift();
         World.Bus.Broadcast(MessageDefine.FINISH_GAME);
-        UIGameWin.Show();
+        if (UIGameWin.Of(World) is { } win)
+        {
+            win.Show(true);
+            win.SetData();
+        }
+        else
+        {
+            World.Log.Line("GameControl: no win screen is built; the win is not booked in the records.");
+        }
 
         var profile = DataStatistics.Instance;
         var r = profile.GetLastRoundId();

@@ -8,8 +8,6 @@ namespace Cardelune.Tests.AutoFinish;
 /// <summary>The game point, its button, and the automatic finish played to the win.</summary>
 public sealed class AutoFinishTests
 {
-    private const string WinSeamLine = "UIGameWin: the win screen is not built yet.";
-
     /// <summary>Every foundation up to its three; the 4♥ on a face-down 5♠ in column 0; the rest as given.</summary>
     private static SavedTable OneCardHidden(int stock, int waste) =>
         new SavedTable().Sites(3).Column(0, "-5S 4H").Rest(stock, waste, new[] { 1, 2, 3, 4, 5, 6 });
@@ -112,7 +110,8 @@ public sealed class AutoFinishTests
         t.Host.Step(2);
         Assert.Equal(reshape, sitePlace != t.Site(0).GetPosition());
         Assert.Single(t.Messages, m => m == "finish_game");
-        Assert.Single(t.Host.Lines, l => l == WinSeamLine);
+        Assert.True(Cardelune.rewards.UIGameWin.Of(t.Host.World)!.IsShow());
+        Assert.Single(t.Host.Audio.Played, s => s == Cardelune.rewards.UIGameWin.VICTORY_SOUND);
         Assert.Equal(52 - 13, t.Host.Lines.Count(l => l.StartsWith("DoAutoPlaying SmartMoveSite = ", StringComparison.Ordinal)));
     }
 }

@@ -38,13 +38,16 @@ public sealed class WinningGameTests
 
         Assert.True(t.Control.isWin);
         Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(13, t.Site(i).GetTopCard()!.rank));
-        // 3 × (13 × 10 + 12 reveals × 5) + (12 × 10 + 11 × 5) + a waste card to a foundation (15)
-        Assert.Equal(760, t.Stats.score);
+        // 3 × (13 × 10 + 12 reveals × 5) + (12 × 10 + 11 × 5) + a waste card to a foundation (15),
+        // then the win bonus: 53 moves earn nothing, the time part 80 × (300 div seconds).
         Assert.Equal(13 * 3 + 12 + 1 + 1, t.Stats.moves);
+        Assert.InRange(t.Stats.timeElapse, 1, 299);
+        Assert.Equal(760 + 80 * (300 / t.Stats.timeElapse), t.Stats.score);
         Assert.Single(t.Messages, m => m == "finish_game");
 
+        var won = t.Stats.score;
         t.Control.UndoMove();
-        Assert.Equal(760, t.Stats.score);
+        Assert.Equal(won, t.Stats.score);
         Assert.False(t.Control.CheckGameWin() == false);
         Assert.Single(t.Messages, m => m == "finish_game");
     }

@@ -14,7 +14,6 @@ public static class SoundCatalogue
         ("button_click", CardSounds.Click),
         ("cardbacksite-wav", ChimeSounds.Foundation),
         ("new_record", ChimeSounds.Fanfare),
-        ("win", ChimeSounds.Arpeggio),
         ("victory-wav", ChimeSounds.Arpeggio),
         ("main_menu_slide_in-wav", MenuSounds.SlideIn),
         ("main_menu_slide_out-wav", MenuSounds.SlideOut),

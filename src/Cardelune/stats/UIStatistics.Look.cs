@@ -1,0 +1,91 @@
+using System.Numerics;
+using Cardelune.Engine.Nodes;
+using Cardelune.Engine.UI;
+using Cardelune.screens;
+using Cardelune.ui;
+using static Cardelune.stats.RecordsLook;
+
+namespace Cardelune.stats;
+
+/// <summary>The statistics dialog's look: a tall table in portrait, a wide one in landscape.</summary>
+public sealed partial class UIStatistics
+{
+    private static readonly (string Key, string English)[] RowNames =
+    {
+        ("games played", "Games played"), ("games won", "Games won"), ("winning streak", "Winning streak"),
+        ("win percentage", "Win percentage"), ("best moves", "Best moves"), ("best time", "Best time"),
+        ("cumulative score", "Cumulative score"), ("best score", "Best score"),
+    };
+
+    private static readonly (string Key, string English)[] ColumnNames = { ("total", "Total"), ("draw 1", "Draw 1"), ("draw 3", "Draw 3") };
+
+    public UIButton uiConfirmBtn = null!;
+    public UIButton uiCloseBtn = null!;
+    public UIButton uiResetBtn = null!;
+
+    private int layout;
+
+    /// <summary>Sizes of one layout: the panel, the caption column and a value column, one row's height.</summary>
+    private readonly record struct Shape(Vector2 Panel, float CaptionWidth, float ValueWidth, float RowHeight);
+
+    private Shape LayoutShape => layout == 1
+        ? new Shape(new Vector2(1040, 660), 400, 180, 50)
+        : new Shape(new Vector2(660, 920), 250, 120, 70);
+
+    /// <summary>Builds the dialog of a layout under that layout's interface root, hidden.</summary>
+    public static UIStatistics Create(Node parent, int layout)
+    {
+        var root = DialogLook.Root(parent, layout == 1 ? "UIStatistics_Landscape" : "UIStatistics_Portrait");
+        var dialog = root.AddBehaviour(new UIStatistics { layout = layout });
+        var dialogs = root.World!.Service(() => new UIStatistics?[2]) ?? new UIStatistics?[2];
+        dialogs[layout == 1 ? 1 : 0] = dialog;
+        return dialog;
+    }
+
+    protected override void Awake()
+    {
+        var shape = LayoutShape;
+        DialogLook.Dim(Node);
+        var panel = DialogLook.Card(Node, shape.Panel.X, shape.Panel.Y);
+        var top = shape.Panel.Y / 2;
+        var left = -(shape.CaptionWidth + 3 * shape.ValueWidth) / 2;
+        var compact = layout == 1;
+
+        Text(panel, "Title", new Vector2(500, 64), compact ? 42f : 48f, Gold, bold: true).Bind("statistics", "Statistics").Node.Offset(0, top - 50);
+        uiCloseBtn = DialogLook.Pill(panel, "uiCloseBtn", "\u00d7", "\u00d7", 64, 64, primary: false);
+        uiCloseBtn.Node.Offset(shape.Panel.X / 2 - 50, top - 50);
+
+        float ColumnX(int c) => left + shape.CaptionWidth + (c + 0.5f) * shape.ValueWidth;
+        var headerY = top - (compact ? 112 : 130);
+        for (var c = 0; c < 3; c++)
+        {
+            Text(panel, "Header" + COLUMNS[c], new Vector2(shape.ValueWidth - 8, 44), 28f, Gold, bold: true)
+                .Bind(ColumnNames[c].Key, ColumnNames[c].English).Node.Offset(ColumnX(c), headerY);
+        }
+
+        var fontSize = compact ? 28f : 30f;
+        for (var r = 0; r < ROWS.Length; r++)
+        {
+            var y = headerY - (r + 1) * shape.RowHeight;
+            if (r % 2 == 0) panel.Child("Stripe" + ROWS[r], shape.Panel.X - 40, shape.RowHeight - 4).Panel(Stripe, 0.06f, 10f).Offset(0, y);
+            Text(panel, "Caption" + ROWS[r], new Vector2(shape.CaptionWidth - 16, shape.RowHeight - 8), fontSize, Muted, TextAlign.Left)
+                .Bind(RowNames[r].Key, RowNames[r].English).Node.Offset(left + shape.CaptionWidth / 2 + 8, y);
+            for (var c = 0; c < 3; c++)
+            {
+                var value = Text(panel, "ui" + COLUMNS[c] + ROWS[r], new Vector2(shape.ValueWidth - 8, shape.RowHeight - 8), fontSize, Ink, bold: true);
+                value.Node.Offset(ColumnX(c), y);
+                texts[c, r] = value;
+            }
+        }
+
+        var buttons = panel.Child("Buttons", shape.Panel.X - 60, 84).Offset(0, -top + (compact ? 66 : 80));
+        uiResetBtn = DialogLook.Pill(buttons, "uiResetBtn", "reset", "Reset", 240, 80, primary: false);
+        uiConfirmBtn = DialogLook.Pill(buttons, "uiConfirmBtn", "OK", "OK", 240, 80);
+        Ui.Row(buttons, 40, uiResetBtn.Node, uiConfirmBtn.Node);
+
+        uiResetBtn.Clicked += OnResetBtn;
+        uiConfirmBtn.Clicked += () => Close(true);
+        uiCloseBtn.Clicked += () => Close(true);
+        DialogLook.Pop(this);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Globalization;
+using Cardelune.Engine;
+using Cardelune.Engine.Nodes;
+using Cardelune.Engine.UI;
+using Cardelune.ui;
+
+namespace Cardelune.stats;
+
+/// <summary>
+/// The statistics dialog: the lifetime records in three columns (both draw modes combined, draw
+/// one, draw three), filled each time it has been shown, and a reset of both modes behind a
+/// confirmation. One exists per screen layout (0 portrait, 1 landscape).
+/// </summary>
+public sealed partial class UIStatistics : UIDialog
+{
+    public static readonly string[] COLUMNS = { "Total", "Draw1", "Draw3" };
+    public static readonly string[] ROWS =
+    {
+        "GamesPlayed", "GamesWon", "WiningStreak", "WinPercentage", "BestMoves", "BestTime", "CumulativeScore", "BestScore",
+    };
+
+    private readonly Label[,] texts = new Label[3, 8];
+
+    public const string STATS_RESET_TIP = "Are you sure you want to reset statistics?";
+
+    /// <summary>The dialog built for a layout, if any.</summary>
+    public static UIStatistics? Of(World world, int layout) => world.FindService<UIStatistics?[]>()?[layout == 1 ? 1 : 0];
+
+    /// <summary>Builds both layouts' dialogs under their interface roots and registers them with the screen controller.</summary>
+    public static void RegisterWith(UIControl control, Node portraitRoot, Node landscapeRoot)
+    {
+        control.Register(DialogNames.STATISTICS, Create(portraitRoot, 0), 0);
+        control.Register(DialogNames.STATISTICS, Create(landscapeRoot, 1), 1);
+    }
+
+    public override void AfterShow() => Fill();
+
+    /// <summary>Asks first, with the game's alert and its cancel button; only a confirmation resets both modes.</summary>
+    public void OnResetBtn()
+    {
+        var alert = UIControl.uiControl?.uiAlert;
+        if (alert == null)
+        {
+            World.Log.Line("UIStatistics: no alert to ask with; the statistics stay as they are.");
+            return;
+        }
+
+        alert.Init(STATS_RESET_TIP, () =>
+        {
+            TotalStats.Instance.ResetData();
+            Fill();
+        }, true);
+        alert.Show(true);
+    }
+
+    /// <summary>Writes all 24 texts from the records.</summary>
+    public void Fill()
+    {
+        var records = TotalStats.Instance;
+        var columns = new[] { records.GetTotalStats(), records.GetDraw1Stats(), records.GetDraw3Stats() };
+        for (var c = 0; c < COLUMNS.Length; c++)
+        {
+            for (var r = 0; r < ROWS.Length; r++) texts[c, r].SetText(Value(columns[c], r));
+        }
+    }
+
+    private static string Value(TotalStats.Stats s, int row) => row switch
+    {
+        0 => Num(s.gamePlayed),
+        1 => Num(s.gameWon),
+        2 => Num(s.winningStreak),
+        3 => s.WinPercentage(),
+        4 => Num(s.bestMoves),
+        5 => s.BestTime(),
+        6 => Num(s.cumulativeScore),
+        _ => Num(s.bestScore),
+    };
+
+    private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+}
