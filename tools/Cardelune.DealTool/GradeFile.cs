@@ -1,0 +1,29 @@
+using System.Globalization;
+
+namespace Cardelune.DealTool;
+
+/// <summary>
+/// Grades as tab-separated text (index, orders, won/unknown/mean length for draw one and draw three), so that
+/// the files can be rewritten with other bands without solving again.
+/// </summary>
+public static class GradeFile
+{
+    const string Header = "index\torders\twon1\tunknown1\tlength1\twon3\tunknown3\tlength3";
+
+    public static void Save(IEnumerable<Grade> grades, string path)
+    {
+        var lines = grades.Select(g => string.Join('\t', g.Index, g.Orders, g.Won[0], g.Unknown[0],
+            g.MeanLength[0].ToString("F1", CultureInfo.InvariantCulture), g.Won[1], g.Unknown[1],
+            g.MeanLength[1].ToString("F1", CultureInfo.InvariantCulture)));
+        File.WriteAllLines(path, lines.Prepend(Header));
+    }
+
+    public static Grade[] Load(string path) =>
+        File.ReadLines(path).Skip(1).Where(l => l.Length > 0).Select(line =>
+        {
+            var f = line.Split('\t');
+            int I(int k) => int.Parse(f[k], CultureInfo.InvariantCulture);
+            double D(int k) => double.Parse(f[k], CultureInfo.InvariantCulture);
+            return new Grade(I(0), I(1), [I(2), I(5)], [I(3), I(6)], [D(4), D(7)]);
+        }).ToArray();
+}
