@@ -5,11 +5,16 @@ namespace Cardelune.Solver;
 
 /// <summary>
 /// Solves Klondike with every card known: a depth-first search over positions with a bounded transposition
-/// table. An instance keeps its buffers between calls; use one instance per thread.
+/// table. Short searches come first: one in the plain move order (it finds the easy wins, with natural lines),
+/// then some with shaken orders, because a depth-first search that takes a wrong turn early can spend its whole
+/// budget below it. The last search keeps the plain order and the rest of the budget. An instance keeps its buffers between calls; use one instance per thread.
 /// </summary>
 public sealed class KlondikeSolver
 {
     const int TimeCheckInterval = 1024;
+    const long RestartMinimum = 10_000;
+    const int Restarts = 16;
+    const int RestartShare = 64;
     readonly TranspositionTable table = new();
     SearchMove[] moves = new SearchMove[8192];
     Frame[] frames = new Frame[512];
@@ -31,6 +36,20 @@ public sealed class KlondikeSolver
         long deadline = options.TimeBudget is { } time
             ? Stopwatch.GetTimestamp() + (long)(time.TotalSeconds * Stopwatch.Frequency)
             : long.MaxValue;
+        long spent = 0;
+        if (budget >= RestartMinimum)
+            for (int restart = 0; restart < Restarts; restart++)
+            {
+                var probe = Search(deal, budget / RestartShare, deadline, (ulong)restart * 0x9E3779B97F4A7C15, options);
+                spent += probe.Nodes;
+                if (probe.Outcome != Outcome.Unknown || Stopwatch.GetTimestamp() > deadline) return probe with { Nodes = spent };
+            }
+        var last = Search(deal, budget - spent, deadline, 0, options);
+        return last with { Nodes = spent + last.Nodes };
+    }
+
+    SolveResult Search(Deal deal, long budget, long deadline, ulong jitter, SolveOptions options)
+    {
         table.Reset(budget * 2, options.MaxTableEntries);
         var state = new SearchState(deal);
         state.ApplyAutoMoves();
@@ -39,7 +58,7 @@ public sealed class KlondikeSolver
 
         long nodes = 1;
         int depth = 0;
-        frames[0] = new Frame(0, MoveGenerator.Generate(state, moves, 0), state.UndoCount);
+        frames[0] = new Frame(0, MoveGenerator.Generate(state, moves, 0, ref jitter), state.UndoCount);
         while (depth >= 0)
         {
             ref Frame frame = ref frames[depth];
@@ -64,7 +83,7 @@ public sealed class KlondikeSolver
             int start = frame.End;
             if (moves.Length < start + MoveGenerator.MaxMovesPerNode) Array.Resize(ref moves, moves.Length * 2);
             if (frames.Length == depth + 1) Array.Resize(ref frames, frames.Length * 2);
-            frames[++depth] = new Frame(start, MoveGenerator.Generate(state, moves, start), mark);
+            frames[++depth] = new Frame(start, MoveGenerator.Generate(state, moves, start, ref jitter), mark);
         }
         return new SolveResult(Outcome.ProvenLost, [], nodes);
     }
