@@ -2,7 +2,8 @@ namespace Cardelune.DealTool;
 
 /// <summary>
 /// How a tableau fared over its stock orders, per draw count (index 0 draw one, 1 draw three). A search that
-/// ran out of nodes counts as not won.
+/// ran out of nodes counts as not won. Orders is the number of stock orders solved (fewer than asked when the
+/// tableau was given up early).
 /// </summary>
 public sealed record Grade(int Index, int Orders, int[] Won, int[] Unknown, double[] MeanLength)
 {

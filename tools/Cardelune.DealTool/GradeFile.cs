@@ -10,20 +10,27 @@ public static class GradeFile
 {
     const string Header = "index\torders\twon1\tunknown1\tlength1\twon3\tunknown3\tlength3";
 
-    public static void Save(IEnumerable<Grade> grades, string path)
+    /// <summary>Writes the grades after a first line "# seconds threads" that records how long grading took.</summary>
+    public static void Save(IEnumerable<Grade> grades, TimeSpan elapsed, int threads, string path)
     {
         var lines = grades.Select(g => string.Join('\t', g.Index, g.Orders, g.Won[0], g.Unknown[0],
             g.MeanLength[0].ToString("F1", CultureInfo.InvariantCulture), g.Won[1], g.Unknown[1],
             g.MeanLength[1].ToString("F1", CultureInfo.InvariantCulture)));
-        File.WriteAllLines(path, lines.Prepend(Header));
+        File.WriteAllLines(path, lines.Prepend(Header).Prepend(FormattableString.Invariant($"# {elapsed.TotalSeconds:F0} {threads}")));
     }
 
-    public static Grade[] Load(string path) =>
-        File.ReadLines(path).Skip(1).Where(l => l.Length > 0).Select(line =>
+    /// <summary>Reads the grades back, with the grading time and thread count of the first line.</summary>
+    public static Grade[] Load(string path, out TimeSpan elapsed, out int threads)
+    {
+        var first = File.ReadLines(path).First().TrimStart('#', ' ').Split(' ');
+        elapsed = TimeSpan.FromSeconds(double.Parse(first[0], CultureInfo.InvariantCulture));
+        threads = int.Parse(first[1], CultureInfo.InvariantCulture);
+        return File.ReadLines(path).Skip(2).Where(l => l.Length > 0).Select(line =>
         {
             var f = line.Split('\t');
             int I(int k) => int.Parse(f[k], CultureInfo.InvariantCulture);
             double D(int k) => double.Parse(f[k], CultureInfo.InvariantCulture);
             return new Grade(I(0), I(1), [I(2), I(5)], [I(3), I(6)], [D(4), D(7)]);
         }).ToArray();
+    }
 }

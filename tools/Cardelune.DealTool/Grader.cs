@@ -3,9 +3,16 @@ using Cardelune.Solver;
 
 namespace Cardelune.DealTool;
 
-/// <summary>Grades candidates on every core, one solver per worker thread.</summary>
+/// <summary>
+/// Grades candidates on every core, one solver per worker thread. A tableau that wins none of its first
+/// <see cref="RejectAfter"/> stock orders in either draw count is graded no further: it scores far below
+/// every level, and such tableaux are mostly lost, whose searches take the most time.
+/// </summary>
 public sealed class Grader(int seed, int orders, long nodeBudget, int threads)
 {
+    /// <summary>Stock orders after which a tableau with no win at all is given up.</summary>
+    public const int RejectAfter = 8;
+
     static readonly int[] DrawCounts = [1, 3];
 
     /// <summary>Grades candidates 0 … count − 1; progress goes to <paramref name="log"/> every few seconds.</summary>
@@ -38,7 +45,8 @@ public sealed class Grader(int seed, int orders, long nodeBudget, int threads)
         var won = new int[2];
         var unknown = new int[2];
         var length = new double[2];
-        for (int order = 0; order < orders; order++)
+        int order = 0;
+        for (; order < orders && (order < RejectAfter || won[0] + won[1] > 0); order++)
             for (int mode = 0; mode < 2; mode++)
             {
                 var result = solver.Solve(tableau.WithStockOrder(seed, order, DrawCounts[mode]), options);
@@ -50,6 +58,6 @@ public sealed class Grader(int seed, int orders, long nodeBudget, int threads)
                 else if (result.Outcome == Outcome.Unknown) unknown[mode]++;
             }
         for (int mode = 0; mode < 2; mode++) length[mode] = won[mode] == 0 ? 0 : length[mode] / won[mode];
-        return new Grade(tableau.Index, orders, won, unknown, length);
+        return new Grade(tableau.Index, order, won, unknown, length);
     }
 }

@@ -13,9 +13,12 @@ if (error is not null)
 
 var clock = Stopwatch.StartNew();
 Grade[] grades;
+TimeSpan gradingTime;
 if (run.Reuse is not null)
 {
-    grades = GradeFile.Load(run.Reuse);
+    grades = GradeFile.Load(run.Reuse, out var took, out var threads);
+    gradingTime = took;
+    run = run with { Threads = threads };
     Console.WriteLine($"{grades.Length} grades read from {run.Reuse}");
 }
 else
@@ -23,8 +26,9 @@ else
     Console.WriteLine($"grading {run.Candidates} tableaux x {run.Orders} stock orders x 2 draw counts, " +
         $"{run.NodeBudget} positions per search, {run.Threads} threads, seed {run.Seed}");
     grades = new Grader(run.Seed, run.Orders, run.NodeBudget, run.Threads).GradeAll(run.Candidates, Console.Out);
-    Console.WriteLine($"graded in {clock.Elapsed.TotalSeconds:F1} s");
-    if (run.GradesOut is not null) GradeFile.Save(grades, run.GradesOut);
+    gradingTime = clock.Elapsed;
+    Console.WriteLine($"graded in {gradingTime.TotalSeconds:F1} s");
+    if (run.GradesOut is not null) GradeFile.Save(grades, gradingTime, run.Threads, run.GradesOut);
 }
 
 Console.WriteLine("score histogram (mean share won of both draw counts):");
@@ -44,6 +48,6 @@ Console.WriteLine($"daily: {library.Daily.Count}, dropped: {library.Dropped}");
 if (run.Dry) return 0;
 
 DataFiles.Write(library, run.Seed, Path.Combine(run.Root, "data"));
-File.WriteAllText(Path.Combine(run.Root, "docs", "deal-library.md"), Report.Make(library, run, grades.Length, clock.Elapsed));
+File.WriteAllText(Path.Combine(run.Root, "docs", "deal-library.md"), Report.Make(library, run, grades.Length, gradingTime));
 Console.WriteLine($"wrote data/Levels/levels.json, data/sd and docs/deal-library.md under {run.Root}");
 return 0;

@@ -31,7 +31,8 @@ public static class Report
         Line($"- Daily deals: the first {Library.DailyCount} candidates (in index order) that win at least " +
             $"{P(LevelBands.DailyMinFraction)} of the stock orders");
         Line("  in both draw counts; they are not used as normal deals. The other candidates get ids 1, 2, 3 … in index order.");
-        Line($"- Run: {run.Threads} threads, {elapsed.TotalMinutes:F1} minutes.");
+        Line($"- Grading took {elapsed.TotalMinutes:F1} minutes on {run.Threads} threads.");
+        Line($"- A tableau that wins none of its first {Grader.RejectAfter} stock orders in either draw count is graded no further and left out.");
         Line();
         Line("## Levels");
         Line();
