@@ -5,16 +5,18 @@ namespace Cardelune.Solver;
 
 /// <summary>
 /// Solves Klondike with every card known: a depth-first search over positions with a bounded transposition
-/// table. Short searches come first: one in the plain move order (it finds the easy wins, with natural lines),
-/// then some with shaken orders, because a depth-first search that takes a wrong turn early can spend its whole
-/// budget below it. The last search keeps the plain order and the rest of the budget. An instance keeps its buffers between calls; use one instance per thread.
+/// table, restarted with growing node budgets. A depth-first search that takes a wrong turn early can spend any
+/// budget below it, so short searches come first: the first in the plain move order (it finds the easy wins,
+/// with natural lines), the others with shaken orders, eight of each size before the size doubles. Any search
+/// that runs to its end proves a loss. The last search keeps the plain order and the rest of the node budget;
+/// under a time budget alone the sizes keep doubling until the clock runs out. An instance keeps its buffers
+/// between calls; use one instance per thread.
 /// </summary>
 public sealed class KlondikeSolver
 {
     const int TimeCheckInterval = 1024;
-    const long RestartMinimum = 10_000;
-    const int Restarts = 16;
-    const int RestartShare = 64;
+    const long FirstRestart = 1_000;
+    const int RestartsPerSize = 8;
     readonly TranspositionTable table = new();
     SearchMove[] moves = new SearchMove[8192];
     Frame[] frames = new Frame[512];
@@ -36,14 +38,14 @@ public sealed class KlondikeSolver
         long deadline = options.TimeBudget is { } time
             ? Stopwatch.GetTimestamp() + (long)(time.TotalSeconds * Stopwatch.Frequency)
             : long.MaxValue;
-        long spent = 0;
-        if (budget >= RestartMinimum)
-            for (int restart = 0; restart < Restarts; restart++)
-            {
-                var probe = Search(deal, budget / RestartShare, deadline, (ulong)restart * 0x9E3779B97F4A7C15, options);
-                spent += probe.Nodes;
-                if (probe.Outcome != Outcome.Unknown || Stopwatch.GetTimestamp() > deadline) return probe with { Nodes = spent };
-            }
+        long spent = 0, size = FirstRestart;
+        for (int restart = 0; spent + size * 2 <= budget; restart++)
+        {
+            var result = Search(deal, size, deadline, (ulong)restart * 0x9E3779B97F4A7C15, options);
+            spent += result.Nodes;
+            if (result.Outcome != Outcome.Unknown || Stopwatch.GetTimestamp() > deadline) return result with { Nodes = spent };
+            if ((restart + 1) % RestartsPerSize == 0) size *= 2;
+        }
         var last = Search(deal, budget - spent, deadline, 0, options);
         return last with { Nodes = spent + last.Nodes };
     }
