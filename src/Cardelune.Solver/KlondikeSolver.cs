@@ -52,7 +52,7 @@ public sealed class KlondikeSolver
 
     SolveResult Search(Deal deal, long budget, long deadline, ulong jitter, SolveOptions options)
     {
-        table.Reset(budget * 2, options.MaxTableEntries);
+        table.Reset(Math.Min(budget, long.MaxValue / 2) * 2, options.MaxTableEntries);
         var state = new SearchState(deal);
         state.ApplyAutoMoves();
         if (state.IsWon) return Won(state, 1);

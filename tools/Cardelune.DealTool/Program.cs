@@ -14,9 +14,10 @@ if (error is not null)
 var clock = Stopwatch.StartNew();
 Grade[] grades;
 TimeSpan gradingTime;
+string commit = SolverCommit(run.Root);
 if (run.Reuse is not null)
 {
-    grades = GradeFile.Load(run.Reuse, out var took, out var threads);
+    grades = GradeFile.Load(run.Reuse, out var took, out var threads, out commit);
     gradingTime = took;
     run = run with { Threads = threads };
     Console.WriteLine($"{grades.Length} grades read from {run.Reuse}");
@@ -28,7 +29,7 @@ else
     grades = new Grader(run.Seed, run.Orders, run.NodeBudget, run.Threads).GradeAll(run.Candidates, Console.Out);
     gradingTime = clock.Elapsed;
     Console.WriteLine($"graded in {gradingTime.TotalSeconds:F1} s");
-    if (run.GradesOut is not null) GradeFile.Save(grades, gradingTime, run.Threads, run.GradesOut);
+    if (run.GradesOut is not null) GradeFile.Save(grades, gradingTime, run.Threads, commit, run.GradesOut);
 }
 
 Console.WriteLine("score histogram (mean share won of both draw counts):");
@@ -48,6 +49,25 @@ Console.WriteLine($"daily: {library.Daily.Count}, dropped: {library.Dropped}");
 if (run.Dry) return 0;
 
 DataFiles.Write(library, run.Seed, Path.Combine(run.Root, "data"));
-File.WriteAllText(Path.Combine(run.Root, "docs", "deal-library.md"), Report.Make(library, run, grades.Length, gradingTime));
+File.WriteAllText(Path.Combine(run.Root, "docs", "deal-library.md"), Report.Make(library, run, grades.Length, gradingTime, commit));
 Console.WriteLine($"wrote data/Levels/levels.json, data/sd and docs/deal-library.md under {run.Root}");
 return 0;
+
+// The commit the solver was built from, so the report says which solver graded the deals.
+static string SolverCommit(string root)
+{
+    try
+    {
+        using var git = Process.Start(new ProcessStartInfo("git", "rev-parse --short HEAD")
+        {
+            WorkingDirectory = root, RedirectStandardOutput = true, RedirectStandardError = true,
+        });
+        string text = git?.StandardOutput.ReadToEnd().Trim() ?? "";
+        git?.WaitForExit();
+        return git?.ExitCode == 0 && text.Length > 0 ? text : "unknown";
+    }
+    catch (System.ComponentModel.Win32Exception)
+    {
+        return "unknown";
+    }
+}

@@ -6,7 +6,7 @@ namespace Cardelune.DealTool;
 /// <summary>Writes docs/deal-library.md: the measured win shares per level and how to make the same files again.</summary>
 public static class Report
 {
-    public static string Make(Library library, RunSettings run, int candidates, TimeSpan elapsed)
+    public static string Make(Library library, RunSettings run, int candidates, TimeSpan elapsed, string commit)
     {
         var text = new StringBuilder();
         void Line(string s = "") => text.Append(s).Append('\n');
@@ -24,7 +24,7 @@ public static class Report
         Line($"- Candidates: {candidates} random tableaux, seed {run.Seed} (candidate i is the pack shuffled by a");
         Line("  seed derived from the run seed and i, dealt 1 to 7 cards per column; the rest is its stock).");
         Line($"- Each candidate is solved under {run.Orders} random stock orders, the same orders in draw one and draw three,");
-        Line($"  by the project's solver with a budget of {run.NodeBudget:N0} positions per search.");
+        Line($"  by the project's solver (as of commit {commit}) with a budget of {run.NodeBudget:N0} positions per search.");
         Line("- A search that runs out of budget counts as **not won**, so the shares below are lower bounds.");
         Line("- Score s = (share won in draw one + share won in draw three) / 2. The level is the band s falls in;");
         Line($"  tableaux under {LevelBands.Bands[^1].MinScore.ToString(CultureInfo.InvariantCulture)} are left out.");
@@ -56,8 +56,9 @@ public static class Report
         Line($"dotnet run -c Release --project tools/Cardelune.DealTool -- --seed {run.Seed} --candidates {candidates} --orders {run.Orders} --nodes {run.NodeBudget}");
         Line("```");
         Line();
-        Line("The run is deterministic for a given seed and solver: every tableau and stock order comes from the");
-        Line("seed, and each search is independent of the thread that runs it (a time budget is never used).");
+        Line($"The run is deterministic for a given seed and solver (build commit {commit} to get these files again):");
+        Line("every tableau and stock order comes from the seed, and each search is independent of the thread that");
+        Line("runs it (a time budget is never used).");
         Line("`--grades FILE` also saves the grades; `--reuse FILE` rewrites the files from saved grades without");
         Line("solving (for new bands); `--dry` prints the score histogram and writes nothing.");
         return text.ToString();
