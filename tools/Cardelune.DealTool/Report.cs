@@ -56,9 +56,10 @@ public static class Report
         Line($"dotnet run -c Release --project tools/Cardelune.DealTool -- --seed {run.Seed} --candidates {candidates} --orders {run.Orders} --nodes {run.NodeBudget}");
         Line("```");
         Line();
-        Line($"The run is deterministic for a given seed and solver (build commit {commit} to get these files again):");
-        Line("every tableau and stock order comes from the seed, and each search is independent of the thread that");
-        Line("runs it (a time budget is never used).");
+        Line("The run is deterministic for a given seed and solver: every tableau and stock order comes from the seed,");
+        Line("and each search is independent of the thread that runs it (a time budget is never used). These grades");
+        Line($"came from the solver of commit {commit}, with this tool's bands; a later solver may win more stock");
+        Line("orders and so move some deals to easier levels.");
         Line("`--grades FILE` also saves the grades; `--reuse FILE` rewrites the files from saved grades without");
         Line("solving (for new bands); `--dry` prints the score histogram and writes nothing.");
         return text.ToString();
