@@ -36,8 +36,8 @@ public static class Report
         Line();
         Line("## Levels");
         Line();
-        Line("| level | score band | deals | won, draw one | won, draw three | unknown, draw one | unknown, draw three | mean moves, draw one / three |");
-        Line("|---|---|---|---|---|---|---|---|");
+        Line("| level | score band | deals | mean score | won, draw one | won, draw three | unknown, draw one | unknown, draw three | mean moves, draw one / three |");
+        Line("|---|---|---|---|---|---|---|---|---|");
         foreach (var (level, _) in LevelBands.Bands)
         {
             var grades = library.Levels.Where(e => e.Level == level).Select(e => e.Grade).ToList();
@@ -46,6 +46,8 @@ public static class Report
         Line($"| all | | {library.Levels.Count} | {Row(library.Levels.Select(e => e.Grade).ToList(), P)} |");
         Line($"| daily (`sd`) | both ≥ {P(LevelBands.DailyMinFraction)} | {library.Daily.Count} | {Row(library.Daily, P)} |");
         Line();
+        Line("The levels are cut by the mean score, so that column falls from level to level; one draw count alone can");
+        Line("stay level between two neighbours where many of its searches ran out of budget (unknown).");
         Line($"Ids run from 1 to {library.Levels.Count}; {library.Dropped} candidates were too rarely won to be used.");
         var excluded = library.Levels.FirstOrDefault(e => e.Id == 5822);
         if (excluded is not null) Line($"Id 5822, which the game never deals after the first win, is a level {excluded.Level} deal.");
@@ -67,12 +69,12 @@ public static class Report
 
     static string Row(IReadOnlyList<Grade> grades, Func<double, string> p)
     {
-        if (grades.Count == 0) return "– | – | – | – | –";
+        if (grades.Count == 0) return "– | – | – | – | – | –";
         double orders = grades.Sum(g => g.Orders);
         double Share(Func<Grade, int> f) => grades.Sum(f) / orders;
         var l1 = grades.Where(g => g.Won[0] > 0).Select(g => g.MeanLength[0]).DefaultIfEmpty(0).Average();
         var l3 = grades.Where(g => g.Won[1] > 0).Select(g => g.MeanLength[1]).DefaultIfEmpty(0).Average();
-        return $"{p(Share(g => g.Won[0]))} | {p(Share(g => g.Won[1]))} | {p(Share(g => g.Unknown[0]))} | " +
+        return $"{p((Share(g => g.Won[0]) + Share(g => g.Won[1])) / 2)} | {p(Share(g => g.Won[0]))} | {p(Share(g => g.Won[1]))} | {p(Share(g => g.Unknown[0]))} | " +
             $"{p(Share(g => g.Unknown[1]))} | {l1:F0} / {l3:F0}";
     }
 }
