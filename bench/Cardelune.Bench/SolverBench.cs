@@ -6,16 +6,19 @@ using Cardelune.Solver;
 namespace Cardelune.Bench;
 
 /// <summary>
-/// The solver on a fixed set of seeded random deals under a node budget. The measured method solves the whole
-/// set; the setup also solves each deal once on its own and prints the median time per deal and the share of
-/// won, lost and unknown deals.
+/// The solver on a fixed set of seeded random deals. The setup solves every deal once under a 10 s time budget
+/// (no node budget), on all cores with one solver per thread, and prints the share decided (won or proven
+/// lost) within 1 s and within 10 s, the median and 90th percentile time per deal and the process's peak
+/// working set. The measured method solves the first 100 deals under a node budget. CARDELUNE_SOLVER_DEALS
+/// sets a smaller deal count for a quick run.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3)]
 [MemoryDiagnoser]
 public class SolverBench
 {
-    const int DealCount = 200;
-    static readonly SolveOptions Options = new() { NodeBudget = 100_000 };
+    const int DefaultDealCount = 1000;
+    static readonly SolveOptions Survey = new() { NodeBudget = long.MaxValue, TimeBudget = TimeSpan.FromSeconds(10) };
+    static readonly SolveOptions Measured = new() { NodeBudget = 100_000 };
     readonly KlondikeSolver solver = new();
     Deal[] deals = [];
 
@@ -26,28 +29,35 @@ public class SolverBench
     [GlobalSetup]
     public void Setup()
     {
-        deals = Enumerable.Range(0, DealCount).Select(seed => Deal.Shuffled(new Random(seed), DrawCount)).ToArray();
-        var times = new List<double>();
-        var outcomes = new Dictionary<Outcome, int>();
-        foreach (var deal in deals)
+        int count = int.TryParse(Environment.GetEnvironmentVariable("CARDELUNE_SOLVER_DEALS"), out var n) && n > 0
+            ? n
+            : DefaultDealCount;
+        deals = Enumerable.Range(0, count).Select(seed => Deal.Shuffled(new Random(seed), DrawCount)).ToArray();
+        var times = new double[count];
+        var outcomes = new Outcome[count];
+        Parallel.For(0, count, () => new KlondikeSolver(), (i, _, own) =>
         {
             long start = Stopwatch.GetTimestamp();
-            var outcome = solver.Solve(deal, Options).Outcome;
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            outcomes[outcome] = outcomes.GetValueOrDefault(outcome) + 1;
-        }
-        times.Sort();
-        Console.WriteLine($"// Solver draw {DrawCount}: {DealCount} deals, budget {Options.NodeBudget} nodes; " +
-            $"median {times[DealCount / 2]:F3} ms, 90th percentile {times[DealCount * 9 / 10]:F3} ms; " +
-            string.Join(", ", Enum.GetValues<Outcome>().Select(o => $"{o} {100.0 * outcomes.GetValueOrDefault(o) / DealCount:F1} %")));
+            outcomes[i] = own.Solve(deals[i], Survey).Outcome;
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            return own;
+        }, _ => { });
+        double Decided(double ms) => 100.0 * Enumerable.Range(0, count).Count(i => outcomes[i] != Outcome.Unknown && times[i] <= ms) / count;
+        double Share(Outcome o) => 100.0 * outcomes.Count(x => x == o) / count;
+        var sorted = times.Order().ToArray();
+        Console.WriteLine($"// Solver draw {DrawCount}: {count} deals, 10 s each at most, {Environment.ProcessorCount} threads; " +
+            $"decided within 1 s {Decided(1000):F1} %, within 10 s {Decided(10_000):F1} % " +
+            $"(won {Share(Outcome.Won):F1} %, lost {Share(Outcome.ProvenLost):F1} %, unknown {Share(Outcome.Unknown):F1} %); " +
+            $"median {sorted[count / 2]:F3} ms, 90th percentile {sorted[count * 9 / 10]:F3} ms; " +
+            $"peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1 << 20)} MB");
     }
 
     [Benchmark]
     public int SolveDeals()
     {
         int won = 0;
-        foreach (var deal in deals)
-            if (solver.Solve(deal, Options).Outcome == Outcome.Won) won++;
+        foreach (var deal in deals.Take(100))
+            if (solver.Solve(deal, Measured).Outcome == Outcome.Won) won++;
         return won;
     }
 }

@@ -5,11 +5,18 @@ namespace Cardelune.Solver;
 
 /// <summary>
 /// Solves Klondike with every card known: a depth-first search over positions with a bounded transposition
-/// table. An instance keeps its buffers between calls; use one instance per thread.
+/// table, restarted with growing node budgets. A depth-first search that takes a wrong turn early can spend any
+/// budget below it, so short searches come first: the first in the plain move order (it finds the easy wins,
+/// with natural lines), the others with shaken orders, eight of each size before the size doubles. Any search
+/// that runs to its end proves a loss. The last search keeps the plain order and the rest of the node budget;
+/// under a time budget alone the sizes keep doubling until the clock runs out. An instance keeps its buffers
+/// between calls; use one instance per thread.
 /// </summary>
 public sealed class KlondikeSolver
 {
     const int TimeCheckInterval = 1024;
+    const long FirstRestart = 1_000;
+    const int RestartsPerSize = 8;
     readonly TranspositionTable table = new();
     SearchMove[] moves = new SearchMove[8192];
     Frame[] frames = new Frame[512];
@@ -31,7 +38,21 @@ public sealed class KlondikeSolver
         long deadline = options.TimeBudget is { } time
             ? Stopwatch.GetTimestamp() + (long)(time.TotalSeconds * Stopwatch.Frequency)
             : long.MaxValue;
-        table.Reset(budget * 2, options.MaxTableEntries);
+        long spent = 0, size = FirstRestart;
+        for (int restart = 0; spent + size * 2 <= budget; restart++)
+        {
+            var result = Search(deal, size, deadline, (ulong)restart * 0x9E3779B97F4A7C15, options);
+            spent += result.Nodes;
+            if (result.Outcome != Outcome.Unknown || Stopwatch.GetTimestamp() > deadline) return result with { Nodes = spent };
+            if ((restart + 1) % RestartsPerSize == 0) size *= 2;
+        }
+        var last = Search(deal, budget - spent, deadline, 0, options);
+        return last with { Nodes = spent + last.Nodes };
+    }
+
+    SolveResult Search(Deal deal, long budget, long deadline, ulong jitter, SolveOptions options)
+    {
+        table.Reset(Math.Min(budget, long.MaxValue / 2) * 2, options.MaxTableEntries);
         var state = new SearchState(deal);
         state.ApplyAutoMoves();
         if (state.IsWon) return Won(state, 1);
@@ -39,7 +60,7 @@ public sealed class KlondikeSolver
 
         long nodes = 1;
         int depth = 0;
-        frames[0] = new Frame(0, MoveGenerator.Generate(state, moves, 0), state.UndoCount);
+        frames[0] = new Frame(0, MoveGenerator.Generate(state, moves, 0, ref jitter), state.UndoCount);
         while (depth >= 0)
         {
             ref Frame frame = ref frames[depth];
@@ -64,7 +85,7 @@ public sealed class KlondikeSolver
             int start = frame.End;
             if (moves.Length < start + MoveGenerator.MaxMovesPerNode) Array.Resize(ref moves, moves.Length * 2);
             if (frames.Length == depth + 1) Array.Resize(ref frames, frames.Length * 2);
-            frames[++depth] = new Frame(start, MoveGenerator.Generate(state, moves, start), mark);
+            frames[++depth] = new Frame(start, MoveGenerator.Generate(state, moves, start, ref jitter), mark);
         }
         return new SolveResult(Outcome.ProvenLost, [], nodes);
     }

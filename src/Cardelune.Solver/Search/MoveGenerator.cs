@@ -14,10 +14,11 @@ internal static class MoveGenerator
     public const int MaxMovesPerNode = 640;
 
     const int FoundationScore = 100, TalonFoundationScore = 90, RevealScore = 80, KingToEmptyScore = 70;
+    const int JitterRange = 25;
     const int EmptyColumnScore = 60, TalonScore = 50, SplitScore = 30, LowerScore = 10;
 
     /// <summary>Writes the moves from <paramref name="start"/> on, sorted by score; returns the end index.</summary>
-    public static int Generate(SearchState state, SearchMove[] buffer, int start)
+    public static int Generate(SearchState state, SearchMove[] buffer, int start, ref ulong jitter)
     {
         int end = start;
         int firstEmpty = -1;
@@ -48,6 +49,7 @@ internal static class MoveGenerator
             end = Targets(state, card, MoveType.FoundationToColumn, suit, 1, -1, firstEmpty, LowerScore, buffer, end);
         }
 
+        if (jitter != 0) Shake(buffer, start, end, ref jitter);
         Sort(buffer, start, end);
         return end;
     }
@@ -113,6 +115,18 @@ internal static class MoveGenerator
             buffer[end++] = new SearchMove(type, from, j, count, score);
         }
         return end;
+    }
+
+    /// <summary>Adds a small random amount to each score, so that a restarted search tries near-equal moves in another order.</summary>
+    static void Shake(SearchMove[] buffer, int start, int end, ref ulong jitter)
+    {
+        for (int i = start; i < end; i++)
+        {
+            jitter ^= jitter << 13;
+            jitter ^= jitter >> 7;
+            jitter ^= jitter << 17;
+            buffer[i].Score += (int)(jitter % JitterRange);
+        }
     }
 
     static void Sort(SearchMove[] buffer, int start, int end)
