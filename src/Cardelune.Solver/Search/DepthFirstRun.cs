@@ -71,7 +71,7 @@ internal sealed class DepthFirstRun
             state.Apply(moves[frame.Next++]);
             state.ApplyAutoMoves();
             if (state.IsWon) return RunStatus.Won;
-            if (!table.TryAdd(state.Key()))
+            if (!Visit(state))
             {
                 state.UndoTo(mark);
                 continue;
@@ -84,6 +84,20 @@ internal sealed class DepthFirstRun
                 return RunStatus.Paused;
         }
         return RunStatus.Exhausted;
+    }
+
+    /// <summary>
+    /// Records the position; false when it, or a position that differs only by an earlier waste position on the same
+    /// run of draws, was seen. That earlier position reaches every card this one does, so whatever this one can
+    /// reach, the earlier one can too: the search from there covers it.
+    /// </summary>
+    bool Visit(SearchState state)
+    {
+        ulong tableau = state.TableauKey();
+        if (state.CyclesFreely) return table.TryAdd(tableau + state.TalonKey(-1));
+        for (int pos = state.Pos - state.DrawCount; pos > 0; pos -= state.DrawCount)
+            if (table.Contains(tableau + state.TalonKey(pos))) return false;
+        return table.TryAdd(tableau + state.TalonKey(state.Pos));
     }
 
     /// <summary>A node of the search path: its slice of the move buffer and where its entry move began.</summary>

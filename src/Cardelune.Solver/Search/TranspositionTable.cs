@@ -25,6 +25,21 @@ internal sealed class TranspositionTable
         count = 0;
     }
 
+    /// <summary>True when the hash is present.</summary>
+    public bool Contains(ulong hash)
+    {
+        if (hash == 0) hash = 1;
+        int mask = slots.Length - 1;
+        int home = (int)hash & mask;
+        for (int probe = 0; probe < Probes; probe++)
+        {
+            ulong slot = slots[(home + probe) & mask];
+            if (slot == hash) return true;
+            if (slot == 0) return false;
+        }
+        return false;
+    }
+
     /// <summary>Adds the hash; false when it was already present.</summary>
     public bool TryAdd(ulong hash)
     {
