@@ -4,22 +4,21 @@ using Cardelune.Solver.Search;
 namespace Cardelune.Solver;
 
 /// <summary>
-/// Solves Klondike with every card known: a depth-first search over positions with a bounded transposition
-/// table, restarted with growing node budgets. A depth-first search that takes a wrong turn early can spend any
-/// budget below it, so short searches come first: the first in the plain move order (it finds the easy wins,
-/// with natural lines), the others with shaken orders, eight of each size before the size doubles. Any search
-/// that runs to its end proves a loss. The last search keeps the plain order and the rest of the node budget;
-/// under a time budget alone the sizes keep doubling until the clock runs out. An instance keeps its buffers
-/// between calls; use one instance per thread.
+/// Solves Klondike with every card known, by depth-first searches over positions with bounded transposition tables.
+/// A depth-first search that takes a wrong turn early can spend any budget below it, so one main search in the plain
+/// move order (it finds the easy wins, with natural lines) runs in slices, taking turns with short restarted
+/// searches in shaken orders, eight of each size before the size doubles; each turn of the main search is as long as
+/// the restart beside it. The main search is never restarted, so a loss costs at most about twice the positions
+/// it has; any search that runs to its end proves the loss. A position whose face-down cards hold a card that can
+/// never leave its column is lost before any search. An instance keeps its buffers between calls; use one instance
+/// per thread.
 /// </summary>
 public sealed class KlondikeSolver
 {
-    const int TimeCheckInterval = 1024;
     const long FirstRestart = 1_000;
     const int RestartsPerSize = 8;
-    readonly TranspositionTable table = new();
-    SearchMove[] moves = new SearchMove[8192];
-    Frame[] frames = new Frame[512];
+    readonly DepthFirstRun main = new();
+    readonly DepthFirstRun restart = new();
 
     /// <summary>A search with default options.</summary>
     public static SolveResult SolveOnce(Deal deal, SolveOptions? options = null) => new KlondikeSolver().Solve(deal, options);
@@ -33,62 +32,39 @@ public sealed class KlondikeSolver
         options ??= new SolveOptions();
         string? error = deal is null ? "no deal given" : deal.Validate();
         if (deal is null || error is not null) return new SolveResult(Outcome.Unknown, [], 0, error);
+        if (BlockedCards.ProveLost(new SearchState(deal))) return new SolveResult(Outcome.ProvenLost, [], 1);
 
         long budget = Math.Max(1, options.NodeBudget);
         long deadline = options.TimeBudget is { } time
             ? Stopwatch.GetTimestamp() + (long)(time.TotalSeconds * Stopwatch.Frequency)
             : long.MaxValue;
-        long spent = 0, size = FirstRestart;
-        for (int restart = 0; spent + size * 2 <= budget; restart++)
+        if (main.Start(deal, 0, options.MaxTableEntries) == RunStatus.Won) return Won(main.State, 1);
+        long restarted = 0, size = FirstRestart;
+        for (int round = 1; ; round++)
         {
-            var result = Search(deal, size, deadline, (ulong)restart * 0x9E3779B97F4A7C15, options);
-            spent += result.Nodes;
-            if (result.Outcome != Outcome.Unknown || Stopwatch.GetTimestamp() > deadline) return result with { Nodes = spent };
-            if ((restart + 1) % RestartsPerSize == 0) size *= 2;
+            var status = main.Run(main.Nodes + Math.Min(size, budget - main.Nodes - restarted), deadline);
+            if (Verdict(status, main, main.Nodes + restarted) is { } mainResult) return mainResult;
+            if (OutOfBudget(main.Nodes + restarted)) return Unknown(main.Nodes + restarted);
+
+            status = restart.Start(deal, (ulong)round * 0x9E3779B97F4A7C15, options.MaxTableEntries / 2);
+            if (status == RunStatus.Paused) status = restart.Run(Math.Min(size, budget - main.Nodes - restarted), deadline);
+            restarted += restart.Nodes;
+            if (Verdict(status, restart, main.Nodes + restarted) is { } restartResult) return restartResult;
+            if (OutOfBudget(main.Nodes + restarted)) return Unknown(main.Nodes + restarted);
+            if (round % RestartsPerSize == 0) size *= 2;
         }
-        var last = Search(deal, budget - spent, deadline, 0, options);
-        return last with { Nodes = spent + last.Nodes };
+
+        bool OutOfBudget(long spent) => spent >= budget || Stopwatch.GetTimestamp() > deadline;
     }
 
-    SolveResult Search(Deal deal, long budget, long deadline, ulong jitter, SolveOptions options)
+    static SolveResult Unknown(long nodes) => new(Outcome.Unknown, [], nodes);
+
+    static SolveResult? Verdict(RunStatus status, DepthFirstRun run, long nodes) => status switch
     {
-        table.Reset(Math.Min(budget, long.MaxValue / 2) * 2, options.MaxTableEntries);
-        var state = new SearchState(deal);
-        state.ApplyAutoMoves();
-        if (state.IsWon) return Won(state, 1);
-        table.TryAdd(state.Key());
-
-        long nodes = 1;
-        int depth = 0;
-        frames[0] = new Frame(0, MoveGenerator.Generate(state, moves, 0, ref jitter), state.UndoCount);
-        while (depth >= 0)
-        {
-            ref Frame frame = ref frames[depth];
-            if (frame.Next == frame.End)
-            {
-                state.UndoTo(frame.EntryMark);
-                depth--;
-                continue;
-            }
-            int mark = state.UndoCount;
-            state.Apply(moves[frame.Next++]);
-            state.ApplyAutoMoves();
-            if (state.IsWon) return Won(state, nodes);
-            if (!table.TryAdd(state.Key()))
-            {
-                state.UndoTo(mark);
-                continue;
-            }
-            nodes++;
-            if (nodes > budget || (nodes % TimeCheckInterval == 0 && Stopwatch.GetTimestamp() > deadline))
-                return new SolveResult(Outcome.Unknown, [], nodes);
-            int start = frame.End;
-            if (moves.Length < start + MoveGenerator.MaxMovesPerNode) Array.Resize(ref moves, moves.Length * 2);
-            if (frames.Length == depth + 1) Array.Resize(ref frames, frames.Length * 2);
-            frames[++depth] = new Frame(start, MoveGenerator.Generate(state, moves, start, ref jitter), mark);
-        }
-        return new SolveResult(Outcome.ProvenLost, [], nodes);
-    }
+        RunStatus.Won => Won(run.State, nodes),
+        RunStatus.Exhausted => new SolveResult(Outcome.ProvenLost, [], nodes),
+        _ => null,
+    };
 
     static SolveResult Won(SearchState state, long nodes)
     {
@@ -116,13 +92,5 @@ public sealed class KlondikeSolver
             }
         }
         return new SolveResult(Outcome.Won, line, nodes);
-    }
-
-    /// <summary>A node of the search path: its slice of the move buffer and where its entry move began.</summary>
-    struct Frame(int start, int end, int entryMark)
-    {
-        public int Next = start;
-        public readonly int End = end;
-        public readonly int EntryMark = entryMark;
     }
 }

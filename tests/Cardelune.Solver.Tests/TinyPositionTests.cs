@@ -7,17 +7,19 @@ namespace Cardelune.Solver.Tests;
 /// <summary>The solver against a plain exhaustive search on random positions small enough for it.</summary>
 public class TinyPositionTests
 {
+    /// <summary>Long talons in draw three put the waste off the draw cycle, where earlier waste positions cover later ones.</summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void AgreesWithExhaustiveSearch(int drawCount)
+    [InlineData(1, null)]
+    [InlineData(3, null)]
+    [InlineData(3, 7)]
+    public void AgreesWithExhaustiveSearch(int drawCount, int? talonCards)
     {
         int decided = 0;
         for (int seed = 0; seed < 10; seed++)
         {
-            var deal = TinyPositions.Make(seed, drawCount, looseCards: 6);
+            var deal = TinyPositions.Make(seed, drawCount, looseCards: talonCards is null ? 6 : 9, talonCards);
             Assert.Null(deal.Validate());
-            if (ExhaustiveSearch.IsWinnable(deal, 8_000) is not bool winnable) continue;
+            if (ExhaustiveSearch.IsWinnable(deal, talonCards is null ? 8_000 : 100_000) is not bool winnable) continue;
             decided++;
 
             var result = KlondikeSolver.SolveOnce(deal);

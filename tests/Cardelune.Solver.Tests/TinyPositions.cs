@@ -7,7 +7,7 @@ namespace Cardelune.Solver.Tests;
 /// </summary>
 internal static class TinyPositions
 {
-    public static Deal Make(int seed, int drawCount, int looseCards = 8)
+    public static Deal Make(int seed, int drawCount, int looseCards = 8, int? talonCards = null)
     {
         var random = new Random(seed);
         // Every king is loose, so none can come down from a foundation to open a column for the others.
@@ -23,7 +23,7 @@ internal static class TinyPositions
             .ToArray();
         random.Shuffle(loose);
 
-        int talon = 1 + random.Next(3);
+        int talon = talonCards ?? 1 + random.Next(3);
         int waste = random.Next(3) == 0 ? random.Next(talon + 1) : 0;
         int deep = 2 + random.Next(2);
         var columns = Enumerable.Range(0, Deal.ColumnCount).Select(_ => new List<Card>()).ToArray();

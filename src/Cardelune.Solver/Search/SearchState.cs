@@ -107,7 +107,10 @@ internal sealed class SearchState
     }
 
     /// <summary>A hash of the position, the same for any order of the columns.</summary>
-    public ulong Key()
+    public ulong Key() => TableauKey() + TalonKey(CyclesFreely ? -1 : Pos);
+
+    /// <summary>The part of <see cref="Key"/> that leaves out the talon.</summary>
+    public ulong TableauKey()
     {
         ulong hash = 0;
         for (int i = 0; i < Columns; i++)
@@ -116,10 +119,22 @@ internal sealed class SearchState
             for (int k = down[i]; k < length[i]; k++) column ^= StateHash.Card[At(i, k)];
             hash += StateHash.Mix(column);
         }
-        // With one card per draw every talon card is reachable from any waste position, so it is left out.
-        ulong pos = DrawCount == 1 ? 0UL : (ulong)Pos + 1;
-        return hash + StateHash.Mix(talonMask ^ (pos << 53) ^ 0x7A1_0000_0000_0000);
+        return hash;
     }
+
+    /// <summary>
+    /// The part of <see cref="Key"/> for this talon with the waste at <paramref name="pos"/>; -1 stands for every
+    /// position on the talon's cycle, which all reach the same cards.
+    /// </summary>
+    public ulong TalonKey(int pos) => StateHash.Mix(talonMask ^ ((ulong)(pos + 1) << 53) ^ 0x7A1_0000_0000_0000);
+
+    /// <summary>
+    /// True when the waste position lies on the cycle that draws and a recycle go round: the empty waste, every
+    /// multiple of the draw count and the empty stock (or any position when no recycle is possible, where at most
+    /// one card can come up). Every position on it reaches the same cards; one off it reaches more (it can also
+    /// reach its own run of draws to the end), and one on the same run but earlier reaches more still.
+    /// </summary>
+    public bool CyclesFreely => TalonCount < 2 || Pos % DrawCount == 0 || Pos == TalonCount;
 
     /// <summary>Plays every safe foundation move: column tops, and with draw one any talon card.</summary>
     public void ApplyAutoMoves()

@@ -1,55 +1,75 @@
 namespace Cardelune.Solver.Search;
 
 /// <summary>
-/// A bounded set of visited position hashes. Slots carry a 16-bit search generation in their low bits, so a new
-/// search starts without clearing the array. When a short probe finds no room the home slot is overwritten:
-/// forgetting a position only costs a repeat visit, never a wrong answer.
+/// A bounded set of visited position hashes, kept whole so the set can grow by rehashing. It starts small (a search
+/// that ends early clears little) and doubles while under its cap. At the cap, when a short probe finds no room,
+/// the home slot is overwritten: forgetting a position only costs a repeat visit, never a wrong answer.
 /// </summary>
 internal sealed class TranspositionTable
 {
+    const int InitialSize = 1 << 12;
     const int Probes = 8;
-    const ulong GenerationBits = 0xFFFF;
-    ulong[] slots = [];
-    int mask;
-    ulong generation;
+    ulong[] slots = new ulong[InitialSize];
+    int count;
+    int cap;
 
-    /// <summary>Empties the table for a new search, sized for <paramref name="wanted"/> entries.</summary>
-    public void Reset(long wanted, int maxEntries)
+    /// <summary>Entries held now; 8 bytes each.</summary>
+    public int Capacity => slots.Length;
+
+    /// <summary>Empties the table for a new search that may hold up to <paramref name="maxEntries"/> entries.</summary>
+    public void Reset(int maxEntries)
     {
-        int size = 1 << 16;
-        int cap = Math.Max(size, maxEntries);
-        while (size < wanted && size <= cap / 2) size <<= 1;
-        if (slots.Length != size)
+        cap = Math.Max(InitialSize, (int)Math.Min(1 << 30, (uint)Math.Max(1, maxEntries)));
+        if (slots.Length > InitialSize) slots = new ulong[InitialSize];
+        else Array.Clear(slots);
+        count = 0;
+    }
+
+    /// <summary>True when the hash is present.</summary>
+    public bool Contains(ulong hash)
+    {
+        if (hash == 0) hash = 1;
+        int mask = slots.Length - 1;
+        int home = (int)hash & mask;
+        for (int probe = 0; probe < Probes; probe++)
         {
-            slots = new ulong[size];
-            generation = 0;
+            ulong slot = slots[(home + probe) & mask];
+            if (slot == hash) return true;
+            if (slot == 0) return false;
         }
-        mask = size - 1;
-        generation++;
-        if (generation > GenerationBits)
-        {
-            Array.Clear(slots);
-            generation = 1;
-        }
+        return false;
     }
 
     /// <summary>Adds the hash; false when it was already present.</summary>
     public bool TryAdd(ulong hash)
     {
-        ulong tag = (hash & ~GenerationBits) | generation;
+        // Zero marks an empty slot.
+        if (hash == 0) hash = 1;
+        if (count >= slots.Length / 2 && slots.Length <= cap / 2) Grow();
+        int mask = slots.Length - 1;
         int home = (int)hash & mask;
         for (int probe = 0; probe < Probes; probe++)
         {
             int index = (home + probe) & mask;
             ulong slot = slots[index];
-            if (slot == tag) return false;
-            if ((slot & GenerationBits) != generation)
+            if (slot == hash) return false;
+            if (slot == 0)
             {
-                slots[index] = tag;
+                slots[index] = hash;
+                count++;
                 return true;
             }
         }
-        slots[home] = tag;
+        slots[home] = hash;
         return true;
+    }
+
+    void Grow()
+    {
+        var old = slots;
+        slots = new ulong[old.Length * 2];
+        count = 0;
+        foreach (ulong hash in old)
+            if (hash != 0) TryAdd(hash);
     }
 }

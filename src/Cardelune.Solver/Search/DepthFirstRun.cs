@@ -1,0 +1,110 @@
+using System.Diagnostics;
+
+namespace Cardelune.Solver.Search;
+
+/// <summary>How a slice of a <see cref="DepthFirstRun"/> ended.</summary>
+internal enum RunStatus
+{
+    /// <summary>The position at the end of <see cref="DepthFirstRun.State"/>'s line is won.</summary>
+    Won,
+    /// <summary>Every position reachable from the start was searched: none wins.</summary>
+    Exhausted,
+    /// <summary>The slice's node or time limit came first; <see cref="DepthFirstRun.Run"/> goes on from here.</summary>
+    Paused,
+}
+
+/// <summary>
+/// A depth-first search over positions with a transposition table, run in slices: it can stop at a node limit and
+/// go on later exactly where it was, so work spent on a long search is never thrown away.
+/// </summary>
+internal sealed class DepthFirstRun
+{
+    const int TimeCheckInterval = 1024;
+    readonly TranspositionTable table = new();
+    SearchMove[] moves = new SearchMove[8192];
+    Frame[] frames = new Frame[512];
+    int depth = -1;
+    ulong jitter;
+
+    /// <summary>The position searched now; on <see cref="RunStatus.Won"/> its line is the win.</summary>
+    public SearchState State { get; private set; } = null!;
+
+    /// <summary>Positions expanded since <see cref="Start"/>.</summary>
+    public long Nodes { get; private set; }
+
+    /// <summary>Transposition-table entries held now.</summary>
+    public int TableCapacity => table.Capacity;
+
+    /// <summary>
+    /// Starts a search of <paramref name="deal"/>: in the plain move order when <paramref name="shake"/> is zero,
+    /// otherwise with move scores shaken by that seed. Returns <see cref="RunStatus.Won"/> when the safe foundation
+    /// moves alone win.
+    /// </summary>
+    public RunStatus Start(Deal deal, ulong shake, int maxEntries)
+    {
+        table.Reset(maxEntries);
+        jitter = shake;
+        State = new SearchState(deal);
+        State.ApplyAutoMoves();
+        Nodes = 1;
+        if (State.IsWon) return RunStatus.Won;
+        table.TryAdd(State.Key());
+        depth = 0;
+        frames[0] = new Frame(0, MoveGenerator.Generate(State, moves, 0, ref jitter), State.UndoCount);
+        return RunStatus.Paused;
+    }
+
+    /// <summary>Searches on until the run has expanded more than <paramref name="nodeLimit"/> positions in all, or the clock passes <paramref name="deadline"/>.</summary>
+    public RunStatus Run(long nodeLimit, long deadline)
+    {
+        var state = State;
+        while (depth >= 0)
+        {
+            ref Frame frame = ref frames[depth];
+            if (frame.Next == frame.End)
+            {
+                state.UndoTo(frame.EntryMark);
+                depth--;
+                continue;
+            }
+            int mark = state.UndoCount;
+            state.Apply(moves[frame.Next++]);
+            state.ApplyAutoMoves();
+            if (state.IsWon) return RunStatus.Won;
+            if (!Visit(state))
+            {
+                state.UndoTo(mark);
+                continue;
+            }
+            int start = frame.End;
+            if (moves.Length < start + MoveGenerator.MaxMovesPerNode) Array.Resize(ref moves, moves.Length * 2);
+            if (frames.Length == depth + 1) Array.Resize(ref frames, frames.Length * 2);
+            frames[++depth] = new Frame(start, MoveGenerator.Generate(state, moves, start, ref jitter), mark);
+            if (++Nodes > nodeLimit || (Nodes % TimeCheckInterval == 0 && Stopwatch.GetTimestamp() > deadline))
+                return RunStatus.Paused;
+        }
+        return RunStatus.Exhausted;
+    }
+
+    /// <summary>
+    /// Records the position; false when it, or a position that differs only by an earlier waste position on the same
+    /// run of draws, was seen. That earlier position reaches every card this one does, so whatever this one can
+    /// reach, the earlier one can too: the search from there covers it.
+    /// </summary>
+    bool Visit(SearchState state)
+    {
+        ulong tableau = state.TableauKey();
+        if (state.CyclesFreely) return table.TryAdd(tableau + state.TalonKey(-1));
+        for (int pos = state.Pos - state.DrawCount; pos > 0; pos -= state.DrawCount)
+            if (table.Contains(tableau + state.TalonKey(pos))) return false;
+        return table.TryAdd(tableau + state.TalonKey(state.Pos));
+    }
+
+    /// <summary>A node of the search path: its slice of the move buffer and where its entry move began.</summary>
+    struct Frame(int start, int end, int entryMark)
+    {
+        public int Next = start;
+        public readonly int End = end;
+        public readonly int EntryMark = entryMark;
+    }
+}
