@@ -50,8 +50,7 @@ public sealed class CardAnchor : CardSlot
             if (top != null)
             {
                 offset += i == 0 ? (top.flip ? flipCardSpace : unflipCardSpace) : flipCardSpace;
-                var local = top.Node.Parent == null ? top.Node.LocalPosition : top.Node.Parent.LocalToWorld(top.Node.LocalPosition);
-                result.Add(local + new Vector3(0, -offset, 0));
+                result.Add(MoveRule.OffsetPosition(top.Node, new Vector3(0, -offset, 0)));
             }
             else
             {

@@ -20,8 +20,7 @@ public sealed class CardDeck : CardSlot, IPointerHandler
             card.SetSlot(this);
             card.Flip(false, false);
             card.clickable = false;
-            if (index == -1) cardStack.Add(card);
-            else cardStack.Insert(Math.Clamp(index++, 0, cardStack.Count), card);
+            Place(card, ref index);
         }
     }
 

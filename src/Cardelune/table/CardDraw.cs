@@ -33,8 +33,7 @@ public sealed class CardDraw : CardSlot
             card.Flip(true, false);
             card.SetSlot(this);
             card.clickable = false;
-            if (index == -1) cardStack.Add(card);
-            else cardStack.Insert(Math.Clamp(index++, 0, cardStack.Count), card);
+            Place(card, ref index);
         }
     }
 

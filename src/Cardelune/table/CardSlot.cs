@@ -107,8 +107,7 @@ public class CardSlot : Behaviour
         foreach (var card in cards)
         {
             card.SetSlot(this);
-            if (index == -1) cardStack.Add(card);
-            else cardStack.Insert(Math.Clamp(index++, 0, cardStack.Count), card);
+            Place(card, ref index);
         }
     }
 
@@ -327,6 +326,13 @@ public class CardSlot : Behaviour
         }
 
         moveCtrl.OnUpdate();
+    }
+
+    /// <summary>Puts a card on top (index −1) or at the index, moving the index on for the next card.</summary>
+    protected void Place(CardBase card, ref int index)
+    {
+        if (index == -1) cardStack.Add(card);
+        else cardStack.Insert(Math.Clamp(index++, 0, cardStack.Count), card);
     }
 
     /// <summary>Turns a face-down top card up after cards left; true when it did.</summary>
