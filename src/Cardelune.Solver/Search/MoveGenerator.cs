@@ -25,9 +25,22 @@ internal static class MoveGenerator
         for (int i = 0; i < Deal.ColumnCount && firstEmpty < 0; i++)
             if (state.Length(i) == 0) firstEmpty = i;
 
+        // accept[card] has bit j set when column j's top takes that card.
+        Span<byte> accept = stackalloc byte[64];
+        for (int j = 0; j < Deal.ColumnCount; j++)
+        {
+            int length = state.Length(j);
+            if (length == 0) continue;
+            byte top = state.At(j, length - 1);
+            if (CardCode.Rank(top) == 1) continue;
+            int lower = (CardCode.Rank(top) - 1) << 2, suit = CardCode.Suit(top);
+            accept[lower | suit ^ 2] |= (byte)(1 << j);
+            accept[lower | suit ^ 3] |= (byte)(1 << j);
+        }
+
         bool columnWanted = SeatedKings(state) < 4;
         for (int i = 0; i < Deal.ColumnCount; i++)
-            end = ColumnMoves(state, i, firstEmpty, columnWanted, buffer, end);
+            end = ColumnMoves(state, i, firstEmpty, columnWanted, accept, buffer, end);
 
         ulong reach = TalonReach.Mask(state.Pos, state.TalonCount, state.DrawCount);
         while (reach != 0)
@@ -37,16 +50,19 @@ internal static class MoveGenerator
             byte card = state.TalonAt(p - 1);
             if (state.CanFound(card))
                 buffer[end++] = new SearchMove(MoveType.TalonToFoundation, p, 0, 1, TalonFoundationScore);
-            end = Targets(state, card, MoveType.TalonToColumn, p, 1, -1, firstEmpty, TalonScore, buffer, end);
+            end = Targets(card, MoveType.TalonToColumn, p, 1, accept[card], firstEmpty, TalonScore, buffer, end);
         }
 
+        int lowestLoose = int.MaxValue;
         for (int suit = 0; suit < 4; suit++)
         {
             int rank = state.Found(suit);
             if (rank == 0) continue;
             byte card = (byte)(rank << 2 | suit);
-            if (state.IsSafe(card) || !state.HasLooseCardBelow(rank)) continue;
-            end = Targets(state, card, MoveType.FoundationToColumn, suit, 1, -1, firstEmpty, LowerScore, buffer, end);
+            if (state.IsSafe(card) || (rank == 13 ? firstEmpty < 0 : accept[card] == 0)) continue;
+            if (lowestLoose == int.MaxValue) lowestLoose = state.LowestLooseRank();
+            if (lowestLoose >= rank) continue;
+            end = Targets(card, MoveType.FoundationToColumn, suit, 1, accept[card], firstEmpty, LowerScore, buffer, end);
         }
 
         if (jitter != 0) Shake(buffer, start, end, ref jitter);
@@ -63,8 +79,8 @@ internal static class MoveGenerator
         return seated;
     }
 
-    static int ColumnMoves(SearchState state, int column, int firstEmpty, bool columnWanted, SearchMove[] buffer,
-        int end)
+    static int ColumnMoves(SearchState state, int column, int firstEmpty, bool columnWanted, ReadOnlySpan<byte> accept,
+        SearchMove[] buffer, int end)
     {
         int length = state.Length(column);
         if (length == 0) return end;
@@ -78,13 +94,15 @@ internal static class MoveGenerator
         for (int depth = down; depth < length; depth++)
         {
             byte card = state.At(column, depth);
+            bool king = CardCode.Rank(card) == 13;
+            int targets = accept[card] & ~(1 << column);
+            if (king ? firstEmpty < 0 : targets == 0) continue;
             bool whole = depth == down;
-            if (whole && down == 0 && (CardCode.Rank(card) == 13 || !columnWanted)) continue;
+            if (whole && down == 0 && (king || !columnWanted)) continue;
             if (!whole && !SplitIsUseful(state, column, depth)) continue;
             int score = !whole ? SplitScore : down > 0 ? RevealScore + down : EmptyColumnScore;
-            if (CardCode.Rank(card) == 13) score = KingToEmptyScore + down;
-            end = Targets(state, card, MoveType.ColumnToColumn, column, length - depth, column, firstEmpty, score,
-                buffer, end);
+            if (king) score = KingToEmptyScore + down;
+            end = Targets(card, MoveType.ColumnToColumn, column, length - depth, targets, firstEmpty, score, buffer, end);
         }
         return end;
     }
@@ -99,19 +117,22 @@ internal static class MoveGenerator
         return state.CanFound(exposed) || !state.IsFaceDown(CardCode.Sibling(state.At(column, depth)));
     }
 
-    /// <summary>Adds a move of <paramref name="card"/> (with <paramref name="count"/> cards) to each column that takes it.</summary>
-    static int Targets(SearchState state, byte card, MoveType type, int from, int count, int skip, int firstEmpty,
-        int score, SearchMove[] buffer, int end)
+    /// <summary>
+    /// Adds a move of <paramref name="card"/> (with <paramref name="count"/> cards) to each column in
+    /// <paramref name="targets"/>, or for a king to the first empty column.
+    /// </summary>
+    static int Targets(byte card, MoveType type, int from, int count, int targets, int firstEmpty, int score,
+        SearchMove[] buffer, int end)
     {
         if (CardCode.Rank(card) == 13)
         {
             if (firstEmpty >= 0) buffer[end++] = new SearchMove(type, from, firstEmpty, count, score);
             return end;
         }
-        for (int j = 0; j < Deal.ColumnCount; j++)
+        while (targets != 0)
         {
-            int length = state.Length(j);
-            if (j == skip || length == 0 || !CardCode.Fits(card, state.At(j, length - 1))) continue;
+            int j = BitOperations.TrailingZeroCount(targets);
+            targets &= targets - 1;
             buffer[end++] = new SearchMove(type, from, j, count, score);
         }
         return end;

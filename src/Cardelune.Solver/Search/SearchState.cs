@@ -17,8 +17,10 @@ internal sealed class SearchState
     readonly sbyte[] downColumn = new sbyte[64];
     readonly sbyte[] downDepth = new sbyte[64];
     readonly int[] found = new int[4];
+    readonly ulong[] columnHash = new ulong[Columns];
     UndoRecord[] undo = new UndoRecord[256];
     ulong talonMask;
+    ulong tableauKey;
     int foundTotal;
 
     public SearchState(Deal deal)
@@ -54,6 +56,12 @@ internal sealed class SearchState
             talonMask |= 1UL << q;
         }
         for (int suit = 0; suit < 4; suit++) foundTotal += found[suit] = deal.FoundationRanks[suit];
+        for (int i = 0; i < Columns; i++)
+        {
+            ulong column = StateHash.FaceDown[i, down[i]];
+            for (int k = down[i]; k < length[i]; k++) column ^= StateHash.Card[At(i, k)];
+            Rehash(i, column);
+        }
     }
 
     public int DrawCount { get; }
@@ -95,32 +103,24 @@ internal sealed class SearchState
             || (found[suit ^ 2] >= rank - 1 && found[suit ^ 3] >= rank - 1 && found[suit ^ 1] >= rank - 2);
     }
 
-    /// <summary>True when a face-up column card or a talon card ranks below <paramref name="rank"/>.</summary>
-    public bool HasLooseCardBelow(int rank)
+    /// <summary>The lowest rank among face-up column cards and talon cards; 14 when there are none.</summary>
+    public int LowestLooseRank()
     {
+        int lowest = 14;
         for (int i = 0; i < Columns; i++)
-            for (int k = down[i]; k < length[i]; k++)
-                if (CardCode.Rank(At(i, k)) < rank) return true;
-        for (int q = 0; q < TalonCount; q++)
-            if (CardCode.Rank(talon[q]) < rank) return true;
-        return false;
+            for (int k = down[i]; k < length[i]; k++) lowest = Math.Min(lowest, CardCode.Rank(At(i, k)));
+        for (int q = 0; q < TalonCount; q++) lowest = Math.Min(lowest, CardCode.Rank(talon[q]));
+        return lowest;
     }
 
     /// <summary>A hash of the position, the same for any order of the columns.</summary>
     public ulong Key() => TableauKey() + TalonKey(CyclesFreely ? -1 : Pos);
 
-    /// <summary>The part of <see cref="Key"/> that leaves out the talon.</summary>
-    public ulong TableauKey()
-    {
-        ulong hash = 0;
-        for (int i = 0; i < Columns; i++)
-        {
-            ulong column = StateHash.FaceDown[i, down[i]];
-            for (int k = down[i]; k < length[i]; k++) column ^= StateHash.Card[At(i, k)];
-            hash += StateHash.Mix(column);
-        }
-        return hash;
-    }
+    /// <summary>
+    /// The part of <see cref="Key"/> that leaves out the talon, kept up to date by every move: a column hashes as the
+    /// key of its face-down part xor the keys of its face-up cards, and the mixed column hashes are summed.
+    /// </summary>
+    public ulong TableauKey() => tableauKey;
 
     /// <summary>
     /// The part of <see cref="Key"/> for this talon with the waste at <paramref name="pos"/>; -1 stands for every
@@ -172,14 +172,14 @@ internal sealed class SearchState
         switch (move.Type)
         {
             case MoveType.ColumnToColumn:
-                Array.Copy(cells, move.From * stride + length[move.From] - move.Count,
-                    cells, move.To * stride + length[move.To], move.Count);
-                length[move.To] += move.Count;
-                length[move.From] -= move.Count;
+                ulong moved = MoveRun(move.From, move.To, move.Count);
+                Toggle(move.From, moved);
+                Toggle(move.To, moved);
                 record.Revealed = Reveal(move.From);
                 break;
             case MoveType.ColumnToFoundation:
                 record.Card = cells[move.From * stride + --length[move.From]];
+                Toggle(move.From, StateHash.Card[record.Card]);
                 Raise(record.Card);
                 record.Revealed = Reveal(move.From);
                 break;
@@ -188,13 +188,13 @@ internal sealed class SearchState
                 record.Card = RemoveTalon(move.From - 1);
                 Pos = move.From - 1;
                 if (move.Type == MoveType.TalonToFoundation) Raise(record.Card);
-                else cells[move.To * stride + length[move.To]++] = record.Card;
+                else Push(move.To, record.Card);
                 break;
             case MoveType.FoundationToColumn:
                 record.Card = (byte)(found[move.From] << 2 | move.From);
                 found[move.From]--;
                 foundTotal--;
-                cells[move.To * stride + length[move.To]++] = record.Card;
+                Push(move.To, record.Card);
                 break;
         }
     }
@@ -207,39 +207,79 @@ internal sealed class SearchState
     void Undo(in UndoRecord record)
     {
         var move = record.Move;
-        if (record.Revealed) down[move.From]++;
+        if (record.Revealed) Hide(move.From);
         switch (move.Type)
         {
             case MoveType.ColumnToColumn:
-                length[move.To] -= move.Count;
-                Array.Copy(cells, move.To * stride + length[move.To],
-                    cells, move.From * stride + length[move.From], move.Count);
-                length[move.From] += move.Count;
+                ulong moved = MoveRun(move.To, move.From, move.Count);
+                Toggle(move.From, moved);
+                Toggle(move.To, moved);
                 break;
             case MoveType.ColumnToFoundation:
                 Lower(record.Card);
-                cells[move.From * stride + length[move.From]++] = record.Card;
+                Push(move.From, record.Card);
                 break;
             case MoveType.TalonToColumn:
             case MoveType.TalonToFoundation:
                 if (move.Type == MoveType.TalonToFoundation) Lower(record.Card);
-                else length[move.To]--;
+                else Pop(move.To);
                 InsertTalon(move.From - 1, record.Card);
                 Pos = record.OldPos;
                 break;
             case MoveType.FoundationToColumn:
-                length[move.To]--;
+                Pop(move.To);
                 found[move.From]++;
                 foundTotal++;
                 break;
         }
     }
 
+    /// <summary>Moves the top <paramref name="count"/> cards of one column onto another; returns their keys xored.</summary>
+    ulong MoveRun(int from, int to, int count)
+    {
+        int source = from * stride + length[from] - count, target = to * stride + length[to];
+        ulong keys = 0;
+        for (int k = 0; k < count; k++)
+        {
+            byte card = cells[source + k];
+            cells[target + k] = card;
+            keys ^= StateHash.Card[card];
+        }
+        length[from] -= count;
+        length[to] += count;
+        return keys;
+    }
+
+    void Push(int column, byte card)
+    {
+        cells[column * stride + length[column]++] = card;
+        Toggle(column, StateHash.Card[card]);
+    }
+
+    void Pop(int column) => Toggle(column, StateHash.Card[cells[column * stride + --length[column]]]);
+
     bool Reveal(int column)
     {
         if (length[column] == 0 || down[column] != length[column]) return false;
-        down[column]--;
+        int count = down[column]--;
+        Toggle(column, StateHash.FaceDown[column, count] ^ StateHash.FaceDown[column, count - 1]
+            ^ StateHash.Card[At(column, count - 1)]);
         return true;
+    }
+
+    void Hide(int column)
+    {
+        int count = down[column]++;
+        Toggle(column, StateHash.FaceDown[column, count] ^ StateHash.FaceDown[column, count + 1]
+            ^ StateHash.Card[At(column, count)]);
+    }
+
+    void Toggle(int column, ulong keys) => Rehash(column, columnHash[column] ^ keys);
+
+    void Rehash(int column, ulong hash)
+    {
+        tableauKey += StateHash.Mix(hash) - StateHash.Mix(columnHash[column]);
+        columnHash[column] = hash;
     }
 
     void Raise(byte card)
