@@ -68,10 +68,12 @@ internal sealed class DepthFirstRun
                 continue;
             }
             int mark = state.UndoCount;
-            state.Apply(moves[frame.Next++]);
+            ref readonly SearchMove move = ref moves[frame.Next++];
+            state.Apply(move);
             state.ApplyAutoMoves();
             if (state.IsWon) return RunStatus.Won;
-            if (!Visit(state))
+            int owed = OwedUse.Owed(state, move);
+            if (!Visit(state, OwedUse.KeyPart(state, owed)))
             {
                 state.UndoTo(mark);
                 continue;
@@ -79,7 +81,10 @@ internal sealed class DepthFirstRun
             int start = frame.End;
             if (moves.Length < start + MoveGenerator.MaxMovesPerNode) Array.Resize(ref moves, moves.Length * 2);
             if (frames.Length == depth + 1) Array.Resize(ref frames, frames.Length * 2);
-            frames[++depth] = new Frame(start, MoveGenerator.Generate(state, moves, start, ref jitter), mark);
+            int end = owed >= 0
+                ? OwedUse.Generate(state, owed, moves, start, ref jitter)
+                : MoveGenerator.Generate(state, moves, start, ref jitter);
+            frames[++depth] = new Frame(start, end, mark);
             if (++Nodes > nodeLimit || (Nodes % TimeCheckInterval == 0 && Stopwatch.GetTimestamp() > deadline))
                 return RunStatus.Paused;
         }
@@ -91,9 +96,9 @@ internal sealed class DepthFirstRun
     /// run of draws, was seen. That earlier position reaches every card this one does, so whatever this one can
     /// reach, the earlier one can too: the search from there covers it.
     /// </summary>
-    bool Visit(SearchState state)
+    bool Visit(SearchState state, ulong extra)
     {
-        ulong tableau = state.TableauKey();
+        ulong tableau = state.TableauKey() + extra;
         if (state.CyclesFreely) return table.TryAdd(tableau + state.TalonKey(-1));
         for (int pos = state.Pos - state.DrawCount; pos > 0; pos -= state.DrawCount)
             if (table.Contains(tableau + state.TalonKey(pos))) return false;

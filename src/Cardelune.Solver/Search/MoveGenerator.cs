@@ -13,9 +13,9 @@ internal static class MoveGenerator
     /// <summary>Room a single position may need in the move buffer.</summary>
     public const int MaxMovesPerNode = 640;
 
-    const int FoundationScore = 100, TalonFoundationScore = 90, RevealScore = 80, KingToEmptyScore = 70;
+    public const int FoundationScore = 100, TalonFoundationScore = 90, RevealScore = 80, KingToEmptyScore = 70;
+    public const int EmptyColumnScore = 60, TalonScore = 50, SplitScore = 30, LowerScore = 10;
     const int JitterRange = 25;
-    const int EmptyColumnScore = 60, TalonScore = 50, SplitScore = 30, LowerScore = 10;
 
     /// <summary>Writes the moves from <paramref name="start"/> on, sorted by score; returns the end index.</summary>
     public static int Generate(SearchState state, SearchMove[] buffer, int start, ref ulong jitter)
@@ -25,18 +25,8 @@ internal static class MoveGenerator
         for (int i = 0; i < Deal.ColumnCount && firstEmpty < 0; i++)
             if (state.Length(i) == 0) firstEmpty = i;
 
-        // accept[card] has bit j set when column j's top takes that card.
         Span<byte> accept = stackalloc byte[64];
-        for (int j = 0; j < Deal.ColumnCount; j++)
-        {
-            int length = state.Length(j);
-            if (length == 0) continue;
-            byte top = state.At(j, length - 1);
-            if (CardCode.Rank(top) == 1) continue;
-            int lower = (CardCode.Rank(top) - 1) << 2, suit = CardCode.Suit(top);
-            accept[lower | suit ^ 2] |= (byte)(1 << j);
-            accept[lower | suit ^ 3] |= (byte)(1 << j);
-        }
+        FillAccept(state, accept);
 
         bool columnWanted = SeatedKings(state) < 4;
         for (int i = 0; i < Deal.ColumnCount; i++)
@@ -68,6 +58,21 @@ internal static class MoveGenerator
         if (jitter != 0) Shake(buffer, start, end, ref jitter);
         Sort(buffer, start, end);
         return end;
+    }
+
+    /// <summary>Sets bit j of accept[card] for every column j whose top takes that card.</summary>
+    public static void FillAccept(SearchState state, Span<byte> accept)
+    {
+        for (int j = 0; j < Deal.ColumnCount; j++)
+        {
+            int length = state.Length(j);
+            if (length == 0) continue;
+            byte top = state.At(j, length - 1);
+            if (CardCode.Rank(top) == 1) continue;
+            int lower = (CardCode.Rank(top) - 1) << 2, suit = CardCode.Suit(top);
+            accept[lower | suit ^ 2] |= (byte)(1 << j);
+            accept[lower | suit ^ 3] |= (byte)(1 << j);
+        }
     }
 
     /// <summary>Kings lying face up at the bottom of a column: they will never need an empty column.</summary>
@@ -139,7 +144,7 @@ internal static class MoveGenerator
     }
 
     /// <summary>Adds a small random amount to each score, so that a restarted search tries near-equal moves in another order.</summary>
-    static void Shake(SearchMove[] buffer, int start, int end, ref ulong jitter)
+    public static void Shake(SearchMove[] buffer, int start, int end, ref ulong jitter)
     {
         for (int i = start; i < end; i++)
         {
@@ -150,7 +155,7 @@ internal static class MoveGenerator
         }
     }
 
-    static void Sort(SearchMove[] buffer, int start, int end)
+    public static void Sort(SearchMove[] buffer, int start, int end)
     {
         for (int i = start + 1; i < end; i++)
         {

@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Cardelune.Solver.Search;
+
+/// <summary>
+/// A card played from an always-reachable talon (draw one) or brought down from its foundation changes nothing
+/// until a later move uses it: a card built on it, or, for a foundation card, the next card of its suit brought down
+/// after it. Until then the position before the move reaches everything the one after it does, because the card can
+/// still be played at the moment it is used. So the position right after such a move is searched only with the moves
+/// that use the card, and is a different entry in the transposition table from the same cards without the debt.
+/// (Column moves that reveal nothing could wait for a use in the same way, but searching them so costs more
+/// positions than it saves.)
+/// </summary>
+internal static class OwedUse
+{
+    const ulong KeySalt = 0xC0FE_0000_0000_0000UL;
+
+    /// <summary>The column whose top card owes a use after <paramref name="move"/>, or -1.</summary>
+    public static int Owed(SearchState state, in SearchMove move) => move.Type switch
+    {
+        MoveType.FoundationToColumn => move.To,
+        MoveType.TalonToColumn when state.DrawCount == 1 => move.To,
+        _ => -1,
+    };
+
+    /// <summary>A key part that sets a position owing a use apart from the same position without the debt.</summary>
+    public static ulong KeyPart(SearchState state, int owed) =>
+        owed < 0 ? 0 : StateHash.Mix(KeySalt | state.At(owed, state.Length(owed) - 1));
+
+    /// <summary>Writes the moves that pay the debt of column <paramref name="owed"/>, best first; returns the end index.</summary>
+    public static int Generate(SearchState state, int owed, SearchMove[] buffer, int start, ref ulong jitter)
+    {
+        int end = CardMoves(state, owed, buffer, start);
+        if (jitter != 0) MoveGenerator.Shake(buffer, start, end, ref jitter);
+        MoveGenerator.Sort(buffer, start, end);
+        return end;
+    }
+
+    /// <summary>
+    /// Moves that use the top card of the owed column: a card onto it from a column, the talon or a foundation, or
+    /// the card of its suit below it brought down from the foundation after it.
+    /// </summary>
+    static int CardMoves(SearchState state, int owed, SearchMove[] buffer, int end)
+    {
+        byte card = state.At(owed, state.Length(owed) - 1);
+        Span<byte> accept = stackalloc byte[64];
+        MoveGenerator.FillAccept(state, accept);
+        for (int i = 0; i < Deal.ColumnCount; i++)
+        {
+            if (i == owed) continue;
+            int down = state.Down(i), from = state.Length(i);
+            for (int depth = down; depth < from; depth++)
+            {
+                if (!CardCode.Fits(state.At(i, depth), card)) continue;
+                int score = depth > down ? MoveGenerator.SplitScore
+                    : down > 0 ? MoveGenerator.RevealScore + down : MoveGenerator.EmptyColumnScore;
+                buffer[end++] = new SearchMove(MoveType.ColumnToColumn, i, owed, from - depth, score);
+            }
+        }
+
+        ulong reach = TalonReach.Mask(state.Pos, state.TalonCount, state.DrawCount);
+        while (reach != 0)
+        {
+            int p = BitOperations.TrailingZeroCount(reach);
+            reach &= reach - 1;
+            if (CardCode.Fits(state.TalonAt(p - 1), card))
+                buffer[end++] = new SearchMove(MoveType.TalonToColumn, p, owed, 1, MoveGenerator.TalonScore);
+        }
+
+        for (int suit = 0; suit < 4; suit++)
+        {
+            int rank = state.Found(suit);
+            if (rank == 0) continue;
+            byte top = (byte)(rank << 2 | suit);
+            int targets = CardCode.Fits(top, card) ? 1 << owed
+                : suit == CardCode.Suit(card) && rank == CardCode.Rank(card) - 1 ? accept[top] : 0;
+            end = ToColumns(MoveType.FoundationToColumn, suit, 1, targets, MoveGenerator.LowerScore, buffer, end);
+        }
+        return end;
+    }
+
+    static int ToColumns(MoveType type, int from, int count, int targets, int score, SearchMove[] buffer, int end)
+    {
+        while (targets != 0)
+        {
+            int j = BitOperations.TrailingZeroCount(targets);
+            targets &= targets - 1;
+            buffer[end++] = new SearchMove(type, from, j, count, score);
+        }
+        return end;
+    }
+}
