@@ -72,7 +72,7 @@ internal sealed class DepthFirstRun
             state.Apply(move);
             state.ApplyAutoMoves();
             if (state.IsWon) return RunStatus.Won;
-            int owed = OwedUse.Owed(state, move);
+            int owed = OwedUse.Owed(state, move, mark);
             if (!Visit(state, OwedUse.KeyPart(state, owed)))
             {
                 state.UndoTo(mark);

@@ -8,29 +8,42 @@ namespace Cardelune.Solver.Search;
 /// after it. Until then the position before the move reaches everything the one after it does, because the card can
 /// still be played at the moment it is used. So the position right after such a move is searched only with the moves
 /// that use the card, and is a different entry in the transposition table from the same cards without the debt.
-/// (Column moves that reveal nothing could wait for a use in the same way, but searching them so costs more
+/// Likewise a draw-one talon card sent up to its foundation only matters once the next card of its suit follows it
+/// (unless the rise let automatic foundation moves follow at once). (Column moves that reveal nothing could wait for a use in the same way, but searching them so costs more
 /// positions than it saves.)
 /// </summary>
 internal static class OwedUse
 {
     const ulong KeySalt = 0xC0FE_0000_0000_0000UL;
 
-    /// <summary>The column whose top card owes a use after <paramref name="move"/>, or -1.</summary>
-    public static int Owed(SearchState state, in SearchMove move) => move.Type switch
+    /// <summary>Debts from <see cref="FoundationDebt"/> on name a suit whose foundation must rise next.</summary>
+    public const int FoundationDebt = Deal.ColumnCount;
+
+    /// <summary>
+    /// What owes a use after <paramref name="move"/>, played at undo mark <paramref name="mark"/>: a column whose top
+    /// card must be built on, <see cref="FoundationDebt"/> + suit for a foundation, or -1 for nothing.
+    /// </summary>
+    public static int Owed(SearchState state, in SearchMove move, int mark) => move.Type switch
     {
         MoveType.FoundationToColumn => move.To,
         MoveType.TalonToColumn when state.DrawCount == 1 => move.To,
+        MoveType.TalonToFoundation when state.DrawCount == 1 && state.UndoCount == mark + 1 && !state.IsWon =>
+            FoundationDebt + CardCode.Suit(state.Line[mark].Card),
         _ => -1,
     };
 
     /// <summary>A key part that sets a position owing a use apart from the same position without the debt.</summary>
     public static ulong KeyPart(SearchState state, int owed) =>
-        owed < 0 ? 0 : StateHash.Mix(KeySalt | state.At(owed, state.Length(owed) - 1));
+        owed < 0 ? 0
+        : owed >= FoundationDebt ? StateHash.Mix(KeySalt | 0x100UL | (uint)(owed - FoundationDebt))
+        : StateHash.Mix(KeySalt | state.At(owed, state.Length(owed) - 1));
 
-    /// <summary>Writes the moves that pay the debt of column <paramref name="owed"/>, best first; returns the end index.</summary>
+    /// <summary>Writes the moves that pay the debt <paramref name="owed"/>, best first; returns the end index.</summary>
     public static int Generate(SearchState state, int owed, SearchMove[] buffer, int start, ref ulong jitter)
     {
-        int end = CardMoves(state, owed, buffer, start);
+        int end = owed >= FoundationDebt
+            ? RiseMoves(state, owed - FoundationDebt, buffer, start)
+            : CardMoves(state, owed, buffer, start);
         if (jitter != 0) MoveGenerator.Shake(buffer, start, end, ref jitter);
         MoveGenerator.Sort(buffer, start, end);
         return end;
@@ -75,6 +88,27 @@ internal static class OwedUse
             int targets = CardCode.Fits(top, card) ? 1 << owed
                 : suit == CardCode.Suit(card) && rank == CardCode.Rank(card) - 1 ? accept[top] : 0;
             end = ToColumns(MoveType.FoundationToColumn, suit, 1, targets, MoveGenerator.LowerScore, buffer, end);
+        }
+        return end;
+    }
+
+    /// <summary>The next card of the suit up to its foundation, from a column top or the talon.</summary>
+    static int RiseMoves(SearchState state, int suit, SearchMove[] buffer, int end)
+    {
+        byte next = (byte)((state.Found(suit) + 1) << 2 | suit);
+        for (int i = 0; i < Deal.ColumnCount; i++)
+        {
+            int length = state.Length(i);
+            if (length > 0 && state.At(i, length - 1) == next)
+                buffer[end++] = new SearchMove(MoveType.ColumnToFoundation, i, 0, 1, MoveGenerator.FoundationScore);
+        }
+        ulong reach = TalonReach.Mask(state.Pos, state.TalonCount, state.DrawCount);
+        while (reach != 0)
+        {
+            int p = BitOperations.TrailingZeroCount(reach);
+            reach &= reach - 1;
+            if (state.TalonAt(p - 1) == next)
+                buffer[end++] = new SearchMove(MoveType.TalonToFoundation, p, 0, 1, MoveGenerator.TalonFoundationScore);
         }
         return end;
     }
