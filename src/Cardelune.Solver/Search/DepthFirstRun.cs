@@ -70,7 +70,7 @@ internal sealed class DepthFirstRun
             int mark = state.UndoCount;
             ref readonly SearchMove move = ref moves[frame.Next++];
             state.Apply(move);
-            state.ApplyAutoMoves();
+            state.ApplyAutoMovesAfter(move);
             if (state.IsWon) return RunStatus.Won;
             int owed = OwedUse.Owed(state, move, mark);
             if (!Visit(state, OwedUse.KeyPart(state, owed)))

@@ -85,6 +85,8 @@ internal static class OwedUse
             int rank = state.Found(suit);
             if (rank == 0) continue;
             byte top = (byte)(rank << 2 | suit);
+            // A safe card brought down would only go straight back up.
+            if (state.IsSafe(top)) continue;
             int targets = CardCode.Fits(top, card) ? 1 << owed
                 : suit == CardCode.Suit(card) && rank == CardCode.Rank(card) - 1 ? accept[top] : 0;
             end = ToColumns(MoveType.FoundationToColumn, suit, 1, targets, MoveGenerator.LowerScore, buffer, end);

@@ -136,6 +136,22 @@ internal sealed class SearchState
     /// </summary>
     public bool CyclesFreely => TalonCount < 2 || Pos % DrawCount == 0 || Pos == TalonCount;
 
+    /// <summary>
+    /// Plays the safe foundation moves that <paramref name="last"/> made possible, from a position that had none:
+    /// a move that raises no foundation can only have exposed a new top on the column it left.
+    /// </summary>
+    public void ApplyAutoMovesAfter(in SearchMove last)
+    {
+        if (last.Type is MoveType.TalonToColumn or MoveType.FoundationToColumn) return;
+        if (last.Type == MoveType.ColumnToColumn)
+        {
+            if (length[last.From] == 0) return;
+            byte top = At(last.From, length[last.From] - 1);
+            if (!CanFound(top) || !IsSafe(top)) return;
+        }
+        ApplyAutoMoves();
+    }
+
     /// <summary>Plays every safe foundation move: column tops, and with draw one any talon card.</summary>
     public void ApplyAutoMoves()
     {
