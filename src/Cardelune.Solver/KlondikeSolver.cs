@@ -10,8 +10,10 @@ namespace Cardelune.Solver;
 /// searches in shaken orders, eight of each size before the size doubles; each turn of the main search is as long as
 /// the restart beside it. The main search is never restarted, so a loss costs at most about twice the positions
 /// it has; any search that runs to its end proves the loss. A position whose face-down cards hold a card that can
-/// never leave its column is lost before any search. An instance keeps its buffers between calls; use one instance
-/// per thread.
+/// never leave its column is lost before any search. Drawing three reaches no talon card that drawing one cannot,
+/// so a draw-three deal also takes turns with a search of the same cards drawn one at a time (a far smaller
+/// search): if that one is lost, so is this. An instance keeps its buffers between calls; use one instance per
+/// thread.
 /// </summary>
 public sealed class KlondikeSolver
 {
@@ -19,6 +21,7 @@ public sealed class KlondikeSolver
     const int RestartsPerSize = 8;
     readonly DepthFirstRun main = new();
     readonly DepthFirstRun restart = new();
+    readonly DepthFirstRun drawOne = new();
 
     /// <summary>A search with default options.</summary>
     public static SolveResult SolveOnce(Deal deal, SolveOptions? options = null) => new KlondikeSolver().Solve(deal, options);
@@ -39,23 +42,40 @@ public sealed class KlondikeSolver
             ? Stopwatch.GetTimestamp() + (long)(time.TotalSeconds * Stopwatch.Frequency)
             : long.MaxValue;
         if (main.Start(deal, 0, options.MaxTableEntries) == RunStatus.Won) return Won(main.State, 1);
+        // The draw-one twin stays on only while it may still prove a loss.
+        bool relaxed = deal.DrawCount == 3
+            && drawOne.Start(DrawingOne(deal), 0, options.MaxTableEntries / 2) == RunStatus.Paused;
         long restarted = 0, size = FirstRestart;
         for (int round = 1; ; round++)
         {
-            var status = main.Run(main.Nodes + Math.Min(size, budget - main.Nodes - restarted), deadline);
-            if (Verdict(status, main, main.Nodes + restarted) is { } mainResult) return mainResult;
-            if (OutOfBudget(main.Nodes + restarted)) return Unknown(main.Nodes + restarted);
+            var status = main.Run(main.Nodes + Math.Min(size, budget - Spent()), deadline);
+            if (Verdict(status, main, Spent()) is { } mainResult) return mainResult;
+            if (OutOfBudget()) return Unknown(Spent());
 
             status = restart.Start(deal, (ulong)round * 0x9E3779B97F4A7C15, options.MaxTableEntries / 2);
-            if (status == RunStatus.Paused) status = restart.Run(Math.Min(size, budget - main.Nodes - restarted), deadline);
+            if (status == RunStatus.Paused) status = restart.Run(Math.Min(size, budget - Spent()), deadline);
             restarted += restart.Nodes;
-            if (Verdict(status, restart, main.Nodes + restarted) is { } restartResult) return restartResult;
-            if (OutOfBudget(main.Nodes + restarted)) return Unknown(main.Nodes + restarted);
+            if (Verdict(status, restart, Spent()) is { } restartResult) return restartResult;
+            if (OutOfBudget()) return Unknown(Spent());
+
+            if (relaxed)
+            {
+                status = drawOne.Run(drawOne.Nodes + Math.Min(size, budget - Spent()), deadline);
+                if (status == RunStatus.Exhausted) return new SolveResult(Outcome.ProvenLost, [], Spent());
+                relaxed = status == RunStatus.Paused;
+                if (OutOfBudget()) return Unknown(Spent());
+            }
             if (round % RestartsPerSize == 0) size *= 2;
         }
 
-        bool OutOfBudget(long spent) => spent >= budget || Stopwatch.GetTimestamp() > deadline;
+        long Spent() => main.Nodes + restarted + (deal.DrawCount == 3 ? drawOne.Nodes : 0);
+        bool OutOfBudget() => Spent() >= budget || Stopwatch.GetTimestamp() > deadline;
     }
+
+    static Deal DrawingOne(Deal deal) => new(deal.Columns, deal.Stock, 1)
+    {
+        FaceDownCounts = deal.FaceDownCounts, Waste = deal.Waste, FoundationRanks = deal.FoundationRanks,
+    };
 
     static SolveResult Unknown(long nodes) => new(Outcome.Unknown, [], nodes);
 
