@@ -8,8 +8,8 @@ namespace Cardelune.Bench;
 /// <summary>
 /// The solver on a fixed set of seeded random deals. The setup solves every deal once under a 10 s time budget
 /// (no node budget), on all cores with one solver per thread, and prints the share decided (won or proven
-/// lost) within 1 s and within 10 s, the median and 90th percentile time per deal and the process's peak
-/// working set. The measured method solves the first 100 deals under a node budget. CARDELUNE_SOLVER_DEALS
+/// lost) within 1 s and within 10 s, the median and 90th percentile time per deal, the most memory one solver's
+/// tables and buffers held, and the peak working set of the whole process. The measured method solves the first 100 deals under a node budget. CARDELUNE_SOLVER_DEALS
 /// sets a smaller deal count for a quick run.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3)]
@@ -35,13 +35,17 @@ public class SolverBench
         deals = Enumerable.Range(0, count).Select(seed => Deal.Shuffled(new Random(seed), DrawCount)).ToArray();
         var times = new double[count];
         var outcomes = new Outcome[count];
+        long peakSolverBytes = 0;
         Parallel.For(0, count, () => new KlondikeSolver(), (i, _, own) =>
         {
             long start = Stopwatch.GetTimestamp();
             outcomes[i] = own.Solve(deals[i], Survey).Outcome;
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             return own;
-        }, _ => { });
+        }, own =>
+        {
+            lock (times) peakSolverBytes = Math.Max(peakSolverBytes, own.PeakBytes);
+        });
         double Decided(double ms) => 100.0 * Enumerable.Range(0, count).Count(i => outcomes[i] != Outcome.Unknown && times[i] <= ms) / count;
         double Share(Outcome o) => 100.0 * outcomes.Count(x => x == o) / count;
         var sorted = times.Order().ToArray();
@@ -49,7 +53,8 @@ public class SolverBench
             $"decided within 1 s {Decided(1000):F1} %, within 10 s {Decided(10_000):F1} % " +
             $"(won {Share(Outcome.Won):F1} %, lost {Share(Outcome.ProvenLost):F1} %, unknown {Share(Outcome.Unknown):F1} %); " +
             $"median {sorted[count / 2]:F3} ms, 90th percentile {sorted[count * 9 / 10]:F3} ms; " +
-            $"peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1 << 20)} MB");
+            $"peak memory of one solver {peakSolverBytes / (1 << 20)} MB; " +
+            $"peak working set of the process with its {Environment.ProcessorCount} solvers {Process.GetCurrentProcess().PeakWorkingSet64 / (1 << 20)} MB");
     }
 
     [Benchmark]

@@ -23,6 +23,12 @@ public sealed class KlondikeSolver
     readonly DepthFirstRun restart = new();
     readonly DepthFirstRun drawOne = new();
 
+    /// <summary>
+    /// The most memory this instance's searches have held in tables and buffers, added over its searches as if
+    /// each had peaked at once; the positions themselves take a few kilobytes more.
+    /// </summary>
+    public long PeakBytes => main.PeakBytes + restart.PeakBytes + drawOne.PeakBytes;
+
     /// <summary>A search with default options.</summary>
     public static SolveResult SolveOnce(Deal deal, SolveOptions? options = null) => new KlondikeSolver().Solve(deal, options);
 

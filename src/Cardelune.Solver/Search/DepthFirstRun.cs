@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Cardelune.Solver.Search;
 
@@ -32,8 +33,9 @@ internal sealed class DepthFirstRun
     /// <summary>Positions expanded since <see cref="Start"/>.</summary>
     public long Nodes { get; private set; }
 
-    /// <summary>Transposition-table entries held now.</summary>
-    public int TableCapacity => table.Capacity;
+    /// <summary>The most bytes this run's table and buffers have held at once since it was made.</summary>
+    public long PeakBytes => table.PeakBytes
+        + (long)moves.Length * Unsafe.SizeOf<SearchMove>() + (long)frames.Length * Unsafe.SizeOf<Frame>();
 
     /// <summary>
     /// Starts a search of <paramref name="deal"/>: in the plain move order when <paramref name="shake"/> is zero,

@@ -13,8 +13,8 @@ internal sealed class TranspositionTable
     int count;
     int cap;
 
-    /// <summary>Entries held now; 8 bytes each.</summary>
-    public int Capacity => slots.Length;
+    /// <summary>The most bytes the table has held at once, counting both arrays while it grows.</summary>
+    public long PeakBytes { get; private set; } = InitialSize * sizeof(ulong);
 
     /// <summary>Empties the table for a new search that may hold up to <paramref name="maxEntries"/> entries.</summary>
     public void Reset(int maxEntries)
@@ -68,6 +68,7 @@ internal sealed class TranspositionTable
     {
         var old = slots;
         slots = new ulong[old.Length * 2];
+        PeakBytes = Math.Max(PeakBytes, (long)(old.Length + slots.Length) * sizeof(ulong));
         count = 0;
         foreach (ulong hash in old)
             if (hash != 0) TryAdd(hash);
