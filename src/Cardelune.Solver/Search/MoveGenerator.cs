@@ -38,9 +38,16 @@ internal static class MoveGenerator
             int p = BitOperations.TrailingZeroCount(reach);
             reach &= reach - 1;
             byte card = state.TalonAt(p - 1);
-            if (state.CanFound(card))
+            // From a draw-one talon a card owes a use, so it goes only where one may follow.
+            bool drawOne = state.DrawCount == 1;
+            if (state.CanFound(card) && (!drawOne || state.RiseCanMatter(card)))
                 buffer[end++] = new SearchMove(MoveType.TalonToFoundation, p, 0, 1, TalonFoundationScore);
-            end = Targets(card, MoveType.TalonToColumn, p, 1, accept[card], firstEmpty, TalonScore, buffer, end);
+            int targets = accept[card];
+            int empty = firstEmpty;
+            if (drawOne && CardCode.Rank(card) == 13)
+                empty = firstEmpty >= 0 && state.BuildableTargets(card, 1 << firstEmpty) != 0 ? firstEmpty : -1;
+            else if (drawOne) targets = state.BuildableTargets(card, targets);
+            end = Targets(card, MoveType.TalonToColumn, p, 1, targets, empty, TalonScore, buffer, end);
         }
 
         int lowestLoose = int.MaxValue;
@@ -52,7 +59,10 @@ internal static class MoveGenerator
             if (state.IsSafe(card) || (rank == 13 ? firstEmpty < 0 : accept[card] == 0)) continue;
             if (lowestLoose == int.MaxValue) lowestLoose = state.LowestLooseRank();
             if (lowestLoose >= rank) continue;
-            end = Targets(card, MoveType.FoundationToColumn, suit, 1, accept[card], firstEmpty, LowerScore, buffer, end);
+            int empty = rank == 13 && firstEmpty >= 0 && state.DownTargets(card, 1 << firstEmpty) != 0
+                ? firstEmpty : -1;
+            end = Targets(card, MoveType.FoundationToColumn, suit, 1, state.DownTargets(card, accept[card]),
+                empty, LowerScore, buffer, end);
         }
 
         if (jitter != 0) Shake(buffer, start, end, ref jitter);

@@ -76,7 +76,8 @@ internal static class OwedUse
         {
             int p = BitOperations.TrailingZeroCount(reach);
             reach &= reach - 1;
-            if (CardCode.Fits(state.TalonAt(p - 1), card))
+            byte onto = state.TalonAt(p - 1);
+            if (CardCode.Fits(onto, card) && (state.DrawCount == 3 || state.BuildableTargets(onto, 1 << owed) != 0))
                 buffer[end++] = new SearchMove(MoveType.TalonToColumn, p, owed, 1, MoveGenerator.TalonScore);
         }
 
@@ -89,6 +90,7 @@ internal static class OwedUse
             if (state.IsSafe(top)) continue;
             int targets = CardCode.Fits(top, card) ? 1 << owed
                 : suit == CardCode.Suit(card) && rank == CardCode.Rank(card) - 1 ? accept[top] : 0;
+            targets = state.DownTargets(top, targets);
             end = ToColumns(MoveType.FoundationToColumn, suit, 1, targets, MoveGenerator.LowerScore, buffer, end);
         }
         return end;
