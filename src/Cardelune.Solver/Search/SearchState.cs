@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Cardelune.Solver.Search;
 
 /// <summary>
@@ -123,8 +125,9 @@ internal sealed class SearchState
         {
             if ((talonCards >> wanted & 1) != 0)
             {
-                // Only a draw-one talon card owes a use of its own once played.
-                if (DrawCount == 3 || depth == 0 || BuildableTargets(wanted, AllColumns, depth - 1) != 0) return targets;
+                // Only a draw-one talon card owes a use of its own once played; a draw-three one must be reachable.
+                if (DrawCount == 3 ? IsReachable(wanted) : depth == 0 || BuildableTargets(wanted, AllColumns, depth - 1) != 0)
+                    return targets;
                 continue;
             }
             if (found[CardCode.Suit(wanted)] == rank - 1)
@@ -176,6 +179,13 @@ internal sealed class SearchState
         }
         found[suit]--;
         return matters;
+    }
+
+    /// <summary>True when a run of draws can bring the talon card up.</summary>
+    bool IsReachable(byte card)
+    {
+        int index = BitOperations.PopCount(talonMask & ((1UL << talonIndex[card]) - 1));
+        return (TalonReach.Mask(Pos, TalonCount, DrawCount) >> (index + 1) & 1) != 0;
     }
 
     /// <summary>True when the card tops a column or lies in the talon.</summary>
