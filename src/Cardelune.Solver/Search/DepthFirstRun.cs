@@ -50,7 +50,7 @@ internal sealed class DepthFirstRun
         State.ApplyAutoMoves();
         Nodes = 1;
         if (State.IsWon) return RunStatus.Won;
-        table.TryAdd(State.Key());
+        Visit(State, 0);
         depth = 0;
         frames[0] = new Frame(0, MoveGenerator.Generate(State, moves, 0, ref jitter), State.UndoCount);
         return RunStatus.Paused;
@@ -102,9 +102,8 @@ internal sealed class DepthFirstRun
     {
         ulong tableau = state.TableauKey() + extra;
         if (state.CyclesFreely) return table.TryAdd(tableau + state.TalonKey(-1));
-        for (int pos = state.Pos - state.DrawCount; pos > 0; pos -= state.DrawCount)
-            if (table.Contains(tableau + state.TalonKey(pos))) return false;
-        return table.TryAdd(tableau + state.TalonKey(state.Pos));
+        // The positions of one run of draws share a key, ranked by position: the earliest seen covers the rest.
+        return table.TryAddRanked(tableau + state.TalonKey(SearchState.RunKeyBase + state.Pos % state.DrawCount), state.Pos);
     }
 
     /// <summary>A node of the search path: its slice of the move buffer and where its entry move began.</summary>

@@ -216,17 +216,17 @@ internal sealed class SearchState
         return lowest;
     }
 
-    /// <summary>A hash of the position, the same for any order of the columns.</summary>
-    public ulong Key() => TableauKey() + TalonKey(CyclesFreely ? -1 : Pos);
-
     /// <summary>
-    /// The part of <see cref="Key"/> that leaves out the talon, kept up to date by every move: a column hashes as the
+    /// The part of the position's key that leaves out the talon, kept up to date by every move: a column hashes as the
     /// key of its face-down part xor the keys of its face-up cards, and the mixed column hashes are summed.
     /// </summary>
     public ulong TableauKey() => tableauKey;
 
+    /// <summary>Added to a position's remainder by the draw count, a <see cref="TalonKey"/> argument for its whole run of draws.</summary>
+    public const int RunKeyBase = 60;
+
     /// <summary>
-    /// The part of <see cref="Key"/> for this talon with the waste at <paramref name="pos"/>; -1 stands for every
+    /// The part of the position's key for this talon with the waste at <paramref name="pos"/>; -1 stands for every
     /// position on the talon's cycle, which all reach the same cards.
     /// </summary>
     public ulong TalonKey(int pos) => StateHash.Mix(talonMask ^ ((ulong)(pos + 1) << 53) ^ 0x7A1_0000_0000_0000);

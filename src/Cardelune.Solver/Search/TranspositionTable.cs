@@ -3,12 +3,15 @@ namespace Cardelune.Solver.Search;
 /// <summary>
 /// A bounded set of visited position hashes, kept whole so the set can grow by rehashing. It starts small (a search
 /// that ends early clears little) and doubles while under its cap. At the cap, when a short probe finds no room,
-/// the home slot is overwritten: forgetting a position only costs a repeat visit, never a wrong answer.
+/// the home slot is overwritten: forgetting a position only costs a repeat visit, never a wrong answer. The low six
+/// bits of a hash play no part in where it is kept, so a ranked entry can carry a rank there.
 /// </summary>
 internal sealed class TranspositionTable
 {
     const int InitialSize = 1 << 12;
     const int Probes = 8;
+    const int RankBits = 6;
+    const ulong RankMask = (1UL << RankBits) - 1;
     ulong[] slots = new ulong[InitialSize];
     int count;
     int cap;
@@ -25,29 +28,14 @@ internal sealed class TranspositionTable
         count = 0;
     }
 
-    /// <summary>True when the hash is present.</summary>
-    public bool Contains(ulong hash)
-    {
-        if (hash == 0) hash = 1;
-        int mask = slots.Length - 1;
-        int home = (int)hash & mask;
-        for (int probe = 0; probe < Probes; probe++)
-        {
-            ulong slot = slots[(home + probe) & mask];
-            if (slot == hash) return true;
-            if (slot == 0) return false;
-        }
-        return false;
-    }
-
     /// <summary>Adds the hash; false when it was already present.</summary>
     public bool TryAdd(ulong hash)
     {
         // Zero marks an empty slot.
-        if (hash == 0) hash = 1;
+        if (hash == 0) hash = 1UL << RankBits;
         if (count >= slots.Length / 2 && slots.Length <= cap / 2) Grow();
         int mask = slots.Length - 1;
-        int home = (int)hash & mask;
+        int home = Home(hash, mask);
         for (int probe = 0; probe < Probes; probe++)
         {
             int index = (home + probe) & mask;
@@ -64,13 +52,56 @@ internal sealed class TranspositionTable
         return true;
     }
 
+    /// <summary>
+    /// Adds <paramref name="hash"/> with <paramref name="rank"/> (0–63; the hash's low six bits are ignored); false
+    /// when it is present with a rank no higher. A lower rank replaces the one held.
+    /// </summary>
+    public bool TryAddRanked(ulong hash, int rank)
+    {
+        ulong tag = hash & ~RankMask;
+        if (tag == 0) tag = 1UL << RankBits;
+        ulong entry = tag | (uint)rank;
+        if (count >= slots.Length / 2 && slots.Length <= cap / 2) Grow();
+        int mask = slots.Length - 1;
+        int home = Home(tag, mask);
+        for (int probe = 0; probe < Probes; probe++)
+        {
+            int index = (home + probe) & mask;
+            ulong slot = slots[index];
+            if ((slot & ~RankMask) == tag)
+            {
+                if ((int)(slot & RankMask) <= rank) return false;
+                slots[index] = entry;
+                return true;
+            }
+            if (slot == 0)
+            {
+                slots[index] = entry;
+                count++;
+                return true;
+            }
+        }
+        slots[home] = entry;
+        return true;
+    }
+
+    static int Home(ulong hash, int mask) => (int)(hash >> RankBits) & mask;
+
     void Grow()
     {
         var old = slots;
         slots = new ulong[old.Length * 2];
         PeakBytes = Math.Max(PeakBytes, (long)(old.Length + slots.Length) * sizeof(ulong));
+        int mask = slots.Length - 1;
+        foreach (ulong entry in old)
+        {
+            if (entry == 0) continue;
+            int home = Home(entry, mask), probe = 0;
+            while (probe < Probes && slots[(home + probe) & mask] != 0) probe++;
+            slots[probe < Probes ? (home + probe) & mask : home] = entry;
+        }
         count = 0;
-        foreach (ulong hash in old)
-            if (hash != 0) TryAdd(hash);
+        foreach (ulong entry in slots)
+            if (entry != 0) count++;
     }
 }
