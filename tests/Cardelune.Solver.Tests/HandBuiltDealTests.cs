@@ -43,6 +43,28 @@ public class HandBuiltDealTests
 
     public static TheoryData<string> Names => [.. Cases.Keys];
 
+    /// <summary>
+    /// Drawn three at a time, these cards come up in an order that wins only once the stock has been turned over: the
+    /// plain search finds no winning line without a recycle.
+    /// </summary>
+    [Fact]
+    public void DrawThreeWinNeedsARecycle()
+    {
+        var deal = new Deal(Cards.Columns("Jc"), Cards.Parse("Kd Ks Qd Td Kh Jd Qc Kc"), 3)
+        {
+            FoundationRanks = [9, 12, 12, 10],
+        };
+
+        var result = KlondikeSolver.SolveOnce(deal);
+
+        Assert.Equal(Outcome.Won, result.Outcome);
+        Assert.Contains(SolverMove.Recycle, result.Moves);
+        var replay = KlondikeTable.Replay(deal, result.Moves);
+        Assert.True(replay.Won, replay.Error);
+        Assert.Equal(false, ExhaustiveSearch.IsWinnable(deal, 200_000, allowRecycle: false));
+        Assert.Equal(true, ExhaustiveSearch.IsWinnable(deal, 200_000));
+    }
+
     [Theory]
     [MemberData(nameof(Names))]
     public void SolvesAsConstructed(string name)
