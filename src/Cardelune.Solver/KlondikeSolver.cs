@@ -49,9 +49,9 @@ public sealed class KlondikeSolver
             ? Stopwatch.GetTimestamp() + (long)(time.TotalSeconds * Stopwatch.Frequency)
             : long.MaxValue;
         if (main.Start(deal, 0, options.MaxTableEntries) == RunStatus.Won) return Won(main.State, 1);
-        // The draw-one twin stays on only while it may still prove a loss.
-        bool relaxed = deal.DrawCount == 3
-            && drawOne.Start(DrawingOne(deal), 0, options.MaxTableEntries / 2) == RunStatus.Paused;
+        // The draw-one twin starts only when the first turns leave the deal open, and stays on only while it may
+        // still prove a loss.
+        bool relaxed = deal.DrawCount == 3, twinStarted = false;
         long restarted = 0, size = FirstRestart;
         for (int round = 1; ; round++)
         {
@@ -65,6 +65,11 @@ public sealed class KlondikeSolver
             if (Verdict(status, restart, Spent()) is { } restartResult) return restartResult;
             if (OutOfBudget()) return Unknown(Spent());
 
+            if (relaxed && !twinStarted)
+            {
+                twinStarted = true;
+                relaxed = drawOne.Start(DrawingOne(deal), 0, options.MaxTableEntries / 2) == RunStatus.Paused;
+            }
             if (relaxed)
             {
                 status = drawOne.Run(drawOne.Nodes + Math.Min(size, budget - Spent()), deadline);
@@ -75,7 +80,7 @@ public sealed class KlondikeSolver
             if (round % RestartsPerSize == 0) size *= 2;
         }
 
-        long Spent() => main.Nodes + restarted + (deal.DrawCount == 3 ? drawOne.Nodes : 0);
+        long Spent() => main.Nodes + restarted + (twinStarted ? drawOne.Nodes : 0);
         bool OutOfBudget() => Spent() >= budget || Stopwatch.GetTimestamp() > deadline;
     }
 

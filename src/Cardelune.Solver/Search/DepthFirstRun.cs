@@ -12,6 +12,8 @@ internal enum RunStatus
     Exhausted,
     /// <summary>The slice's node or time limit came first; <see cref="DepthFirstRun.Run"/> goes on from here.</summary>
     Paused,
+    /// <summary>Every position within the depth limit was searched but some lay deeper, so the loss is not proven.</summary>
+    Incomplete,
 }
 
 /// <summary>
@@ -21,10 +23,14 @@ internal enum RunStatus
 internal sealed class DepthFirstRun
 {
     const int TimeCheckInterval = 1024;
+    // Winning lines are a few hundred moves long; a path far deeper only walks the talon round and would hold
+    // its move lists in memory all the way down.
+    const int MaxDepth = 4096;
     readonly TranspositionTable table = new();
     SearchMove[] moves = new SearchMove[8192];
     Frame[] frames = new Frame[512];
     int depth = -1;
+    bool cut;
     ulong jitter;
 
     /// <summary>The position searched now; on <see cref="RunStatus.Won"/> its line is the win.</summary>
@@ -46,6 +52,7 @@ internal sealed class DepthFirstRun
     {
         table.Reset(maxEntries);
         jitter = shake;
+        cut = false;
         State = new SearchState(deal);
         State.ApplyAutoMoves();
         Nodes = 1;
@@ -80,6 +87,12 @@ internal sealed class DepthFirstRun
                 state.UndoTo(mark);
                 continue;
             }
+            if (depth + 1 == MaxDepth)
+            {
+                cut = true;
+                state.UndoTo(mark);
+                continue;
+            }
             int start = frame.End;
             if (moves.Length < start + MoveGenerator.MaxMovesPerNode) Array.Resize(ref moves, moves.Length * 2);
             if (frames.Length == depth + 1) Array.Resize(ref frames, frames.Length * 2);
@@ -90,7 +103,7 @@ internal sealed class DepthFirstRun
             if (++Nodes > nodeLimit || (Nodes % TimeCheckInterval == 0 && Stopwatch.GetTimestamp() > deadline))
                 return RunStatus.Paused;
         }
-        return RunStatus.Exhausted;
+        return cut ? RunStatus.Incomplete : RunStatus.Exhausted;
     }
 
     /// <summary>
