@@ -5,8 +5,10 @@ namespace Cardelune.Solver.Search;
 /// <summary>
 /// Lists the moves worth trying in a position, best first. Left out, because some other listed move reaches
 /// every position they could lead to: a king-led column moved to an empty column, more than one empty column as
-/// a target, emptying a column when every king already sits at the bottom of one, run splits whose exposed card neither goes up nor can take the moved card's face-up twin, and
-/// foundation cards brought down when they are safe up there or no loose lower card could ever use them.
+/// a target, emptying a column when every king already sits at the bottom of one, run splits whose exposed card
+/// neither goes up nor can take the moved card's face-up twin, foundation cards brought down when they are safe up
+/// there or no loose lower card could ever use them, and moves of a card that would owe a use (see
+/// <see cref="OwedUse"/>) where none could follow.
 /// </summary>
 internal static class MoveGenerator
 {

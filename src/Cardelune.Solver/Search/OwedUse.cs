@@ -9,8 +9,8 @@ namespace Cardelune.Solver.Search;
 /// still be played at the moment it is used. So the position right after such a move is searched only with the moves
 /// that use the card, and is a different entry in the transposition table from the same cards without the debt.
 /// Likewise a draw-one talon card sent up to its foundation only matters once the next card of its suit follows it
-/// (unless the rise let automatic foundation moves follow at once). (Column moves that reveal nothing could wait for a use in the same way, but searching them so costs more
-/// positions than it saves.)
+/// (unless the rise lets automatic foundation moves follow at once). Column moves that reveal nothing could wait
+/// for a use in the same way, but searching them so costs more positions than it saves.
 /// </summary>
 internal static class OwedUse
 {
