@@ -7,10 +7,11 @@ namespace Cardelune.Solver;
 /// Solves Klondike with every card known, by depth-first searches over positions with bounded transposition tables.
 /// A depth-first search that takes a wrong turn early can spend any budget below it, so one main search in the plain
 /// move order (it finds the easy wins, with natural lines) runs in slices, taking turns with short restarted
-/// searches in shaken orders, eight of each size before the size doubles; each turn of the main search is four times
-/// as long as the restart beside it. The main search is never restarted, so a loss costs at most about a quarter
-/// more positions than the main search needs (half more beside the draw-one twin below); any search that runs to
-/// its end proves the loss. A position whose face-down cards hold a card that can never leave its column is lost
+/// searches in shaken orders, eight of each size before the size doubles; each turn of the main search is as long
+/// as the restart beside it (quick wins often come from an early restart), and four times as long once restarts
+/// reach 16 000 positions. The main search is never restarted, so a long loss costs about a quarter more positions
+/// than the main search needs (half more beside the draw-one twin below); any search that runs to its end proves
+/// the loss. A position whose face-down cards hold a card that can never leave its column is lost
 /// before any search. Drawing three reaches no talon card that drawing one cannot, so a draw-three deal also takes
 /// turns with a search of the same cards drawn one at a time (a far smaller search): if that one is lost, so is
 /// this. An instance keeps its buffers between calls; use one instance per thread.
@@ -20,6 +21,7 @@ public sealed class KlondikeSolver
     const long FirstRestart = 1_000;
     const int RestartsPerSize = 8;
     const long MainShare = 4;
+    const long MainShareFrom = 16_000;
     readonly DepthFirstRun main = new();
     readonly DepthFirstRun restart = new();
     readonly DepthFirstRun drawOne = new();
@@ -55,7 +57,8 @@ public sealed class KlondikeSolver
         long restarted = 0, size = FirstRestart;
         for (int round = 1; ; round++)
         {
-            var status = main.Run(main.Nodes + Math.Min(MainShare * size, budget - Spent()), deadline);
+            long turn = size < MainShareFrom ? size : MainShare * size;
+            var status = main.Run(main.Nodes + Math.Min(turn, budget - Spent()), deadline);
             if (Verdict(status, main, Spent()) is { } mainResult) return mainResult;
             if (OutOfBudget()) return Unknown(Spent());
 
