@@ -44,7 +44,8 @@ public sealed class KlondikeSolver
         options ??= new SolveOptions();
         string? error = deal is null ? "no deal given" : deal.Validate();
         if (deal is null || error is not null) return new SolveResult(Outcome.Unknown, [], 0, error);
-        if (BlockedCards.ProveLost(new SearchState(deal))) return new SolveResult(Outcome.ProvenLost, [], 1);
+        var root = new SearchState(deal);
+        if (BlockedCards.ProveLost(root) || Deadlock.ProveLost(root)) return new SolveResult(Outcome.ProvenLost, [], 1);
 
         long budget = Math.Max(1, options.NodeBudget);
         long deadline = options.TimeBudget is { } time

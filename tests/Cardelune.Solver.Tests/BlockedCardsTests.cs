@@ -8,7 +8,7 @@ namespace Cardelune.Solver.Tests;
 /// <summary>The loss proof from face-down cards, each verdict checked against the exhaustive search.</summary>
 public class BlockedCardsTests
 {
-    static readonly Dictionary<string, (Deal Deal, bool Blocked)> Cases = new()
+    internal static readonly Dictionary<string, (Deal Deal, bool Blocked)> Cases = new()
     {
         // The jack of spades waits for the nine of spades and both red queens, all three under it.
         ["jack over its own targets and a lower spade"] = (

@@ -82,7 +82,8 @@ internal sealed class DepthFirstRun
             state.ApplyAutoMovesAfter(move);
             if (state.IsWon) return RunStatus.Won;
             int owed = OwedUse.Owed(state, move, mark);
-            if (!Visit(state, OwedUse.KeyPart(state, owed)))
+            // Only a turned card can leave a new deadlock behind.
+            if (!Visit(state, OwedUse.KeyPart(state, owed)) || (state.RevealedSince(mark) && Deadlock.ProveLost(state)))
             {
                 state.UndoTo(mark);
                 continue;

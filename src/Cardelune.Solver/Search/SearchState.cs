@@ -83,6 +83,14 @@ internal sealed class SearchState
 
     public ReadOnlySpan<UndoRecord> Line => undo.AsSpan(0, UndoCount);
 
+    /// <summary>True when a move played since undo mark <paramref name="mark"/> turned a face-down card.</summary>
+    public bool RevealedSince(int mark)
+    {
+        for (int i = mark; i < UndoCount; i++)
+            if (undo[i].Revealed) return true;
+        return false;
+    }
+
     public int Length(int column) => length[column];
 
     public int Down(int column) => down[column];
