@@ -11,8 +11,8 @@ namespace Cardelune.Solver;
 /// as the restart beside it (quick wins often come from an early restart), and four times as long once restarts
 /// reach 16 000 positions. The main search is never restarted, so a long loss costs about a quarter more positions
 /// than the main search needs (half more beside the draw-one twin below); any search that runs to its end proves
-/// the loss. A position whose face-down cards hold a card that can never leave its column is lost
-/// before any search. Drawing three reaches no talon card that drawing one cannot, so a draw-three deal also takes
+/// the loss. A position whose face-down cards hold a card that can never leave its column, or whose column cards
+/// wait on one another, is lost before any search. Drawing three reaches no talon card that drawing one cannot, so a draw-three deal also takes
 /// turns with a search of the same cards drawn one at a time (a far smaller search): if that one is lost, so is
 /// this. An instance keeps its buffers between calls; use one instance per thread.
 /// </summary>

@@ -15,8 +15,8 @@ internal static class MoveGenerator
     /// <summary>Room a single position may need in the move buffer.</summary>
     public const int MaxMovesPerNode = 640;
 
-    public const int FoundationScore = 100, TalonFoundationScore = 90, RevealScore = 80, KingToEmptyScore = 70;
-    public const int EmptyColumnScore = 60, TalonScore = 50, SplitScore = 30, LowerScore = 10;
+    public const int FoundationScore = 100, TalonFoundationScore = 90, TalonScore = 50, LowerScore = 10;
+    const int RevealScore = 80, KingToEmptyScore = 70, EmptyColumnScore = 60, SplitScore = 30;
     const int JitterRange = 25;
 
     /// <summary>Writes the moves from <paramref name="start"/> on, sorted by score; returns the end index.</summary>
@@ -117,8 +117,7 @@ internal static class MoveGenerator
             bool whole = depth == down;
             if (whole && down == 0 && (king || !columnWanted)) continue;
             if (!whole && !SplitIsUseful(state, column, depth)) continue;
-            int score = !whole ? SplitScore : down > 0 ? RevealScore + down : EmptyColumnScore;
-            if (king) score = KingToEmptyScore + down;
+            int score = king ? KingToEmptyScore + down : RunScore(depth, down);
             end = Targets(card, MoveType.ColumnToColumn, column, length - depth, targets, firstEmpty, score, buffer, end);
         }
         return end;
@@ -138,7 +137,7 @@ internal static class MoveGenerator
     /// Adds a move of <paramref name="card"/> (with <paramref name="count"/> cards) to each column in
     /// <paramref name="targets"/>, or for a king to the first empty column.
     /// </summary>
-    static int Targets(byte card, MoveType type, int from, int count, int targets, int firstEmpty, int score,
+    public static int Targets(byte card, MoveType type, int from, int count, int targets, int firstEmpty, int score,
         SearchMove[] buffer, int end)
     {
         if (CardCode.Rank(card) == 13)
@@ -154,6 +153,10 @@ internal static class MoveGenerator
         }
         return end;
     }
+
+    /// <summary>The score of moving the run that starts at <paramref name="depth"/> of a column with <paramref name="down"/> face-down cards.</summary>
+    public static int RunScore(int depth, int down) =>
+        depth > down ? SplitScore : down > 0 ? RevealScore + down : EmptyColumnScore;
 
     /// <summary>Adds a small random amount to each score, so that a restarted search tries near-equal moves in another order.</summary>
     public static void Shake(SearchMove[] buffer, int start, int end, ref ulong jitter)

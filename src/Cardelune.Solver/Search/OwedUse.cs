@@ -65,9 +65,8 @@ internal static class OwedUse
             for (int depth = down; depth < from; depth++)
             {
                 if (!CardCode.Fits(state.At(i, depth), card)) continue;
-                int score = depth > down ? MoveGenerator.SplitScore
-                    : down > 0 ? MoveGenerator.RevealScore + down : MoveGenerator.EmptyColumnScore;
-                buffer[end++] = new SearchMove(MoveType.ColumnToColumn, i, owed, from - depth, score);
+                buffer[end++] = new SearchMove(MoveType.ColumnToColumn, i, owed, from - depth,
+                    MoveGenerator.RunScore(depth, down));
             }
         }
 
@@ -91,7 +90,9 @@ internal static class OwedUse
             int targets = CardCode.Fits(top, card) ? 1 << owed
                 : suit == CardCode.Suit(card) && rank == CardCode.Rank(card) - 1 ? accept[top] : 0;
             targets = state.DownTargets(top, targets);
-            end = ToColumns(MoveType.FoundationToColumn, suit, 1, targets, MoveGenerator.LowerScore, buffer, end);
+            // Neither card that may come down here is a king, so no empty column is offered.
+            end = MoveGenerator.Targets(top, MoveType.FoundationToColumn, suit, 1, targets, -1, MoveGenerator.LowerScore,
+                buffer, end);
         }
         return end;
     }
@@ -113,17 +114,6 @@ internal static class OwedUse
             reach &= reach - 1;
             if (state.TalonAt(p - 1) == next)
                 buffer[end++] = new SearchMove(MoveType.TalonToFoundation, p, 0, 1, MoveGenerator.TalonFoundationScore);
-        }
-        return end;
-    }
-
-    static int ToColumns(MoveType type, int from, int count, int targets, int score, SearchMove[] buffer, int end)
-    {
-        while (targets != 0)
-        {
-            int j = BitOperations.TrailingZeroCount(targets);
-            targets &= targets - 1;
-            buffer[end++] = new SearchMove(type, from, j, count, score);
         }
         return end;
     }
