@@ -97,6 +97,7 @@ public sealed partial class GameControl : Behaviour
             }
         }
 
+        SetLanguage();
         RegisterMessages();
     }
 

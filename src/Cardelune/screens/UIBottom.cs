@@ -182,7 +182,7 @@ public sealed class UIBottom : UIBase
     {
         if (!(Control.NetworkTimeValid?.Invoke() ?? true))
         {
-            Game?.ShowMessageBox("DAILY_CHALLENGE_NO_NET", false);
+            Game?.ShowMessageBox(UIConstantString.DAILY_CHALLENGE_NO_NET, false);
             World.Log.Line("cardelune: network time not valid; synchronising again");
             return;
         }
