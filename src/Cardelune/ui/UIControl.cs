@@ -116,6 +116,10 @@ public sealed class UIControl : Behaviour
         GameControl.gameControl?.StartNewGame(false);
     }
 
+    /// <summary>A dialog, the win screen or a yes/no panel is open (or still on its way out): the table takes no input.</summary>
+    public bool AnythingOpen =>
+        DialogStack.Of(World).AnyOpen || uiMessageBoxYN.Node.ActiveSelf || uiMessageBoxNY.Node.ActiveSelf;
+
     /// <summary>Whether the back key is used up here: by the win screen, the toolbar, or any open dialog (which then closes itself).</summary>
     public bool OnEscapeKeyDown()
     {
