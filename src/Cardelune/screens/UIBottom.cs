@@ -202,7 +202,7 @@ public sealed class UIBottom : UIBase
         }
         else
         {
-            uiGameTipBox.Close(true);
+            uiGameTipBox.Hide();
         }
     }
 
@@ -296,12 +296,13 @@ public sealed class UIBottom : UIBase
 
     public void OnDevAdBtn(Node go) => World.Log.Line("selfAd the promotion window is not built yet");
 
-    /// <summary>The back key: true when this toolbar used it up.</summary>
+    /// <summary>The back key: true when this toolbar used it up (a dialog of its own that is open closes itself).</summary>
     public bool OnEscapeKeyDown()
     {
         if (uiGameTipBox.IsShow())
         {
             uiGameTipBox.Close(false);
+            DialogStack.Of(World).BackKeyUsedInFrame = World.FrameCount;
             return true;
         }
 
@@ -313,6 +314,7 @@ public sealed class UIBottom : UIBase
         if (Control.Get(DialogNames.AD_QUIT, Layout) is { } adQuit && adQuit.IsShow())
         {
             adQuit.Close(true);
+            DialogStack.Of(World).BackKeyUsedInFrame = World.FrameCount;
             return true;
         }
 
