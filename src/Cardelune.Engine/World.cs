@@ -230,6 +230,9 @@ public sealed class World : IDisposable
 
     internal void Unregister(Behaviour b) => behaviours.Remove(b);
 
+    /// <summary>The clip players of the world, playing or not.</summary>
+    internal IReadOnlyList<ClipPlayer> ClipPlayers => clipPlayers;
+
     internal void RegisterClipPlayer(ClipPlayer p) => clipPlayers.Add(p);
 
     internal void UnregisterClipPlayer(ClipPlayer p) => clipPlayers.Remove(p);

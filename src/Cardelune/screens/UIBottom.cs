@@ -120,7 +120,7 @@ public sealed class UIBottom : UIBase
         uiUpDownBtn.ValueChanged += ToggleMenu;
         uiGameTipBox.uiStatsBtn.Clicked += OnStatisticsClick;
         uiGameTipBox.uiDaily7Btn.Clicked += On7DayClick;
-        if (Game?.gameInit ?? true) flashing = StartRoutine(Flash());
+        if (Game?.gameInit ?? true) flashing = StartRoutine(Flash()).InBackground();
     }
 
     public override void OnShow()
@@ -128,7 +128,7 @@ public sealed class UIBottom : UIBase
         SetLayout();
         SetBottomBtnState();
         StopRoutine(selfAdCheck);
-        selfAdCheck = StartRoutine(OnCheckSelfAd());
+        selfAdCheck = StartRoutine(OnCheckSelfAd()).InBackground();
         StartRoutine(ShowAnimation(0.2));
     }
 
@@ -218,7 +218,7 @@ public sealed class UIBottom : UIBase
         StopRoutine(flashing);
         flashing = null;
         playGlow.Alpha = 0;
-        if (show) flashing = StartRoutine(Flash());
+        if (show) flashing = StartRoutine(Flash()).InBackground();
     }
 
     public void ShowDailyTips(bool show) => uiDailyTipGo.SetActive(show);
@@ -367,8 +367,8 @@ public sealed class UIBottom : UIBase
     {
         while (true)
         {
-            yield return World.Tweens.FadeTo(playGlow, 0.9f, 0.6, Ease.InOutQuad);
-            yield return World.Tweens.FadeTo(playGlow, 0f, 0.6, Ease.InOutQuad);
+            yield return World.Tweens.FadeTo(playGlow, 0.9f, 0.6, Ease.InOutQuad).Ambient();
+            yield return World.Tweens.FadeTo(playGlow, 0f, 0.6, Ease.InOutQuad).Ambient();
         }
     }
 
