@@ -1,3 +1,4 @@
+using Cardelune.daily;
 using Cardelune.Engine;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.UI;
@@ -63,6 +64,11 @@ public static class GameEntry
         var controlNode = new Node("GameControl", root);
         var control = controlNode.AddBehaviour(new GameControl(scene));
         control.WireScreens(uiControl);
+        control.DailySolvedToday = () =>
+        {
+            var today = world.Clock.LocalNow;
+            return DataDaily.Of(world).Solved(today.Year, today.Month, today.Day);
+        };
         controlNode.AddBehaviour<TableKeys>();
         QuorviSDK.SdkStartup.Start(world);
         world.Log.Line("cardelune: scene built");
