@@ -9,13 +9,15 @@ namespace Cardelune.Engine.Routines;
 public sealed class Routine : IWait
 {
     private readonly IEnumerator<object?> body;
+    private readonly World world;
     private object? waitingOn;
     private long yieldFrame;
     private Routine? child;
 
-    internal Routine(IEnumerator<object?> body, Behaviour? owner)
+    internal Routine(IEnumerator<object?> body, Behaviour? owner, World world)
     {
         this.body = body;
+        this.world = world;
         Owner = owner;
     }
 
@@ -25,6 +27,8 @@ public sealed class Routine : IWait
     public bool IsDone { get; private set; }
 
     public bool WasStopped { get; private set; }
+
+    private string OwnerName => Owner?.GetType().Name ?? "world";
 
     internal bool WaitsForFixedTick => waitingOn is FixedTickWait;
 
@@ -46,9 +50,10 @@ public sealed class Routine : IWait
         {
             body.Dispose();
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            // A body that throws while being disposed has nothing left to clean up.
+            // The routine ends all the same; what its clean-up left undone is reported.
+            world.ReportFault($"Clean-up of a routine of {OwnerName}", e);
         }
 
         Owner?.RoutineEnded(this);
@@ -63,7 +68,7 @@ public sealed class Routine : IWait
     };
 
     /// <summary>Runs the body up to its next wait.</summary>
-    internal void Step(World world)
+    internal void Step()
     {
         if (IsDone) return;
         try
@@ -76,7 +81,7 @@ public sealed class Routine : IWait
         }
         catch (Exception e)
         {
-            world.Log.Line($"Routine of {Owner?.GetType().Name ?? "world"} threw: {e}");
+            world.ReportFault($"Routine of {OwnerName}", e);
             Finish();
             return;
         }
@@ -85,7 +90,7 @@ public sealed class Routine : IWait
         var yielded = body.Current;
         if (yielded is IEnumerator<object?> nested)
         {
-            child = new Routine(nested, null);
+            child = new Routine(nested, null, world);
             world.Routines.Add(child);
             yielded = child;
         }
