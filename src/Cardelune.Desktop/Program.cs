@@ -75,7 +75,7 @@ public static class Program
         }
         catch (Exception e)
         {
-            world.Log.Line($"The game's scene failed to build: {e}");
+            world.ReportFault("Building the game's scene", e);
         }
     }
 

@@ -5,6 +5,7 @@ using Cardelune.Engine.UI;
 using Cardelune.game;
 using Cardelune.rewards;
 using Cardelune.screens;
+using Cardelune.services;
 using Cardelune.stats;
 using Cardelune.ui;
 
@@ -61,6 +62,7 @@ public static class GameEntry
         uiControl.uiQuitWindow = UITipQuit.Build(prompts);
         uiControl.uiAlert = UIAlert.Build(prompts);
 
+        NtpClient.Of(world).StartSyncTime();
         var controlNode = new Node("GameControl", root);
         var control = controlNode.AddBehaviour(new GameControl(scene));
         control.WireScreens(uiControl);

@@ -52,6 +52,7 @@ public sealed class HostOptions
                                 a failed settle ends the run with exit code 3
           --asset-server URL    address of the asset server (empty: offline)
           --gate-server URL     address of the gate server (empty: offline)
+          --time-server HOST    SNTP server for the daily challenge's date (empty: device clock)
           --help                print this text
         """;
 
@@ -93,7 +94,7 @@ public sealed class HostOptions
                 case "--script":
                     if (Value() is { Length: > 0 } script) o.Script = script;
                     break;
-                case "--asset-server" or "--gate-server":
+                case "--asset-server" or "--gate-server" or "--time-server":
                     if (Value() is { } url) o.Servers[arg[2..]] = url;
                     break;
                 default:

@@ -9,13 +9,15 @@ namespace Cardelune.Engine.Routines;
 public sealed class Routine : IWait
 {
     private readonly IEnumerator<object?> body;
+    private readonly World world;
     private object? waitingOn;
     private long yieldFrame;
     private Routine? child;
 
-    internal Routine(IEnumerator<object?> body, Behaviour? owner)
+    internal Routine(IEnumerator<object?> body, Behaviour? owner, World world)
     {
         this.body = body;
+        this.world = world;
         Owner = owner;
     }
 
@@ -40,6 +42,8 @@ public sealed class Routine : IWait
         return this;
     }
 
+    private string OwnerName => Owner?.GetType().Name ?? "world";
+
     internal bool WaitsForFixedTick => waitingOn is FixedTickWait;
 
     public bool KeepWaiting(World world) => !IsDone;
@@ -60,9 +64,10 @@ public sealed class Routine : IWait
         {
             body.Dispose();
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            // A body that throws while being disposed has nothing left to clean up.
+            // The routine ends all the same; what its clean-up left undone is reported.
+            world.ReportFault($"Clean-up of a routine of {OwnerName}", e);
         }
 
         Owner?.RoutineEnded(this);
@@ -77,7 +82,7 @@ public sealed class Routine : IWait
     };
 
     /// <summary>Runs the body up to its next wait.</summary>
-    internal void Step(World world)
+    internal void Step()
     {
         if (IsDone) return;
         try
@@ -90,7 +95,7 @@ public sealed class Routine : IWait
         }
         catch (Exception e)
         {
-            world.Log.Line($"Routine of {Owner?.GetType().Name ?? "world"} threw: {e}");
+            world.ReportFault($"Routine of {OwnerName}", e);
             Finish();
             return;
         }
@@ -99,7 +104,7 @@ public sealed class Routine : IWait
         var yielded = body.Current;
         if (yielded is IEnumerator<object?> nested)
         {
-            child = new Routine(nested, null) { IsBackground = IsBackground };
+            child = new Routine(nested, null, world) { IsBackground = IsBackground };
             world.Routines.Add(child);
             yielded = child;
         }

@@ -87,7 +87,7 @@ public sealed class Tween : IWait
         return t >= 1f;
     }
 
-    internal void Complete(Logging.Log log)
+    internal void Complete(World world)
     {
         if (IsDone) return;
         apply(1f);
@@ -98,7 +98,7 @@ public sealed class Tween : IWait
         }
         catch (Exception e)
         {
-            log.Line($"Tween end on \"{Node.Name}\" threw: {e}");
+            world.ReportFault($"Tween end on \"{Node.Name}\"", e);
         }
     }
 

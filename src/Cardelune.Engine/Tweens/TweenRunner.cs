@@ -70,7 +70,7 @@ public sealed class TweenRunner
     {
         for (var guard = 0; guard < 100 && running.Any(t => !t.IsDone); guard++)
         {
-            foreach (var t in running.ToArray()) t.Complete(world.Log);
+            foreach (var t in running.ToArray()) t.Complete(world);
             running.RemoveAll(t => t.IsDone);
         }
     }
@@ -80,7 +80,7 @@ public sealed class TweenRunner
         var now = world.Time;
         foreach (var t in running.ToArray())
         {
-            if (t.Advance(now) && !t.IsDone) t.Complete(world.Log);
+            if (t.Advance(now) && !t.IsDone) t.Complete(world);
         }
 
         running.RemoveAll(t => t.IsDone);

@@ -5,6 +5,7 @@ using Cardelune.Engine.Tweens;
 using Cardelune.Engine.UI;
 using Cardelune.game;
 using Cardelune.rewards;
+using Cardelune.services;
 using Cardelune.ui;
 
 namespace Cardelune.screens;
@@ -180,14 +181,16 @@ public sealed class UIBottom : UIBase
 
     public void OnRankBtnClick()
     {
-        if (!(Control.NetworkTimeValid?.Invoke() ?? true))
+        var time = NtpClient.Of(World);
+        if (time.running != NtpClient.RUNNING_OK)
         {
             Game?.ShowMessageBox("DAILY_CHALLENGE_NO_NET", false);
             World.Log.Line("cardelune: network time not valid; synchronising again");
+            time.StartSyncTime();
             return;
         }
 
-        World.Log.Line("cardelune: network time " + World.Clock.UtcNow.ToString("u", System.Globalization.CultureInfo.InvariantCulture));
+        World.Log.Line("cardelune: network time " + time.now.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture));
         ShowDialog(Control.Get(DialogNames.DAILY, Layout), DialogNames.DAILY);
     }
 
