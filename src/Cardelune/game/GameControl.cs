@@ -112,7 +112,7 @@ public sealed partial class GameControl : Behaviour
         uiHint.Node.SiblingIndex = Scene.Cards.SiblingIndex + 1;
         uiAutoComplete.Node.SiblingIndex = Scene.Cards.SiblingIndex + 2;
         MoveHistory.Instance.Recorded += OnMoveRecorded;
-        StartRoutine(CheckHintTimer());
+        StartRoutine(CheckHintTimer()).InBackground();
         ShowCards(false);
         if (!LoadGame()) StartWithoutSavedGame();
         ShowDailyBottomTip();

@@ -47,9 +47,6 @@ public sealed class UIControl : Behaviour
     /// <summary>A random promotion icon's address, or null; the promotion issue sets it.</summary>
     public Func<string?>? SelfAdRandomIcon { get; set; }
 
-    /// <summary>Whether the network time is valid (the network-time client's status is 0); valid until that client is wired.</summary>
-    public Func<bool>? NetworkTimeValid { get; set; }
-
     protected override void Awake() => World.SetService(this);
 
     protected override void OnDestroy()
