@@ -1,3 +1,4 @@
+using Cardelune.daily;
 using Cardelune.Engine;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.UI;
@@ -5,6 +6,7 @@ using Cardelune.game;
 using Cardelune.options;
 using Cardelune.rewards;
 using Cardelune.screens;
+using Cardelune.services;
 using Cardelune.stats;
 using Cardelune.ui;
 
@@ -64,9 +66,15 @@ public static class GameEntry
         uiControl.uiQuitWindow = UITipQuit.Build(prompts);
         uiControl.uiAlert = UIAlert.Build(prompts);
 
+        NtpClient.Of(world).StartSyncTime();
         var controlNode = new Node("GameControl", root);
         var control = controlNode.AddBehaviour(new GameControl(scene));
         control.WireScreens(uiControl);
+        control.DailySolvedToday = () =>
+        {
+            var today = world.Clock.LocalNow;
+            return DataDaily.Of(world).Solved(today.Year, today.Month, today.Day);
+        };
         controlNode.AddBehaviour<TableKeys>();
         QuorviSDK.SdkStartup.Start(world);
         world.Log.Line("cardelune: scene built");

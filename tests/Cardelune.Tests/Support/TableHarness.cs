@@ -71,7 +71,7 @@ public sealed class TableHarness : IDisposable
     /// <summary>Steps until the deal is laid and "start_game" has gone out.</summary>
     public void SettleDeal()
     {
-        for (var i = 0; i < 2000 && (Control.autoPlaying || !Control.dealCardAni.finish); i++) Host.Step();
+        Host.StepUntil(() => !Control.autoPlaying && Control.dealCardAni.finish, "the deal to be laid and the table to take input", maxFrames: 2000);
         Host.Advance(2.6);
         Settle();
     }
@@ -79,7 +79,7 @@ public sealed class TableHarness : IDisposable
     /// <summary>Steps until no tween runs any more (and a few frames for the piles to notice).</summary>
     public void Settle()
     {
-        for (var i = 0; i < 600 && Host.World.Tweens.Count > 0; i++) Host.Step();
+        Host.StepUntil(() => Host.World.Tweens.Count == 0, "every tween to end", maxFrames: 600);
         Host.Step(3);
     }
 
