@@ -51,6 +51,7 @@ public static class Program
             HostSettings = ServerSettings.Merge(shipped, options.Servers, log),
         });
 
+        Cardelune.Engine.Hosting.LinkOpener.Of(world).Handler = uri => SystemLinks.Open(uri, log);
         BuildScene(world);
         using var game = new DesktopGame(world, options, fonts, audio, LoadScript(options.Script, log));
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseInstead(game));

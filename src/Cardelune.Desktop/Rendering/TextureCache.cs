@@ -35,9 +35,23 @@ public sealed class TextureCache : IDisposable
         textures.Clear();
     }
 
+    /// <summary>A picture the game itself saved in the persistent data folder (checked and scaled when it was stored).</summary>
+    private byte[]? ReadLocal(string image)
+    {
+        try
+        {
+            return File.ReadAllBytes(SpriteLibrary.LocalPicturePath(image));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            log.Line($"Picture {image} cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
     private Texture2D? Load(string image)
     {
-        var bytes = resources.ReadBytes(image);
+        var bytes = SpriteLibrary.IsLocalPicture(image) ? ReadLocal(image) : resources.ReadBytes(image);
         if (bytes == null)
         {
             log.Line($"Image {image} not found; its sprites are not drawn.");

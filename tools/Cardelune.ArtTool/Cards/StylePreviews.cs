@@ -11,7 +11,7 @@ namespace Cardelune.ArtTool.Cards;
 /// </summary>
 public static class StylePreviews
 {
-    public const int Width = 168, Height = 150;
+    public const int Width = 210, Height = 156;
 
     public static IEnumerable<SpriteDef> All(IReadOnlyList<SpriteDef> cards)
     {
@@ -22,11 +22,11 @@ public static class StylePreviews
 
     private static void Draw(SKCanvas canvas, IReadOnlyDictionary<string, SpriteDef> byName, string v)
     {
-        var cards = new (int Rank, Suit Suit, float X, float Angle)[] { (1, Suit.Spades, 8, -10), (7, Suit.Hearts, 36, 0), (13, Suit.Diamonds, 64, 10) };
+        var cards = new (int Rank, Suit Suit, float X, float Angle)[] { (1, Suit.Spades, 30, -10), (7, Suit.Hearts, 57, 0), (13, Suit.Diamonds, 84, 10) };
         foreach (var (rank, suit, x, angle) in cards)
         {
             canvas.Save();
-            canvas.RotateDegrees(angle, x + 48, 150);
+            canvas.RotateDegrees(angle, x + 48, 146);
             foreach (var (name, rect) in Parts(rank, suit, v, x, 7))
             {
                 var s = byName[name];

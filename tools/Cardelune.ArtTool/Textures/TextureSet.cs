@@ -17,7 +17,7 @@ public static class TextureSet
         (w, h) => DuskTexture.Render(w, h, 505),
         (w, h) => FeltTexture.Render(w, h, new SKColor(0x7A, 0x1C, 0x2C), 606),
         (w, h) => TileTexture.Render(w, h, 707),
-        (w, h) => FeltTexture.Render(w, h, new SKColor(0x3A, 0x3E, 0x44), 808),
+        (w, h) => FeltTexture.Render(w, h, new SKColor(0x4E, 0x2C, 0x6E), 808),
     ];
 
     public static void Write(string dataDir)
