@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cardelune.Engine.Routines;
 using Cardelune.rewards;
+using Cardelune.screens;
 using Cardelune.ui;
 
 namespace Cardelune.game;

@@ -14,9 +14,9 @@ namespace Cardelune.game;
 /// piles), starts new deals and restarts, detects the win, answers the look-change messages and
 /// stamps the time of the last input. Reached through its single instance.
 /// </summary>
-public sealed partial class GameControl : Behaviour
+public sealed partial class GameControl : Behaviour, ITableOwner
 {
-    public const int DECK_COUNT = 52;
+    public const int DECK_COUNT = CardBase.DECK_COUNT;
     public const string BACKDROP_PREFIX = "Texture_thumbnail_";
 
     /// <summary>The single instance of the running world.</summary>
@@ -61,7 +61,9 @@ public sealed partial class GameControl : Behaviour
     public bool IsPortrait => LayoutOrientation == 0;
 
     /// <summary>True when the game is neither won nor playing by itself.</summary>
-    public static bool Clickable() => gameControl != null && !gameControl.isWin && !gameControl.autoPlaying;
+    public static bool Clickable() => gameControl is { InputOpen: true };
+
+    public bool InputOpen => !isWin && !autoPlaying;
 
     public int GetDeckCount() => DECK_COUNT;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Cardelune.Engine;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.UI;
+using Cardelune.screens;
 using Cardelune.ui;
 
 namespace Cardelune.stats;

@@ -19,16 +19,9 @@ public sealed class UIControl : Behaviour
     public readonly List<ScreenRoot> uiRoot = new();
     public readonly List<UIBottom> uiBottom = new();
     public readonly List<UIGameTipBox> uiGameTipBox = new();
-    public UITipQuit uiQuitWindow = null!;
-    public UIAlert uiAlert = null!;
-    public UIRateBox uiRateBox = null!;
-    public UIRateTipBox uiRateTipBox = null!;
-    public UITipInvite uiTipInvite = null!;
-    public UIMessageBoxNY uiMessageBoxNY = null!;
-    public UIMessageBox uiMessageBoxYN = null!;
     public DeviceEvent deviceEvent = null!;
 
-    private readonly Dictionary<string, UIDialog?[]> registered = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Behaviour?[]> registered = new(StringComparer.Ordinal);
     private int screenOrientation = Orientation.SCREEN_PORTRAIT;
     private int? deferredDeviceOrientation;
     private bool tableRefitDeferred;
@@ -55,18 +48,25 @@ public sealed class UIControl : Behaviour
         World.RemoveService(this);
     }
 
-    /// <summary>Makes a dialog known under a name, for one layout (0, 1) or for both (−1).</summary>
-    public void Register(string name, UIDialog dialog, int layout = -1)
+    /// <summary>Makes a dialog (or a prompt panel) known under a name, for one layout (0, 1) or for both (−1).</summary>
+    public void Register(string name, Behaviour dialog, int layout = -1)
     {
-        if (!registered.TryGetValue(name, out var slots)) registered[name] = slots = new UIDialog?[2];
+        if (!registered.TryGetValue(name, out var slots)) registered[name] = slots = new Behaviour?[2];
         if (layout is 0 or 1) slots[layout] = dialog;
         else slots[0] = slots[1] = dialog;
         World.Log.Line($"cardelune: dialog \"{name}\" registered for layout {(layout is 0 or 1 ? layout.ToString() : "both")}");
     }
 
     /// <summary>The dialog registered under a name for a layout (the active one when not given), if any.</summary>
-    public UIDialog? Get(string name, int? layout = null) =>
-        registered.TryGetValue(name, out var slots) ? slots[layout ?? currentOrientation] : null;
+    public UIDialog? Get(string name, int? layout = null) => Find<UIDialog>(name, layout);
+
+    /// <summary>The dialog or panel registered under a name for a layout (the active one when not given), if it is a <typeparamref name="T"/>.</summary>
+    public T? Find<T>(string name, int? layout = null) where T : class =>
+        registered.TryGetValue(name, out var slots) ? slots[layout ?? currentOrientation] as T : null;
+
+    /// <summary>Like <see cref="Find{T}"/>, for a dialog the scene always builds: a missing one is a fault of the build.</summary>
+    public T Require<T>(string name) where T : class =>
+        Find<T>(name) ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered as \"{name}\".");
 
     public void Init()
     {

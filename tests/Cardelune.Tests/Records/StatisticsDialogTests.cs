@@ -1,3 +1,4 @@
+using Cardelune.screens;
 using Cardelune.stats;
 using Cardelune.Tests.Support;
 using Cardelune.ui;

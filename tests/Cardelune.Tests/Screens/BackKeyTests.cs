@@ -1,5 +1,6 @@
 using Cardelune.Engine.Nodes;
 using Cardelune.Tests.Support;
+using Cardelune.screens;
 using Cardelune.ui;
 using Xunit;
 

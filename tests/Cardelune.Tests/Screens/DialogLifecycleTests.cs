@@ -3,6 +3,7 @@ using Cardelune.Engine.Clips;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.UI;
 using Cardelune.Tests.Support;
+using Cardelune.screens;
 using Cardelune.ui;
 using Xunit;
 
