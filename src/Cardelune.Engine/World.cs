@@ -169,6 +169,7 @@ public sealed class World : IDisposable
         Time += dt;
         DeltaTime = (float)dt;
         FrameCount++;
+        Store.RetryUnwritten();
 
         StartPending();
         fixedAccumulator += dt;
