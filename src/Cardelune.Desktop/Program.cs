@@ -68,7 +68,7 @@ public static class Program
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseInstead(game));
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseInstead(game));
         game.Run();
-        return 0;
+        return game.ExitCode;
     }
 
     /// <summary>A termination signal closes the window the ordinary way, so the game hears that it quits.</summary>
@@ -87,7 +87,7 @@ public static class Program
         }
         catch (Exception e)
         {
-            world.Log.Line($"The game's scene failed to build: {e}");
+            world.ReportFault("Building the game's scene", e);
         }
     }
 

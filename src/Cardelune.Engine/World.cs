@@ -1,6 +1,7 @@
 using Cardelune.Engine.Audio;
 using Cardelune.Engine.Behaviours;
 using Cardelune.Engine.Clips;
+using Cardelune.Engine.Faults;
 using Cardelune.Engine.Input;
 using Cardelune.Engine.Logging;
 using Cardelune.Engine.Messaging;
@@ -71,7 +72,7 @@ public sealed class World : IDisposable
         PersistentDataPath = options.PersistentDataPath;
         HostSettings = options.HostSettings;
         Random = new Random.GameRandom(options.Seed);
-        Bus = new MessageBus(Log);
+        Bus = new MessageBus(Log, (source, error) => ReportFault(source, error));
         Routines = new RoutineScheduler(this);
         Tweens = new TweenRunner(this);
         Input = new InputRouter(this);
@@ -138,6 +139,23 @@ public sealed class World : IDisposable
     public bool IsPaused { get; private set; }
 
     public bool IsQuitting { get; private set; }
+
+    /// <summary>
+    /// Every exception a catch-all swallowed so the game could go on, told after its line is logged.
+    /// Hosts watch it: the headless host fails a test on one the test did not expect.
+    /// </summary>
+    public event Action<Fault>? Faulted;
+
+    /// <summary>
+    /// Logs an exception a catch-all swallowed ("SOURCE threw: ERROR", or the caller's own line) and
+    /// tells <see cref="Faulted"/>. Every catch-all of the engine and of code built on it ends here.
+    /// </summary>
+    public void ReportFault(string source, Exception error, string? line = null)
+    {
+        var fault = new Fault(source, error);
+        Log.Line(line ?? fault.ToString());
+        Faulted?.Invoke(fault);
+    }
 
     /// <summary>The single instance of a service, made on first use; null once quitting has begun and none exists.</summary>
     public T? Service<T>(Func<T> create) where T : class
@@ -231,6 +249,9 @@ public sealed class World : IDisposable
 
     internal void Unregister(Behaviour b) => behaviours.Remove(b);
 
+    /// <summary>The clip players of the world, playing or not.</summary>
+    internal IReadOnlyList<ClipPlayer> ClipPlayers => clipPlayers;
+
     internal void RegisterClipPlayer(ClipPlayer p) => clipPlayers.Add(p);
 
     internal void UnregisterClipPlayer(ClipPlayer p) => clipPlayers.Remove(p);
@@ -254,7 +275,7 @@ public sealed class World : IDisposable
             }
             catch (Exception e)
             {
-                Log.Line($"{b.GetType().Name} on \"{b.Node.Name}\" threw: {e}");
+                ReportFault($"{b.GetType().Name} on \"{b.Node.Name}\"", e);
             }
         }
     }

@@ -27,7 +27,7 @@ if (args[0] == "show")
     return 0;
 }
 
-for (var i = 0; i < 3000 && !started; i++) host.Step();
+host.StepUntil(() => started, "start-up to deal and send start_game", maxFrames: 3000);
 var rules = MoveRule.Instance;
 for (var move = 0; move < int.Parse(args[2], CultureInfo.InvariantCulture); move++)
 {
@@ -36,7 +36,7 @@ for (var move = 0; move < int.Parse(args[2], CultureInfo.InvariantCulture); move
         .FirstOrDefault(c => c != null && c.flip && rules.SmartMove(new List<CardBase> { c }, c.slot!, out _));
     var at = card?.GetPosition() ?? (control.cardDeck.GetTopCard()?.GetPosition() ?? control.cardDeck.GetPosition());
     host.Tap(new Vector2(at.X, at.Y));
-    for (var i = 0; i < 600 && host.World.Tweens.Count > 0; i++) host.Step();
+    host.StepUntil(() => host.World.Tweens.Count == 0, "the move's tweens to end", maxFrames: 600);
     host.Step(3);
 }
 

@@ -10,10 +10,13 @@ public sealed class RoutineScheduler
 
     public int Count => running.Count(r => !r.IsDone);
 
+    /// <summary>The running routines that are not background ones.</summary>
+    public IEnumerable<Routine> Busy => running.Where(r => !r.IsDone && !r.IsBackground);
+
     /// <summary>Starts a routine that belongs to no behaviour (it ends only by itself).</summary>
     public Routine Start(IEnumerator<object?> body)
     {
-        var r = new Routine(body, null);
+        var r = new Routine(body, null, world);
         Add(r);
         return r;
     }
@@ -21,7 +24,7 @@ public sealed class RoutineScheduler
     internal void Add(Routine r)
     {
         running.Add(r);
-        r.Step(world);
+        r.Step();
     }
 
     internal void ResumeFrame() => Resume(fixedTick: false);
@@ -34,7 +37,7 @@ public sealed class RoutineScheduler
         foreach (var r in snapshot)
         {
             if (r.IsDone) continue;
-            if (fixedTick ? r.WaitsForFixedTick : r.IsReady(world)) r.Step(world);
+            if (fixedTick ? r.WaitsForFixedTick : r.IsReady(world)) r.Step();
         }
 
         running.RemoveAll(r => r.IsDone);

@@ -13,6 +13,9 @@ public sealed class TweenRunner
 
     public int Count => running.Count(t => !t.IsDone);
 
+    /// <summary>The running tweens that are not ambient.</summary>
+    public IEnumerable<Tween> Busy => running.Where(t => !t.IsDone && !t.IsAmbient);
+
     public Tween MoveTo(Node node, Vector3 worldTarget, double duration, Ease ease = Ease.Linear)
     {
         var from = node.WorldPosition;
@@ -67,7 +70,7 @@ public sealed class TweenRunner
     {
         for (var guard = 0; guard < 100 && running.Any(t => !t.IsDone); guard++)
         {
-            foreach (var t in running.ToArray()) t.Complete(world.Log);
+            foreach (var t in running.ToArray()) t.Complete(world);
             running.RemoveAll(t => t.IsDone);
         }
     }
@@ -77,7 +80,7 @@ public sealed class TweenRunner
         var now = world.Time;
         foreach (var t in running.ToArray())
         {
-            if (t.Advance(now) && !t.IsDone) t.Complete(world.Log);
+            if (t.Advance(now) && !t.IsDone) t.Complete(world);
         }
 
         running.RemoveAll(t => t.IsDone);

@@ -116,6 +116,7 @@ public sealed partial class UIGameWin : UIDialog, IConfirmable
 
         uiCelebration.Play(control.cardSiteList.Select(s => (IReadOnlyList<table.CardBase>)s.cardStack));
         control.ShowCards(false);
+        control.ShowDailyBottomTip();
         StartRoutine(ClosingSequence());
     }
 
