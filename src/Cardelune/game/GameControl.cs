@@ -60,10 +60,13 @@ public sealed partial class GameControl : Behaviour, ITableOwner
 
     public bool IsPortrait => LayoutOrientation == 0;
 
-    /// <summary>True when the game is neither won nor playing by itself.</summary>
-    public static bool Clickable() => gameControl is { InputOpen: true };
+    /// <summary>The one gate of table input, pointer and keys alike: see <see cref="TakesInput"/>.</summary>
+    public static bool Clickable() => gameControl is { TakesInput: true };
 
-    public bool InputOpen => !isWin && !autoPlaying;
+    /// <summary>A game lies on the table, neither won nor being laid nor playing by itself, and no dialog, prompt or win screen is open.</summary>
+    public bool TakesInput => !gameInit && !isWin && !autoPlaying && !layingTable && uiControl is not { AnythingOpen: true };
+
+    bool ITableOwner.InputOpen => TakesInput;
 
     public int GetDeckCount() => DECK_COUNT;
 
@@ -99,6 +102,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
             }
         }
 
+        SetLanguage();
         RegisterMessages();
     }
 

@@ -15,10 +15,10 @@ public sealed class LayerOrderTests
         var against = new List<string>();
         foreach (var (from, used) in References)
         {
-            if (from.StartsWith('<')) continue;
+            if (Generated(from)) continue;
             foreach (var to in used)
             {
-                if (to.StartsWith('<') || Layers.Rank(Layers.Of(to)) <= Layers.Rank(Layers.Of(from))) continue;
+                if (Generated(to) || Layers.Rank(Layers.Of(to)) <= Layers.Rank(Layers.Of(from))) continue;
                 if (!Layers.Allowed.ContainsKey((from, to))) against.Add($"{from} ({Layers.Of(from)}) uses {to} ({Layers.Of(to)})");
             }
         }
@@ -26,10 +26,13 @@ public sealed class LayerOrderTests
         Assert.True(against.Count == 0, "Uses against the layer order:\n" + string.Join("\n", against.Order()));
     }
 
+    /// <summary>Types the compiler or a source generator made (&lt;Module&gt;, generated regular expressions) belong to no folder.</summary>
+    private static bool Generated(string type) => type.Contains('<');
+
     [Fact]
     public void Every_type_has_a_known_layer()
     {
-        var unknown = References.Keys.Where(t => !t.StartsWith('<') && Layers.Rank(Layers.Of(t)) < 0).ToList();
+        var unknown = References.Keys.Where(t => !Generated(t) && Layers.Rank(Layers.Of(t)) < 0).ToList();
         Assert.True(unknown.Count == 0, "Types of no layer: " + string.Join(", ", unknown));
     }
 

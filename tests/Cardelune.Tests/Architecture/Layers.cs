@@ -17,8 +17,11 @@ public static class Layers
         "Cardelune.ui.MessageDefine",
         "Cardelune.ui.Orientation",
         "Cardelune.ui.DialogNames",
-        // Texts by key in the player's language.
+        // The language table and the texts by key in the player's language.
         "Cardelune.screens.Texts",
+        "Cardelune.ui.LocalizationTable",
+        "Cardelune.ui.LanguageChoice",
+        "Cardelune.ui.SystemLanguage",
         // The CSV reader serves the deal library and the SDK's remote configuration alike.
         "Cardelune.stats.CsvParser",
     };
@@ -35,7 +38,7 @@ public static class Layers
     {
         [("Cardelune.game.GameControl", "Cardelune.ui.UIControl")] = "The controller starts the screen controller and reaches its prompts and toolbar through it.",
         [("Cardelune.game.GameControl", "Cardelune.ui.UIDialog")] = Opens,
-        [("Cardelune.game.GameControl", "Cardelune.screens.Prompts")] = Opens,
+        [("Cardelune.game.GameControl", "Cardelune.ui.Prompts")] = Opens,
         [("Cardelune.game.GameControl", "Cardelune.screens.UIAlert")] = Opens,
         [("Cardelune.game.GameControl", "Cardelune.screens.UIMessageBox")] = Opens,
         [("Cardelune.game.GameControl", "Cardelune.screens.UIRateBox")] = Opens,
@@ -67,7 +70,7 @@ public static class Layers
             "table" => "table",
             "stats" or "daily" or "rewards" => "records",
             "game" => "game",
-            "ui" or "screens" => "screens",
+            "ui" or "screens" or "options" => "screens",
             _ => "unknown: " + parts[1],
         };
     }

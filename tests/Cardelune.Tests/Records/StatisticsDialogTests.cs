@@ -1,4 +1,3 @@
-using Cardelune.screens;
 using Cardelune.stats;
 using Cardelune.Tests.Support;
 using Cardelune.ui;

@@ -1,6 +1,6 @@
-using Cardelune.ui;
+using Cardelune.screens;
 
-namespace Cardelune.screens;
+namespace Cardelune.ui;
 
 /// <summary>The prompts the scene always builds, looked up in the screen controller by their registered names.</summary>
 public static class Prompts
