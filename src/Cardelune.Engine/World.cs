@@ -192,6 +192,7 @@ public sealed class World : IDisposable
         Time += dt;
         DeltaTime = (float)dt;
         FrameCount++;
+        Store.RetryUnwritten();
 
         // Behaviours removed since the last tick leave their slots now, between walks.
         behaviours.Compact();
@@ -265,6 +266,9 @@ public sealed class World : IDisposable
         behaviours.Remove(b);
         if (!b.Started) waitingToStart.Remove(b);
     }
+
+    /// <summary>The clip players of the world, playing or not.</summary>
+    internal IReadOnlyList<ClipPlayer> ClipPlayers => clipPlayers;
 
     internal void RegisterClipPlayer(ClipPlayer p) => clipPlayers.Add(p);
 

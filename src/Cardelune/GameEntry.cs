@@ -3,8 +3,10 @@ using Cardelune.Engine;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.UI;
 using Cardelune.game;
+using Cardelune.options;
 using Cardelune.rewards;
 using Cardelune.screens;
+using Cardelune.services;
 using Cardelune.stats;
 using Cardelune.ui;
 
@@ -20,6 +22,8 @@ public static class GameEntry
     public static GameControl Build(World world)
     {
         World.Current = world;
+        // Read before any label is made, so that each shows the table's text from its first frame.
+        LocalizationTable.Of(world);
         var root = world.Root;
         var scene = new TableScene(
             Background: new Node("Background", root),
@@ -47,6 +51,7 @@ public static class GameEntry
         }
 
         UIStatistics.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
+        for (var layout = 0; layout < 2; layout++) uiControl.Register(DialogNames.LANGUAGE, UISelectLanguage.Create(layoutRoots[layout], layout), layout);
         var winLayer = new Node("WinScreen", screens);
         uiControl.uiRoot.Add(winLayer.AddBehaviour<ScreenRoot>());
         UIGameWin.RegisterWith(uiControl, winLayer);
@@ -61,6 +66,7 @@ public static class GameEntry
         uiControl.uiQuitWindow = UITipQuit.Build(prompts);
         uiControl.uiAlert = UIAlert.Build(prompts);
 
+        NtpClient.Of(world).StartSyncTime();
         var controlNode = new Node("GameControl", root);
         var control = controlNode.AddBehaviour(new GameControl(scene));
         control.WireScreens(uiControl);

@@ -22,6 +22,9 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>The running routines that are not background ones.</summary>
+    public IEnumerable<Routine> Busy => running.Where(r => !r.IsDone && !r.IsBackground);
+
     /// <summary>Starts a routine that belongs to no behaviour (it ends only by itself).</summary>
     public Routine Start(IEnumerator<object?> body)
     {

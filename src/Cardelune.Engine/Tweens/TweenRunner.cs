@@ -26,6 +26,9 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>The running tweens that are not ambient.</summary>
+    public IEnumerable<Tween> Busy => running.Where(t => !t.IsDone && !t.IsAmbient);
+
     public Tween MoveTo(Node node, Vector3 worldTarget, double duration, Ease ease = Ease.Linear)
     {
         var from = node.WorldPosition;
