@@ -268,7 +268,7 @@ public sealed class World : IDisposable
     }
 
     /// <summary>The clip players of the world, playing or not.</summary>
-    internal IReadOnlyList<ClipPlayer> ClipPlayers => clipPlayers;
+    internal IEnumerable<ClipPlayer> ClipPlayers => clipPlayers.Items;
 
     internal void RegisterClipPlayer(ClipPlayer p) => clipPlayers.Add(p);
 

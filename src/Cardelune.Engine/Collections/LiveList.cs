@@ -17,6 +17,18 @@ internal sealed class LiveList<T> where T : class
     /// <summary>The item in a slot, or null for a hole.</summary>
     public T? this[int index] => items[index];
 
+    /// <summary>The items, holes left out (for reports, not for the frame loop: it allocates).</summary>
+    public IEnumerable<T> Items
+    {
+        get
+        {
+            foreach (var item in items)
+            {
+                if (item != null) yield return item;
+            }
+        }
+    }
+
     public void Add(T item) => items.Add(item);
 
     public void Remove(T item)
