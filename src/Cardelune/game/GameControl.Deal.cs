@@ -70,7 +70,7 @@ public sealed partial class GameControl
         gameInit = false;
         isWin = false;
         autoPlaying = true;
-        drawMode = GameSetting.Instance.cardMode;
+        drawMode = GameSetting.Instance.DrawMode;
         stats.Pause();
         stats.Reset();
 
