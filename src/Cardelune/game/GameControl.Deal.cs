@@ -15,20 +15,25 @@ public sealed partial class GameControl
     public void StartNewGame(bool showAd)
     {
         ShowCards(true);
-        var profile = DataStatistics.Instance;
-        var w = profile.winTimes;
-        if (!isWin && gameType == GameType.normal)
+        // The abandoned game's loss, the profile's changes and the erase of its saved game in one commit.
+        World.Store.WriteTogether(() =>
         {
-            profile.UpdateDifficultyPoint(profile.DP_UP);
-            if (w <= 150 && profile.IsNewPlayer()) GAEvent.Instance.SendProgression(3, LevelId());
-        }
+            var profile = DataStatistics.Instance;
+            var w = profile.winTimes;
+            if (!isWin && gameType == GameType.normal)
+            {
+                profile.UpdateDifficultyPoint(profile.DP_UP);
+                if (w <= 150 && profile.IsNewPlayer()) GAEvent.Instance.SendProgression(3, LevelId());
+            }
 
-        if (w <= 150 && profile.IsNewPlayer()) GAEvent.Instance.SendProgression(1, LevelId());
-        gameType = GameType.normal;
-        gameDateTime = World.Clock.LocalNow.Date;
-        profile.StartGame();
-        var round = SolvableData.Instance.GetRoundByDp();
-        RunDeal(round, showAd);
+            if (w <= 150 && profile.IsNewPlayer()) GAEvent.Instance.SendProgression(1, LevelId());
+            BookAbandonedGame();
+            gameType = GameType.normal;
+            gameDateTime = World.Clock.LocalNow.Date;
+            profile.StartGame();
+            var round = SolvableData.Instance.GetRoundByDp();
+            RunDeal(round, showAd);
+        });
     }
 
     public void StartDailyGame(DateTime dt)
@@ -53,7 +58,22 @@ public sealed partial class GameControl
         // A deal routine still in its tail would later announce the old deal in the middle of this one.
         StopRoutine(dealRoutine);
         dealCardAni.Stop();
+        World.Store.WriteTogether(BookAbandonedGame);
         dealRoutine = StartRoutine(DoStartNewGame2(round, showAd));
+    }
+
+    /// <summary>
+    /// Counts the game on the table as lost and erases its saved game in the same commit, so a
+    /// kill during the coming deal cannot bring back a game already booked. Until the new deal is
+    /// laid nothing is in progress: no save can store the old table again, no second booking.
+    /// </summary>
+    private void BookAbandonedGame()
+    {
+        layingTable = true;
+        if (!IsGameInProgress) return;
+        TotalStats.Instance.SetGameStats(drawMode, false, 0, 0, 0);
+        SetEmptyHistory();
+        gameInit = true;
     }
 
     private IEnumerator<object?> DoStartNewGame2(CardSolvableRound? round, bool showAd)
@@ -66,7 +86,6 @@ public sealed partial class GameControl
 
         var stats = Stats.Instance;
         if (!stats.pause) stats.Pause();
-        if (!gameInit && !isWin) TotalStats.Instance.SetGameStats(drawMode, false, 0, 0, 0);
         gameInit = false;
         isWin = false;
         autoPlaying = true;
