@@ -64,16 +64,16 @@ public sealed partial class GameControl
 
     /// <summary>
     /// Counts the game on the table as lost and erases its saved game in the same commit, so a
-    /// kill during the coming deal cannot bring back a game already booked. Until the new deal is
-    /// laid nothing is in progress: no save can store the old table again, no second booking.
+    /// kill during the coming deal cannot bring back a game already booked. A table still being
+    /// laid holds no game to book, and from here on it is being laid: no save stores the old table again.
     /// </summary>
     private void BookAbandonedGame()
     {
+        var playing = IsGameInProgress && !layingTable;
         layingTable = true;
-        if (!IsGameInProgress) return;
+        if (!playing) return;
         TotalStats.Instance.SetGameStats(drawMode, false, 0, 0, 0);
         SetEmptyHistory();
-        gameInit = true;
     }
 
     private IEnumerator<object?> DoStartNewGame2(CardSolvableRound? round, bool showAd)
