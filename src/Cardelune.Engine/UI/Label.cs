@@ -26,7 +26,7 @@ public sealed class Label : Behaviour
 
     public string? Key => key;
 
-    /// <summary>What is shown (before shrinking and wrapping).</summary>
+    /// <summary>What is shown (before shrinking and wrapping), without colour markup.</summary>
     public string Text => text;
 
     public TextVisual Visual { get; private set; } = null!;
@@ -62,10 +62,11 @@ public sealed class Label : Behaviour
         return this;
     }
 
-    /// <summary>Looks the text up again and fits it to the node's size.</summary>
+    /// <summary>Looks the text up again, takes out its colour markup (see <see cref="RichText"/>) and fits it to the node's size.</summary>
     public void Refresh()
     {
-        text = key == null ? english : table!.Get(key, english);
+        text = RichText.Strip(key == null ? english : table!.Get(key, english), out var spans);
+        Visual.Spans = spans;
         Fit();
     }
 
