@@ -48,6 +48,7 @@ public static class GameEntry
         }
 
         UIStatistics.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
+        UIDaily.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
         var winLayer = new Node("WinScreen", screens);
         uiControl.uiRoot.Add(winLayer.AddBehaviour<ScreenRoot>());
         UIGameWin.RegisterWith(uiControl, winLayer);
@@ -60,6 +61,7 @@ public static class GameEntry
         uiControl.uiMessageBoxYN = UIMessageBox.Build<UIMessageBox>(prompts, "UIMessageBoxYN", noFirst: false);
         uiControl.uiMessageBoxNY = UIMessageBox.Build<UIMessageBoxNY>(prompts, "UIMessageBoxNY", noFirst: true);
         uiControl.uiQuitWindow = UITipQuit.Build(prompts);
+        UIDailyNotice.RegisterWith(uiControl, prompts);
         uiControl.uiAlert = UIAlert.Build(prompts);
 
         NtpClient.Of(world).StartSyncTime();

@@ -19,6 +19,7 @@ public static class Texts
         ["RATE_3_STAR_TIP"] = "Thank you! We'll keep making Cardelune better.",
         ["RATE_5_STAR_TIP"] = "Thank you for the stars!",
         ["DAILY_CHALLENGE_NO_NET"] = "The daily challenge needs the correct date. Check your connection and try again.",
+        ["DAILY_NO_DEAL"] = "No daily deals are installed, so the daily challenge cannot start.",
         ["VIDEO_NOT_READY"] = "The video isn't ready yet. Please try again later.",
         ["INVITE_FRIENDS_MESSAGE"] = "Invite your friends to play Cardelune?",
         ["Congratulation! Check new card back in option"] = "Congratulations! A new card back is waiting in the options.",
