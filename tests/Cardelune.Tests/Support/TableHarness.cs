@@ -9,9 +9,9 @@ namespace Cardelune.Tests.Support;
 /// <summary>The real table in a headless host, with helpers to deal and to act as a player would.</summary>
 public sealed class TableHarness : IDisposable
 {
-    public TableHarness(int cardMode = 1, int seed = 1, string? persistentFolder = null)
+    public TableHarness(int cardMode = 1, int seed = 1, string? persistentFolder = null, DateTime? today = null)
     {
-        Host = new HeadlessHost(seed: seed, persistentFolder: persistentFolder);
+        Host = new HeadlessHost(seed: seed, persistentFolder: persistentFolder, today: today);
         Host.World.Store.SetInt("cardMode", cardMode);
         Control = GameEntry.Build(Host.World);
         Messages = new List<string>();
