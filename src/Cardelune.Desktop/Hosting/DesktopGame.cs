@@ -5,6 +5,7 @@ using Cardelune.Desktop.Rendering;
 using Cardelune.Desktop.Scripting;
 using Cardelune.Desktop.Text;
 using Cardelune.Engine;
+using Cardelune.Engine.Hosting;
 using Cardelune.Engine.UI;
 using Cardelune.Engine.Input;
 using Microsoft.Xna.Framework;
@@ -73,6 +74,27 @@ public sealed class DesktopGame : Game, IScriptTarget
     public void PointerUp(float x, float y) => world.Input.PointerUp(DesktopInput.ToWorld(world, x, y));
 
     public void Key(KeyPress key) => world.Input.Key(key);
+
+    /// <summary>The process's exit code: 0, or <see cref="ScriptFailedExitCode"/> once the script has failed.</summary>
+    public int ExitCode { get; private set; }
+
+    public const int ScriptFailedExitCode = 3;
+
+    public IReadOnlyList<string> Unsettled()
+    {
+        var busy = WorldActivity.Of(world);
+        var pp = GraphicsDevice.PresentationParameters;
+        if (resizeAsked != null) busy.Add("a window size the game asked for");
+        else if (world.Screen.PixelWidth != pp.BackBufferWidth || world.Screen.PixelHeight != pp.BackBufferHeight) busy.Add("the layout of the new window size");
+        return busy;
+    }
+
+    public void Fail(string reason)
+    {
+        world.Log.Line("cardelune: script failed: " + reason);
+        ExitCode = ScriptFailedExitCode;
+        quitAfterDraw = true;
+    }
 
     public void Shot(string file) => shotsNextFrame.Add(file);
 

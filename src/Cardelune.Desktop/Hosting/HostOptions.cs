@@ -43,10 +43,13 @@ public sealed class HostOptions
                                   drag X1 Y1 X2 Y2 [SECONDS]
                                   key NAME          (MonoGame key names, e.g. Escape, Ctrl+Z, Shift+F2)
                                   wait SECONDS
+                                  settle [SECONDS]  (until nothing moves; fails the run after
+                                                     SECONDS, default 20)
                                   shot FILE
                                   resize W H
                                 coordinates in window pixels, waits in real seconds;
-                                the program quits at the script's end unless --frames is given
+                                the program quits at the script's end unless --frames is given;
+                                a failed settle ends the run with exit code 3
           --asset-server URL    address of the asset server (empty: offline)
           --gate-server URL     address of the gate server (empty: offline)
           --time-server HOST    SNTP server for the daily challenge's date (empty: device clock)

@@ -5,10 +5,14 @@ namespace Cardelune.Desktop.Scripting;
 /// <summary>
 /// Plays script commands against a target, one step per frame while the game runs: a tap is a
 /// press in one frame and a release in the next; a drag moves every frame over its seconds;
-/// waits count real seconds.
+/// waits count real seconds; a settle waits until the game has been at rest for two frames in a
+/// row, and fails the run, naming what still moves, when its bound passes first.
 /// </summary>
 public sealed class ScriptRunner
 {
+    /// <summary>Frames in a row at rest that make a settle: one drawn frame after the last change.</summary>
+    public const int SettledFrames = 2;
+
     private readonly IEnumerator<bool> steps;
     private readonly Func<double> now;
 
@@ -45,6 +49,25 @@ public sealed class ScriptRunner
                 case "wait":
                     var until = now() + n[0];
                     while (now() < until) yield return true;
+                    break;
+                case "settle":
+                    var bound = n.Length > 0 ? n[0] : ScriptCommand.DefaultSettleSeconds;
+                    var deadline = now() + bound;
+                    var atRest = 0;
+                    while (true)
+                    {
+                        var busy = target.Unsettled();
+                        atRest = busy.Count == 0 ? atRest + 1 : 0;
+                        if (atRest >= SettledFrames) break;
+                        if (busy.Count > 0 && now() >= deadline)
+                        {
+                            target.Fail($"settle {bound.ToString(System.Globalization.CultureInfo.InvariantCulture)}: the game did not come to rest; still running: {string.Join("; ", busy)}");
+                            yield break;
+                        }
+
+                        yield return true;
+                    }
+
                     break;
                 case "key":
                     target.Key(c.Key);

@@ -28,6 +28,20 @@ public sealed class Routine : IWait
 
     public bool WasStopped { get; private set; }
 
+    /// <summary>A routine that runs for the world's whole life (a poller, a timer, a glow) and does not keep the world from being at rest.</summary>
+    public bool IsBackground { get; private set; }
+
+    /// <summary>Where the routine's body is written, as Type.Method, for reports of what is still running.</summary>
+    public string Name => IteratorName(body.GetType());
+
+    /// <summary>Marks the routine as running in the background (see <see cref="IsBackground"/>).</summary>
+    public Routine InBackground()
+    {
+        IsBackground = true;
+        if (child != null) child.InBackground();
+        return this;
+    }
+
     private string OwnerName => Owner?.GetType().Name ?? "world";
 
     internal bool WaitsForFixedTick => waitingOn is FixedTickWait;
@@ -90,12 +104,21 @@ public sealed class Routine : IWait
         var yielded = body.Current;
         if (yielded is IEnumerator<object?> nested)
         {
-            child = new Routine(nested, null, world);
+            child = new Routine(nested, null, world) { IsBackground = IsBackground };
             world.Routines.Add(child);
             yielded = child;
         }
 
         if (yielded is SecondsWait s) s.Begin(world);
         waitingOn = yielded;
+    }
+
+    /// <summary>The compiler names an iterator's class "&lt;Method&gt;d__N" inside the type that declares the method.</summary>
+    private static string IteratorName(Type type)
+    {
+        var name = type.Name;
+        var close = name.IndexOf('>');
+        var method = name.StartsWith('<') && close > 1 ? name[1..close] : name;
+        return type.DeclaringType is { } owner ? owner.Name + "." + method : method;
     }
 }

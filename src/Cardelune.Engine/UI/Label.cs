@@ -26,6 +26,9 @@ public sealed class Label : Behaviour
 
     public string? Key => key;
 
+    /// <summary>Applied to a bound key's text before it is fitted (a letter case, say); null shows it as it is.</summary>
+    public Func<string, string>? Transform { get; set; }
+
     /// <summary>What is shown (before shrinking and wrapping), without colour markup.</summary>
     public string Text => text;
 
@@ -65,7 +68,9 @@ public sealed class Label : Behaviour
     /// <summary>Looks the text up again, takes out its colour markup (see <see cref="RichText"/>) and fits it to the node's size.</summary>
     public void Refresh()
     {
-        text = RichText.Strip(key == null ? english : table!.Get(key, english), out var spans);
+        var raw = key == null ? english : table!.Get(key, english);
+        if (key != null && Transform != null) raw = Transform(raw);
+        text = RichText.Strip(raw, out var spans);
         Visual.Spans = spans;
         Fit();
     }

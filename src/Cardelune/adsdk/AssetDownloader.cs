@@ -80,7 +80,7 @@ public sealed class AssetDownloader
     private void StartQueue()
     {
         isRunning = true;
-        world.Routines.Start(RunQueue());
+        world.Routines.Start(RunQueue()).InBackground();
     }
 
     private IEnumerator<object?> RunQueue()

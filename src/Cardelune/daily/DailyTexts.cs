@@ -1,5 +1,6 @@
 using Cardelune.Engine;
 using Cardelune.screens;
+using Cardelune.ui;
 
 namespace Cardelune.daily;
 
@@ -9,8 +10,6 @@ namespace Cardelune.daily;
 /// </summary>
 public static class DailyTexts
 {
-    public const string SOLVED = "DAILY_SOLVED";
-    public const string UNSOLVED = "DAILY_UNSOLVED";
     public const string ALL_TIME = "all time";
     public const string SOLVED_COLOR = "#17b146";
     public const string UNSOLVED_COLOR = "#ff001e";
@@ -24,14 +23,14 @@ public static class DailyTexts
     /// <summary>Weekday initials, Sunday first, by key and English text.</summary>
     public static readonly (string Key, string English)[] Weekdays =
     {
-        ("Sun", "S"), ("Mon", "M"), ("Tue", "T"), ("Wed", "W"), ("Thu", "T"), ("Fri", "F"), ("Sat", "S"),
+        ("day_sun", "Sun"), ("day_mon", "Mon"), ("day_tue", "Tue"), ("day_wed", "Wed"), ("day_thu", "Thu"), ("day_fri", "Fri"), ("day_sat", "Sat"),
     };
 
     public static string Month(World world, int month) => Texts.Get(world, MonthKeys[month - 1], MonthKeys[month - 1]);
 
-    public static string Solved(World world) => "<color=" + SOLVED_COLOR + ">" + Texts.Get(world, SOLVED, "Solved") + "</color>";
+    public static string Solved(World world) => "<color=" + SOLVED_COLOR + ">" + Texts.Get(world, UIConstantString.DAILY_SOLVED, "solved") + "</color>";
 
-    public static string Unsolved(World world) => "<color=" + UNSOLVED_COLOR + ">" + Texts.Get(world, UNSOLVED, "Unsolved") + "</color>";
+    public static string Unsolved(World world) => "<color=" + UNSOLVED_COLOR + ">" + Texts.Get(world, UIConstantString.DAILY_UNSOLVED, "unsolved") + "</color>";
 
     /// <summary>"All time 12": the localized words, a space and the count, the first letter made upper-case.</summary>
     public static string AllTime(World world, int crowns)

@@ -13,7 +13,7 @@ namespace Cardelune.daily;
 /// </summary>
 public sealed partial class UIDaily
 {
-    public const string DAILY_NO_DEAL = "DAILY_NO_DEAL";
+    public const string DAILY_NO_DEAL = "daily_no_deal";
     private const uint Muted = 0x6B7A70;
     private const uint Track = 0xD9D3C2;
 
@@ -149,7 +149,7 @@ public sealed partial class UIDaily
     private void BuildMedalTip(Node slot, int k)
     {
         var tip = slot.Child("uiMedalTipBox" + k, 230, 96).Offset(k == 2 ? -80 : 0, 92).Panel(DialogLook.Bar, 0.94f, 14).Blocking();
-        var (key, english) = k switch { 0 => ("DAILY_MEDAL_10", "10 days"), 1 => ("DAILY_MEDAL_20", "20 days"), _ => ("DAILY_MEDAL_ALL", "Every day") };
+        var (key, english) = k switch { 0 => ("medal_10", "Solve 10 days"), 1 => ("medal_20", "Solve 20 days"), _ => ("medal_all", "Solve every day") };
         DialogLook.Text(tip, "Name", 210, 30, 24, DialogLook.Gold, bold: true).Bind(key, english).Node.Offset(0, 28);
         var status = DialogLook.Text(tip, "uiMedalTipBoxStatus", 210, 28, 24, 0xFFFFFF, bold: true);
         status.Node.Offset(0, -2);
@@ -191,9 +191,9 @@ public sealed partial class UIDaily
         uiDayState = DialogLook.Text(box, "uiDayState", 250, 40, 28, DialogLook.Ink, bold: true);
         uiDayState.Align = TextAlign.Left;
         uiDayState.Node.Offset(-55, -26);
-        uiPlayButton = DialogLook.Pill(box, "uiPlayButton", "DAILY_PLAY", "Play", 180, 76);
-        uiUnlockPlayButton = DialogLook.Pill(box, "uiUnlockPlayButton", "DAILY_PLAY_PAST", "Play", 180, 76);
-        uiReplayButton = DialogLook.Pill(box, "uiReplayButton", "DAILY_REPLAY", "Replay", 180, 76, primary: false);
+        uiPlayButton = DialogLook.Pill(box, "uiPlayButton", "play", "Play", 180, 76);
+        uiUnlockPlayButton = DialogLook.Pill(box, "uiUnlockPlayButton", "play", "Play", 180, 76);
+        uiReplayButton = DialogLook.Pill(box, "uiReplayButton", "replay", "Play again", 180, 76, primary: false);
         foreach (var button in new[] { uiPlayButton, uiUnlockPlayButton, uiReplayButton })
         {
             button.Node.Offset(190, 0);
@@ -213,7 +213,7 @@ public sealed partial class UIDaily
         uiCheckToggle.SetIsOnWithoutNotify(GameSetting.Instance.notify != 0);
         var label = DialogLook.Text(row, "Label", 320, 44, 28, DialogLook.Ink);
         label.Align = TextAlign.Left;
-        label.Bind("DAILY_REMINDER", "Remind me of each new challenge");
+        label.Bind("daily_remind", "Remind me every day");
         label.Node.Offset(30, 0);
         uiCheckToggle.ValueChanged += OnReminderToggle;
     }

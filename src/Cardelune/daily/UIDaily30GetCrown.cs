@@ -20,7 +20,7 @@ public sealed class UIDaily30GetCrown : Behaviour
         crown.Child("Glow", 420, 420).Sprite("Fx-Glow", DialogLook.Gold, 0.6f);
         crown.Child("Icon", 256, 224).Sprite("Daily-Crown");
         popup.ani = crown.AddBehaviour<UIAnimation>().WithStates(DailyClips.POPUP_CROWN);
-        DialogLook.Text(node, "Text", size.X - 80, 60, 40, DialogLook.Gold, bold: true).Bind("DAILY_GET_CROWN", "You earned a crown!").Node.Offset(0, -150);
+        DialogLook.Text(node, "Text", size.X - 80, 60, 40, DialogLook.Gold, bold: true).Bind("crown_won", "You won today's crown!").Node.Offset(0, -150);
         node.SetActive(false);
         return popup;
     }

@@ -13,11 +13,9 @@ public sealed class UIDaily30GetMedal : Behaviour
     public readonly List<Node> medals = new();
     public readonly List<UIAnimation> anis = new();
 
-    private static readonly (string Key, string English)[] Words =
+    private static readonly (string Key, string English)[] Goals =
     {
-        ("DAILY_GET_MEDAL_10", "Ten days solved this month!"),
-        ("DAILY_GET_MEDAL_20", "Twenty days solved this month!"),
-        ("DAILY_GET_MEDAL_ALL", "Every day of the month solved!"),
+        ("medal_10", "Solve 10 days"), ("medal_20", "Solve 20 days"), ("medal_all", "Solve every day"),
     };
 
     public static UIDaily30GetMedal Create(Node panel, Vector2 size)
@@ -31,7 +29,8 @@ public sealed class UIDaily30GetMedal : Behaviour
             art.Child("Glow", 420, 420).Sprite("Fx-Glow", DialogLook.Gold, 0.55f);
             art.Child("Icon", 200, 250).Sprite("Daily-Medal-" + k);
             popup.anis.Add(art.AddBehaviour<UIAnimation>().WithStates(DailyClips.POPUP_MEDAL));
-            DialogLook.Text(medal, "Text", size.X - 80, 60, 38, DialogLook.Gold, bold: true).Bind(Words[k].Key, Words[k].English).Node.Offset(0, -150);
+            DialogLook.Text(medal, "Text", size.X - 80, 60, 40, DialogLook.Gold, bold: true).Bind("medal_won", "You earned a medal!").Node.Offset(0, -150);
+            DialogLook.Text(medal, "Goal", size.X - 80, 44, 30, 0xE8EFE9).Bind(Goals[k].Key, Goals[k].English).Node.Offset(0, -205);
             popup.medals.Add(medal);
         }
 

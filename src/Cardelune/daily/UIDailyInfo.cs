@@ -13,9 +13,9 @@ public sealed class UIDailyInfo : UIDialog
 {
     public static readonly (string Key, string English)[] PAGES =
     {
-        ("DAILY_INFO_1", "Every day brings a new deal. Solve it to put a crown on that day of the calendar."),
-        ("DAILY_INFO_2", "Missed a day? Past days of this month and the last one can still be played."),
-        ("DAILY_INFO_3", "Your best day of the month wears the platinum crown. Solve 10 days, 20 days and every day of a month to earn its three medals."),
+        ("daily_info_1", "Every day brings a new deal. Solve it to win that day's crown."),
+        ("daily_info_2", "Your best-scoring day of the month earns a platinum crown."),
+        ("daily_info_3", "Solve 10 days, 20 days or every day of a month to earn its bronze, silver and gold medals."),
     };
 
     public readonly List<Node> pages = new();
@@ -30,7 +30,7 @@ public sealed class UIDailyInfo : UIDialog
     {
         DialogLook.Dim(Node);
         var panel = DialogLook.Card(Node, 600, 520);
-        DialogLook.Title(panel, "DAILY_INFO_TITLE", "Daily challenge", 500, 60, 40, 200);
+        DialogLook.Title(panel, "daily_info_title", "How the daily challenge works", 500, 60, 40, 200);
         for (var i = 0; i < PAGES.Length; i++)
         {
             var text = DialogLook.Text(panel, "Page" + i, 500, 220, 30);
@@ -46,8 +46,8 @@ public sealed class UIDailyInfo : UIDialog
         uiNextBtn = DialogLook.Pill(panel, "uiNextBtn", "\u203a", "\u203a", 64, 64, primary: false);
         uiNextBtn.Node.Offset(250, 40);
         var row = panel.Child("Buttons", 520, 76).Offset(0, -190);
-        uiConfirmBtn = DialogLook.Pill(row, "uiConfirmBtn", "OK", "OK", 200, 76, primary: false);
-        uiContinueBtn = DialogLook.Pill(row, "uiContinueBtn", "CONTINUE", "Continue", 220, 76);
+        uiConfirmBtn = DialogLook.Pill(row, "uiConfirmBtn", "ok", "OK", 200, 76, primary: false);
+        uiContinueBtn = DialogLook.Pill(row, "uiContinueBtn", "continue", "Continue", 220, 76);
         Ui.Row(row, 30, uiConfirmBtn.Node, uiContinueBtn.Node);
 
         uiNextBtn.Clicked += OnNext;

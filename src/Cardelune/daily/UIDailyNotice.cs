@@ -26,11 +26,11 @@ public sealed class UIDailyNotice : UIDialog, IYesNoDialog
         DialogLook.Dim(Node);
         var panel = DialogLook.Card(Node, 580, 520);
         panel.Child("Crown", 150, 131).Offset(0, 150).Sprite("Daily-Crown");
-        DialogLook.Title(panel, "DAILY_NOTICE_TITLE", "Daily challenge", 500, 60, 40, 40);
-        DialogLook.Text(panel, "Text", 500, 100, 30).Bind("DAILY_NOTICE_TEXT", "Today's deal is waiting. Solve it to win today's crown!").Node.Offset(0, -50);
+        DialogLook.Title(panel, "daily_notice_title", "Today's challenge", 500, 60, 40, 40);
+        DialogLook.Text(panel, "Text", 500, 100, 30).Bind("daily_notice_text", "A new daily challenge is ready. Play it now?").Node.Offset(0, -50);
         uiCloseBtn = DialogLook.Pill(panel, "uiCloseBtn", "\u00d7", "\u00d7", 64, 64, primary: false);
         uiCloseBtn.Node.Offset(240, 210);
-        uiPlayBtn = DialogLook.Pill(panel, "uiPlayBtn", "DAILY_PLAY", "Play", 260, 80);
+        uiPlayBtn = DialogLook.Pill(panel, "uiPlayBtn", "play", "Play", 260, 80);
         uiPlayBtn.Node.Offset(0, -180);
         uiPlayBtn.Clicked += () => Answer(true);
         uiCloseBtn.Clicked += () => Answer(false);

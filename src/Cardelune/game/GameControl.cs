@@ -60,8 +60,11 @@ public sealed partial class GameControl : Behaviour
 
     public bool IsPortrait => LayoutOrientation == 0;
 
-    /// <summary>True when the game is neither won nor playing by itself.</summary>
-    public static bool Clickable() => gameControl != null && !gameControl.isWin && !gameControl.autoPlaying;
+    /// <summary>The one gate of table input, pointer and keys alike: see <see cref="TakesInput"/>.</summary>
+    public static bool Clickable() => gameControl is { TakesInput: true };
+
+    /// <summary>A game lies on the table, neither won nor being laid nor playing by itself, and no dialog, prompt or win screen is open.</summary>
+    public bool TakesInput => !gameInit && !isWin && !autoPlaying && !layingTable && uiControl is not { AnythingOpen: true };
 
     public int GetDeckCount() => DECK_COUNT;
 
@@ -97,6 +100,7 @@ public sealed partial class GameControl : Behaviour
             }
         }
 
+        SetLanguage();
         RegisterMessages();
     }
 
@@ -109,7 +113,7 @@ public sealed partial class GameControl : Behaviour
         uiHint.Node.SiblingIndex = Scene.Cards.SiblingIndex + 1;
         uiAutoComplete.Node.SiblingIndex = Scene.Cards.SiblingIndex + 2;
         MoveHistory.Instance.Recorded += OnMoveRecorded;
-        StartRoutine(CheckHintTimer());
+        StartRoutine(CheckHintTimer()).InBackground();
         ShowCards(false);
         if (!LoadGame()) StartWithoutSavedGame();
         ShowDailyBottomTip();

@@ -121,7 +121,7 @@ public sealed class UIBottom : UIBase
         uiUpDownBtn.ValueChanged += ToggleMenu;
         uiGameTipBox.uiStatsBtn.Clicked += OnStatisticsClick;
         uiGameTipBox.uiDaily7Btn.Clicked += On7DayClick;
-        if (Game?.gameInit ?? true) flashing = StartRoutine(Flash());
+        if (Game?.gameInit ?? true) flashing = StartRoutine(Flash()).InBackground();
     }
 
     public override void OnShow()
@@ -129,7 +129,7 @@ public sealed class UIBottom : UIBase
         SetLayout();
         SetBottomBtnState();
         StopRoutine(selfAdCheck);
-        selfAdCheck = StartRoutine(OnCheckSelfAd());
+        selfAdCheck = StartRoutine(OnCheckSelfAd()).InBackground();
         StartRoutine(ShowAnimation(0.2));
     }
 
@@ -185,7 +185,7 @@ public sealed class UIBottom : UIBase
         var time = NtpClient.Of(World);
         if (time.running != NtpClient.RUNNING_OK)
         {
-            Game?.ShowMessageBox("DAILY_CHALLENGE_NO_NET", false);
+            Game?.ShowMessageBox(UIConstantString.DAILY_CHALLENGE_NO_NET, false);
             World.Log.Line("cardelune: network time not valid; synchronising again");
             time.StartSyncTime();
             return;
@@ -206,7 +206,7 @@ public sealed class UIBottom : UIBase
         }
         else
         {
-            uiGameTipBox.Close(true);
+            uiGameTipBox.Hide();
         }
     }
 
@@ -222,7 +222,7 @@ public sealed class UIBottom : UIBase
         StopRoutine(flashing);
         flashing = null;
         playGlow.Alpha = 0;
-        if (show) flashing = StartRoutine(Flash());
+        if (show) flashing = StartRoutine(Flash()).InBackground();
     }
 
     public void ShowDailyTips(bool show) => uiDailyTipGo.SetActive(show);
@@ -300,12 +300,13 @@ public sealed class UIBottom : UIBase
 
     public void OnDevAdBtn(Node go) => World.Log.Line("selfAd the promotion window is not built yet");
 
-    /// <summary>The back key: true when this toolbar used it up.</summary>
+    /// <summary>The back key: true when this toolbar used it up (a dialog of its own that is open closes itself).</summary>
     public bool OnEscapeKeyDown()
     {
         if (uiGameTipBox.IsShow())
         {
             uiGameTipBox.Close(false);
+            DialogStack.Of(World).BackKeyUsedInFrame = World.FrameCount;
             return true;
         }
 
@@ -317,6 +318,7 @@ public sealed class UIBottom : UIBase
         if (Control.Get(DialogNames.AD_QUIT, Layout) is { } adQuit && adQuit.IsShow())
         {
             adQuit.Close(true);
+            DialogStack.Of(World).BackKeyUsedInFrame = World.FrameCount;
             return true;
         }
 
@@ -371,8 +373,8 @@ public sealed class UIBottom : UIBase
     {
         while (true)
         {
-            yield return World.Tweens.FadeTo(playGlow, 0.9f, 0.6, Ease.InOutQuad);
-            yield return World.Tweens.FadeTo(playGlow, 0f, 0.6, Ease.InOutQuad);
+            yield return World.Tweens.FadeTo(playGlow, 0.9f, 0.6, Ease.InOutQuad).Ambient();
+            yield return World.Tweens.FadeTo(playGlow, 0f, 0.6, Ease.InOutQuad).Ambient();
         }
     }
 

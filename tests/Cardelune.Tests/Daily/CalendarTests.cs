@@ -110,10 +110,10 @@ public sealed class CalendarTests
 
     // The day pressed, what the day panel offers and how its state reads.
     [Theory]
-    [InlineData(4, "unlock", "Unsolved", 0)]
-    [InlineData(7, "play", "Unsolved", 0)]
-    [InlineData(2, "replay", "Solved", 2)]
-    [InlineData(3, "replay", "Solved", 1)]
+    [InlineData(4, "unlock", "unsolved", 0)]
+    [InlineData(7, "play", "unsolved", 0)]
+    [InlineData(2, "replay", "solved", 2)]
+    [InlineData(3, "replay", "solved", 1)]
     public void PressingADayShowsItsStateAndTheButtonThatFits(int day, string button, string state, int icon)
     {
         using var t = Table(new DateTime(2024, 3, 7), (2024, 3, 2, 800), (2024, 3, 3, 500));
@@ -124,7 +124,7 @@ public sealed class CalendarTests
         Assert.Equal(button, Shown(calendar));
         Assert.Equal(state, calendar.uiDayState.Text);
         var colour = calendar.uiDayState.Visual.Spans!.Single().Color;
-        Assert.Equal(state == "Solved" ? (0x17 / 255f, 0xb1 / 255f) : (1f, 0f), (colour.R, colour.G));
+        Assert.Equal(state == "solved" ? (0x17 / 255f, 0xb1 / 255f) : (1f, 0f), (colour.R, colour.G));
         Assert.Equal(icon, calendar.uiDayStateIcon.FindIndex(n => n.ActiveSelf));
     }
 
@@ -156,7 +156,7 @@ public sealed class CalendarTests
         var calendar = Open(t);
         t.Host.Tap(calendar.uiMedalTipBox[1].Parent!);
         Assert.Equal(new[] { false, true, false }, calendar.uiMedalTipBox.Select(n => n.ActiveSelf));
-        Assert.Equal(("Unsolved", "3 / 20"), (calendar.uiMedalTipBoxStatus[1].Text, calendar.uiMedalTipBoxProgress[1].Text));
+        Assert.Equal(("unsolved", "3 / 20"), (calendar.uiMedalTipBoxStatus[1].Text, calendar.uiMedalTipBoxProgress[1].Text));
 
         t.Host.Tap(calendar.uiAllWinTimes.Node);
         Assert.All(calendar.uiMedalTipBox, n => Assert.False(n.ActiveSelf));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cardelune.Desktop.Hosting;
 using Cardelune.Engine.Screen;
 using Cardelune.game;
 using Cardelune.table;
@@ -18,7 +19,7 @@ public sealed class TableWindowTests : IDisposable
     public void TheWindowOpensOnADealtTable()
     {
         var shot = run.PathOf("shot.png");
-        run.Run("--frames", "330", "--screenshot", shot);
+        run.Run("--screenshot", shot, "--script", run.Script($"settle {WindowRun.SettleSeconds}"));
 
         var png = WindowRun.ReadPng(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
@@ -38,7 +39,7 @@ public sealed class TableWindowTests : IDisposable
         var screen = new ScreenMetrics(540, 960);
         var stock = screen.ToPixels(StockPlace(screen) + new Vector2(0, 40));
         var shot = run.PathOf("drawn.png");
-        run.Run("--screenshot", shot, "--script", run.Script("wait 4", $"tap {stock.X} {stock.Y}", "wait 0.8"));
+        run.Run("--screenshot", shot, "--script", run.Script($"settle {WindowRun.SettleSeconds}", $"tap {stock.X} {stock.Y}", $"settle {WindowRun.SettleSeconds}"));
 
         var png = WindowRun.ReadPng(shot);
         AssertWhite(At(png, screen, WastePlace(screen) + new Vector2(30, -45)), "a face on the waste");
@@ -49,7 +50,7 @@ public sealed class TableWindowTests : IDisposable
     {
         var before = run.PathOf("before.png");
         var after = run.PathOf("after.png");
-        run.Run("--script", run.Script($"shot {before}", "resize 800 600", "wait 0.3", $"shot {after}"));
+        run.Run("--script", run.Script($"shot {before}", "resize 800 600", $"settle {WindowRun.SettleSeconds}", $"shot {after}"));
 
         var first = WindowRun.ReadPng(before);
         var second = WindowRun.ReadPng(after);
@@ -57,6 +58,16 @@ public sealed class TableWindowTests : IDisposable
         Assert.Equal((800, 600), (second.Width, second.Height));
         AssertFelt(Pixel(second, 796, 300), "felt at the right edge after the resize");
         AssertToolbar(Pixel(second, 400, 595), "the landscape toolbar along the bottom");
+    }
+
+    [WindowFact]
+    public void ASettleThatOutlastsItsBoundFailsTheRunAndSaysWhatStillMoves()
+    {
+        var shot = run.PathOf("never.png");
+        run.Run(DesktopGame.ScriptFailedExitCode, "--script", run.Script("settle 0.05", $"shot {shot}"));
+
+        Assert.Matches(@"script failed: settle 0\.05: the game did not come to rest; still running: .*routine ", run.Output);
+        Assert.False(File.Exists(shot), "the script went on after its failed settle");
     }
 
     [WindowFact]

@@ -10,7 +10,10 @@ namespace Cardelune.Tests.Desktop;
 /// </summary>
 public sealed class WindowRun : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    /// <summary>The bound of a script's settle in these tests: far above a quiet machine's second, below the run's timeout.</summary>
+    public const int SettleSeconds = 40;
 
     public WindowRun() => Directory.CreateDirectory(Folder);
 
@@ -56,11 +59,14 @@ public sealed class WindowRun : IDisposable
         return path;
     }
 
-    /// <summary>Runs the window with the given arguments (a data folder of its own is added) and waits for it to end.</summary>
-    public void Run(params string[] args)
+    /// <summary>Runs the window with the given arguments (a data folder of its own is added) and waits for it to end well.</summary>
+    public void Run(params string[] args) => Run(0, args);
+
+    /// <summary>Runs the window and waits for it to end with the given exit code.</summary>
+    public void Run(int exitCode, params string[] args)
     {
         using var p = Start(args);
-        Finish(p);
+        Finish(p, exitCode);
     }
 
     /// <summary>Starts the window; the caller ends it with <see cref="Finish"/>.</summary>
@@ -85,8 +91,8 @@ public sealed class WindowRun : IDisposable
         return p;
     }
 
-    /// <summary>Waits for the window to end, keeps its output and checks it ended well.</summary>
-    public void Finish(Process p)
+    /// <summary>Waits for the window to end, keeps its output and checks its exit code (0: it ended well).</summary>
+    public void Finish(Process p, int exitCode = 0)
     {
         if (!p.WaitForExit(Timeout))
         {
@@ -97,7 +103,7 @@ public sealed class WindowRun : IDisposable
 
         Output = stdout!.Result + stderr!.Result;
         ExitCode = p.ExitCode;
-        Assert.True(ExitCode == 0, $"The window exited with {ExitCode}:\n{Output}");
+        Assert.True(ExitCode == exitCode, $"The window exited with {ExitCode}, not {exitCode}:\n{Output}");
     }
 
     /// <summary>Waits until the window's log file holds a line containing the text; false after the timeout.</summary>
