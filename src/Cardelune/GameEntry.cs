@@ -52,6 +52,7 @@ public static class GameEntry
         }
 
         UIStatistics.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
+        UIDaily.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
         for (var layout = 0; layout < 2; layout++) uiControl.Register(DialogNames.LANGUAGE, UISelectLanguage.Create(layoutRoots[layout], layout), layout);
         var winLayer = new Node("WinScreen", screens);
         uiControl.uiRoot.Add(winLayer.AddBehaviour<ScreenRoot>());
@@ -65,6 +66,7 @@ public static class GameEntry
         uiControl.Register(DialogNames.MESSAGE_BOX_YN, UIMessageBox.Build<UIMessageBox>(prompts, "UIMessageBoxYN", noFirst: false));
         uiControl.Register(DialogNames.MESSAGE_BOX_NY, UIMessageBox.Build<UIMessageBoxNY>(prompts, "UIMessageBoxNY", noFirst: true));
         uiControl.Register(DialogNames.QUIT, UITipQuit.Build(prompts));
+        UIDailyNotice.RegisterWith(uiControl, prompts);
         uiControl.Register(DialogNames.ALERT, UIAlert.Build(prompts));
 
         NtpClient.Of(world).StartSyncTime();
