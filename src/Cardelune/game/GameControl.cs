@@ -60,8 +60,11 @@ public sealed partial class GameControl : Behaviour
 
     public bool IsPortrait => LayoutOrientation == 0;
 
-    /// <summary>True when the game is neither won nor playing by itself.</summary>
-    public static bool Clickable() => gameControl != null && !gameControl.isWin && !gameControl.autoPlaying;
+    /// <summary>The one gate of table input, pointer and keys alike: see <see cref="TakesInput"/>.</summary>
+    public static bool Clickable() => gameControl is { TakesInput: true };
+
+    /// <summary>A game lies on the table, neither won nor being laid nor playing by itself, and no dialog, prompt or win screen is open.</summary>
+    public bool TakesInput => !gameInit && !isWin && !autoPlaying && !layingTable && uiControl is not { AnythingOpen: true };
 
     public int GetDeckCount() => DECK_COUNT;
 
@@ -97,6 +100,7 @@ public sealed partial class GameControl : Behaviour
             }
         }
 
+        SetLanguage();
         RegisterMessages();
     }
 

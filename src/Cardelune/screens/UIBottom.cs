@@ -184,7 +184,7 @@ public sealed class UIBottom : UIBase
         var time = NtpClient.Of(World);
         if (time.running != NtpClient.RUNNING_OK)
         {
-            Game?.ShowMessageBox("DAILY_CHALLENGE_NO_NET", false);
+            Game?.ShowMessageBox(UIConstantString.DAILY_CHALLENGE_NO_NET, false);
             World.Log.Line("cardelune: network time not valid; synchronising again");
             time.StartSyncTime();
             return;
@@ -205,7 +205,7 @@ public sealed class UIBottom : UIBase
         }
         else
         {
-            uiGameTipBox.Close(true);
+            uiGameTipBox.Hide();
         }
     }
 
@@ -299,12 +299,13 @@ public sealed class UIBottom : UIBase
 
     public void OnDevAdBtn(Node go) => World.Log.Line("selfAd the promotion window is not built yet");
 
-    /// <summary>The back key: true when this toolbar used it up.</summary>
+    /// <summary>The back key: true when this toolbar used it up (a dialog of its own that is open closes itself).</summary>
     public bool OnEscapeKeyDown()
     {
         if (uiGameTipBox.IsShow())
         {
             uiGameTipBox.Close(false);
+            DialogStack.Of(World).BackKeyUsedInFrame = World.FrameCount;
             return true;
         }
 
@@ -316,6 +317,7 @@ public sealed class UIBottom : UIBase
         if (Control.Get(DialogNames.AD_QUIT, Layout) is { } adQuit && adQuit.IsShow())
         {
             adQuit.Close(true);
+            DialogStack.Of(World).BackKeyUsedInFrame = World.FrameCount;
             return true;
         }
 

@@ -113,18 +113,37 @@ public sealed class UIControl : Behaviour
         GameControl.gameControl?.StartNewGame(false);
     }
 
-    /// <summary>Whether the back key is used up here: by the win screen, the toolbar, or any open dialog (which then closes itself).</summary>
+    /// <summary>A dialog, the win screen or a yes/no panel is open (or still on its way out): the table takes no input.</summary>
+    public bool AnythingOpen =>
+        DialogStack.Of(World).AnyOpen || uiMessageBoxYN.Node.ActiveSelf || uiMessageBoxNY.Node.ActiveSelf;
+
+    /// <summary>
+    /// Whether the back key is used up here: by an open yes/no panel (answered "no"), the win screen
+    /// when it is the topmost dialog, the toolbar, or any open dialog (the topmost then closes
+    /// itself). One press closes one thing.
+    /// </summary>
     public bool OnEscapeKeyDown()
     {
-        if (Get(DialogNames.GAME_WIN) is { } win && win.IsShow() && win is IConfirmable confirm)
+        var stack = DialogStack.Of(World);
+        if (OpenPanel() is { } panel)
         {
-            confirm.OnConfirm();
+            panel.OnCancelBtn();
+            stack.BackKeyUsedInFrame = World.FrameCount;
             return true;
         }
 
-        if (bottom.OnEscapeKeyDown()) return true;
-        return DialogStack.Of(World).AnyOpen;
+        if (Get(DialogNames.GAME_WIN) is { } win && win.IsShow() && stack.Top == win && win is IConfirmable confirm)
+        {
+            confirm.OnConfirm();
+            stack.BackKeyUsedInFrame = World.FrameCount;
+            return true;
+        }
+
+        return bottom.OnEscapeKeyDown() || stack.AnyOpen;
     }
+
+    private UIMessageBox? OpenPanel() =>
+        uiMessageBoxNY.IsShowing ? uiMessageBoxNY : uiMessageBoxYN.IsShowing ? uiMessageBoxYN : null;
 
     /// <summary>The device turned (on the desktop: the window changed shape).</summary>
     public void OnOrientationChange(int deviceOrient)
