@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly FontLibrary fonts;
     private readonly Engine.Logging.Log log;
     private readonly HashSet<string> missingSprites = new(StringComparer.Ordinal);
+    private readonly TextLineCache textLines = new();
     private World world = null!;
     private float ppu;
 
@@ -151,7 +152,7 @@ public sealed class SceneRenderer : IDisposable
         var pixelSize = text.FontSize * Math.Abs(node.WorldScale.Y) * ppu;
         if (pixelSize < 1f) return;
         var font = fonts.Get(pixelSize, text.Bold);
-        var lines = TextLines.Split(text.Text);
+        var lines = textLines.Of(text.Text);
         var lineHeight = (float)font.LineHeight;
         var y = centre.Y - lines.Length * lineHeight / 2;
         var halfWidth = Math.Abs(size.X) / 2;
