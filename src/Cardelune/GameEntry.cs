@@ -54,6 +54,7 @@ public static class GameEntry
 
         UIStatistics.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
         UIDaily.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
+        UIDaily3.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
         OptionScreens.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1], screens.AddBehaviour<PictureChooser>());
         var winLayer = new Node("WinScreen", screens);
         uiControl.uiRoot.Add(winLayer.AddBehaviour<ScreenRoot>());
