@@ -142,11 +142,14 @@ public sealed partial class GameControl
         if (uiHint.IsShowing()) uiHint.Show(false);
     }
 
-    /// <summary>The frame step's input stamp: a press or a key; the hint frame goes unless the table is playing by itself.</summary>
+    /// <summary>
+    /// The frame step's input stamp: a press, a held pointer (a drag is input for as long as it
+    /// lasts) or a key; the hint frame goes unless the table is playing by itself.
+    /// </summary>
     private void StampInput()
     {
         var input = World.Input;
-        if (!input.PressedThisFrame && input.KeysThisFrame.Count == 0) return;
+        if (!input.PressedThisFrame && !input.IsPointerDown && input.KeysThisFrame.Count == 0) return;
         lastInputTimeStamp = Tarvenik.GetUnixTime();
         if (!autoPlaying && uiHint.IsShowing()) uiHint.Show(false);
     }
