@@ -187,10 +187,11 @@ public sealed class UIBottom : UIBase
 
     public void OnRankBtnClick()
     {
+        Control.WaitForInterstitial?.Invoke();
         var time = NtpClient.Of(World);
         if (time.running != NtpClient.RUNNING_OK)
         {
-            Game?.ShowMessageBox("DAILY_CHALLENGE_NO_NET", false);
+            Game?.ShowMessageBox(UIConstantString.DAILY_CHALLENGE_NO_NET, false);
             World.Log.Line("cardelune: network time not valid; synchronising again");
             time.StartSyncTime();
             return;
