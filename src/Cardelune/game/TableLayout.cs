@@ -13,7 +13,7 @@ namespace Cardelune.game;
 /// the middle, the foundations (points 0–3) stacked on one side and stock (6) over waste (5) on
 /// the other, as close to the columns as the foundations, mirrored for left-handed players. The
 /// table (and the cards with it) takes the largest scale at which the top row, six hidden cards
-/// under a 13-card run fanned no closer than <see cref="MinFlipSpace"/>, and both bars fit; a
+/// under a 13-card run fanned no closer than <see cref="CardAnchor.MinFlipSpace"/>, and both bars fit; a
 /// squarish window takes whichever layout gives the larger cards.
 /// </summary>
 public sealed class TableLayout : Behaviour
@@ -24,11 +24,8 @@ public sealed class TableLayout : Behaviour
     public const float SiteGap = 10f;
     public const float Margin = 8f;
 
-    /// <summary>The closest fan of face-up cards in a column: each card's corner stays readable.</summary>
-    public const float MinFlipSpace = 30f;
-
     /// <summary>Six hidden cards and a king-to-ace run at the closest fan: the column every layout must hold.</summary>
-    public const float TightestColumn = CardDesign.Height + 6 * CardAnchor.UnflipSpace + 12 * MinFlipSpace;
+    public const float TightestColumn = CardDesign.Height + 6 * CardAnchor.UnflipSpace + 12 * CardAnchor.MinFlipSpace;
 
     /// <summary>The four foundations stacked on the landscape side.</summary>
     public const float FoundationStack = 4 * CardDesign.Height + 3 * SiteGap;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cardelune.game;
 
 namespace Cardelune.table;
 
@@ -9,9 +8,12 @@ public sealed class CardAnchor : CardSlot
     public const float FlipSpace = 50f;
     public const float UnflipSpace = 15f;
 
+    /// <summary>The closest fan of face-up cards: each card's corner stays readable.</summary>
+    public const float MinFlipSpace = 30f;
+
     public int capacity;
 
-    public override void Init(GameControl ctrl, int index)
+    public override void Init(ITableOwner ctrl, int index)
     {
         base.Init(ctrl, index);
         flipCardSpace = FlipSpace;
@@ -80,10 +82,10 @@ public sealed class CardAnchor : CardSlot
             }
         }
 
-        var limit = gameCtrl.Layout.ColumnLimit;
+        var limit = gameCtrl.ColumnLimit;
         flipCardSpace = extent <= limit || faceUpGaps == 0
             ? FlipSpace
-            : MathF.Max(TableLayout.MinFlipSpace, FlipSpace - (extent - limit) / faceUpGaps);
+            : MathF.Max(MinFlipSpace, FlipSpace - (extent - limit) / faceUpGaps);
     }
 
     public override void Refresh()

@@ -14,7 +14,7 @@ public sealed class CardDeck : CardSlot, IPointerHandler
     public const string RECYCLE_SPRITE = "Slot-Stock";
     public const string EMPTY_SPRITE = "Slot-Waste";
 
-    public override void Init(game.GameControl ctrl, int index)
+    public override void Init(ITableOwner ctrl, int index)
     {
         base.Init(ctrl, index);
         type = "CardDeck";
@@ -80,7 +80,7 @@ public sealed class CardDeck : CardSlot, IPointerHandler
     /// <summary>A tap on the empty stock place turns the waste back into the stock.</summary>
     public void OnPress()
     {
-        if (cardStack.Count > 0 || !game.GameControl.Clickable()) return;
+        if (cardStack.Count > 0 || !gameCtrl.InputOpen) return;
         MoveRule.Instance.GetCardDraw().RecycleCards();
         SetRefresh();
     }
