@@ -3,6 +3,7 @@ using Cardelune.Engine;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.UI;
 using Cardelune.game;
+using Cardelune.options;
 using Cardelune.rewards;
 using Cardelune.screens;
 using Cardelune.services;
@@ -21,6 +22,8 @@ public static class GameEntry
     public static GameControl Build(World world)
     {
         World.Current = world;
+        // Read before any label is made, so that each shows the table's text from its first frame.
+        LocalizationTable.Of(world);
         var root = world.Root;
         var scene = new TableScene(
             Background: new Node("Background", root),
@@ -48,6 +51,7 @@ public static class GameEntry
         }
 
         UIStatistics.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
+        for (var layout = 0; layout < 2; layout++) uiControl.Register(DialogNames.LANGUAGE, UISelectLanguage.Create(layoutRoots[layout], layout), layout);
         var winLayer = new Node("WinScreen", screens);
         uiControl.uiRoot.Add(winLayer.AddBehaviour<ScreenRoot>());
         UIGameWin.RegisterWith(uiControl, winLayer);

@@ -26,6 +26,9 @@ public sealed class Label : Behaviour
 
     public string? Key => key;
 
+    /// <summary>Applied to a bound key's text before it is fitted (a letter case, say); null shows it as it is.</summary>
+    public Func<string, string>? Transform { get; set; }
+
     /// <summary>What is shown (before shrinking and wrapping).</summary>
     public string Text => text;
 
@@ -66,6 +69,7 @@ public sealed class Label : Behaviour
     public void Refresh()
     {
         text = key == null ? english : table!.Get(key, english);
+        if (key != null && Transform != null) text = Transform(text);
         Fit();
     }
 

@@ -134,7 +134,7 @@ public sealed partial class GameControl
 
     public void ShowInvite2Unlock(bool cardBack)
     {
-        ShowNYMessageBox(screens.Texts.Get(World, "Invite Friends to unlock new card back style?", "Invite friends to unlock a new card back style?"), yes =>
+        ShowNYMessageBox(screens.Texts.Get(World, UIConstantString.INVITE_FRIENDS_MESSAGE), yes =>
         {
             if (!yes) return;
             SendInvitation();

@@ -100,6 +100,7 @@ public sealed partial class GameControl : Behaviour
             }
         }
 
+        SetLanguage();
         RegisterMessages();
     }
 

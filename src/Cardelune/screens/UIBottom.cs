@@ -184,7 +184,7 @@ public sealed class UIBottom : UIBase
         var time = NtpClient.Of(World);
         if (time.running != NtpClient.RUNNING_OK)
         {
-            Game?.ShowMessageBox("DAILY_CHALLENGE_NO_NET", false);
+            Game?.ShowMessageBox(UIConstantString.DAILY_CHALLENGE_NO_NET, false);
             World.Log.Line("cardelune: network time not valid; synchronising again");
             time.StartSyncTime();
             return;

@@ -9,10 +9,12 @@ namespace Cardelune.Tests.Support;
 /// <summary>The real table in a headless host, with helpers to deal and to act as a player would.</summary>
 public sealed class TableHarness : IDisposable
 {
-    public TableHarness(int cardMode = 1, int seed = 1, string? persistentFolder = null)
+    /// <param name="stored">Settings written to the store before the scene is built, as a previous run would leave them.</param>
+    public TableHarness(int cardMode = 1, int seed = 1, string? persistentFolder = null, IReadOnlyDictionary<string, string>? stored = null)
     {
         Host = new HeadlessHost(seed: seed, persistentFolder: persistentFolder);
         Host.World.Store.SetInt("cardMode", cardMode);
+        foreach (var (key, value) in stored ?? new Dictionary<string, string>()) Host.World.Store.SetString(key, value);
         Control = GameEntry.Build(Host.World);
         Messages = new List<string>();
         foreach (var name in new[] { "start_game", "finish_game", "layout_ready" })
