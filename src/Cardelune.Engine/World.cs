@@ -187,6 +187,7 @@ public sealed class World : IDisposable
         Time += dt;
         DeltaTime = (float)dt;
         FrameCount++;
+        Store.RetryUnwritten();
 
         StartPending();
         fixedAccumulator += dt;
