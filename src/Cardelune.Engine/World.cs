@@ -1,6 +1,7 @@
 using Cardelune.Engine.Audio;
 using Cardelune.Engine.Behaviours;
 using Cardelune.Engine.Clips;
+using Cardelune.Engine.Collections;
 using Cardelune.Engine.Faults;
 using Cardelune.Engine.Input;
 using Cardelune.Engine.Logging;
@@ -56,8 +57,12 @@ public sealed class World : IDisposable
     [ThreadStatic]
     private static World? current;
 
-    private readonly List<Behaviour> behaviours = new();
-    private readonly List<ClipPlayer> clipPlayers = new();
+    // Every behaviour in the order it was attached; walked by index, so a tick copies nothing.
+    private readonly LiveList<Behaviour> behaviours = new();
+
+    // The behaviours not started yet, so that starting them need not look at every behaviour.
+    private readonly LiveList<Behaviour> waitingToStart = new();
+    private readonly LiveList<ClipPlayer> clipPlayers = new();
     private readonly Dictionary<Type, object> services = new();
     private double fixedAccumulator;
 
@@ -189,6 +194,10 @@ public sealed class World : IDisposable
         FrameCount++;
         Store.RetryUnwritten();
 
+        // Behaviours removed since the last tick leave their slots now, between walks.
+        behaviours.Compact();
+        waitingToStart.Compact();
+        clipPlayers.Compact();
         StartPending();
         fixedAccumulator += dt;
         var ticks = 0;
@@ -207,9 +216,10 @@ public sealed class World : IDisposable
         ForEachLive(b => b.Update());
         Routines.ResumeFrame();
         Tweens.Advance();
-        foreach (var player in clipPlayers.ToArray())
+        for (int i = 0, n = clipPlayers.Count; i < n; i++)
         {
-            if (player.IsActiveAndEnabled) player.Advance();
+            var player = clipPlayers[i];
+            if (player is { IsActiveAndEnabled: true }) player.Advance();
         }
 
         ForEachLive(b => b.LateUpdate());
@@ -245,30 +255,44 @@ public sealed class World : IDisposable
         if (current == this) current = null;
     }
 
-    internal void Register(Behaviour b) => behaviours.Add(b);
+    internal void Register(Behaviour b)
+    {
+        behaviours.Add(b);
+        waitingToStart.Add(b);
+    }
 
-    internal void Unregister(Behaviour b) => behaviours.Remove(b);
+    internal void Unregister(Behaviour b)
+    {
+        behaviours.Remove(b);
+        if (!b.Started) waitingToStart.Remove(b);
+    }
 
     /// <summary>The clip players of the world, playing or not.</summary>
-    internal IReadOnlyList<ClipPlayer> ClipPlayers => clipPlayers;
+    internal IEnumerable<ClipPlayer> ClipPlayers => clipPlayers.Items;
 
     internal void RegisterClipPlayer(ClipPlayer p) => clipPlayers.Add(p);
 
     internal void UnregisterClipPlayer(ClipPlayer p) => clipPlayers.Remove(p);
 
+    /// <summary>Starts the waiting behaviours that are live; those attached meanwhile wait for the next call.</summary>
     private void StartPending()
     {
-        foreach (var b in behaviours.ToArray())
+        for (int i = 0, n = waitingToStart.Count; i < n; i++)
         {
-            if (!b.Started && b.IsActiveAndEnabled) b.RunStart();
+            var b = waitingToStart[i];
+            if (b is not { IsActiveAndEnabled: true }) continue;
+            waitingToStart.RemoveAt(i);
+            b.RunStart();
         }
     }
 
+    /// <summary>Runs a step on every started, live behaviour; those attached meanwhile are not reached.</summary>
     private void ForEachLive(Action<Behaviour> step)
     {
-        foreach (var b in behaviours.ToArray())
+        for (int i = 0, n = behaviours.Count; i < n; i++)
         {
-            if (!b.IsActiveAndEnabled || !b.Started) continue;
+            var b = behaviours[i];
+            if (b is not { IsActiveAndEnabled: true, Started: true }) continue;
             try
             {
                 step(b);

@@ -51,6 +51,7 @@ public static class GameEntry
         }
 
         UIStatistics.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
+        UIDaily.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
         for (var layout = 0; layout < 2; layout++) uiControl.Register(DialogNames.LANGUAGE, UISelectLanguage.Create(layoutRoots[layout], layout), layout);
         var winLayer = new Node("WinScreen", screens);
         uiControl.uiRoot.Add(winLayer.AddBehaviour<ScreenRoot>());
@@ -64,6 +65,7 @@ public static class GameEntry
         uiControl.uiMessageBoxYN = UIMessageBox.Build<UIMessageBox>(prompts, "UIMessageBoxYN", noFirst: false);
         uiControl.uiMessageBoxNY = UIMessageBox.Build<UIMessageBoxNY>(prompts, "UIMessageBoxNY", noFirst: true);
         uiControl.uiQuitWindow = UITipQuit.Build(prompts);
+        UIDailyNotice.RegisterWith(uiControl, prompts);
         uiControl.uiAlert = UIAlert.Build(prompts);
         uiControl.Register(DialogNames.FETCH_MAGIC_WAND, UIFetchMagicWand.Build(prompts));
         uiControl.Register(DialogNames.MAGIC_WAND_REWARD, UIMagicWandReward.Build(prompts));

@@ -59,12 +59,17 @@ public sealed class KeyValueStore : IDisposable
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) ? v as string ?? Convert.ToString(v, CultureInfo.InvariantCulture) ?? defaultValue : defaultValue;
 
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) switch
+    public int GetInt(string key, int defaultValue = 0) => TryGetInt(key, out var value) ? value : defaultValue;
+
+    /// <summary>False when the key is absent or its value is not a 32-bit whole number.</summary>
+    public bool TryGetInt(string key, out int value)
     {
-        true when v is long l and >= int.MinValue and <= int.MaxValue => (int)l,
-        true when v is string s && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) => i,
-        _ => defaultValue,
-    };
+        value = 0;
+        if (!values.TryGetValue(key, out var v)) return false;
+        if (v is long l and >= int.MinValue and <= int.MaxValue) value = (int)l;
+        else if (v is not string s || !int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return false;
+        return true;
+    }
 
     public void SetString(string key, string value) => Change(key, value ?? "");
 

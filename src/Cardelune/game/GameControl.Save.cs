@@ -130,7 +130,7 @@ public sealed partial class GameControl
         // Input stays shut for the frame in which the piles are still empty.
         autoPlaying = true;
         movingList.Clear();
-        drawMode = GameSetting.Instance.cardMode;
+        drawMode = GameSetting.Instance.DrawMode;
         ShowCards(true);
         yield return null;
 

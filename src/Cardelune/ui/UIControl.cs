@@ -47,6 +47,9 @@ public sealed class UIControl : Behaviour
     /// <summary>A random promotion icon's address, or null; the promotion issue sets it.</summary>
     public Func<string?>? SelfAdRandomIcon { get; set; }
 
+    /// <summary>Starts the interstitial chance before the daily challenge (no callback); the advertising wiring sets it, until then there is none.</summary>
+    public Action? WaitForInterstitial { get; set; }
+
     protected override void Awake() => World.SetService(this);
 
     protected override void OnDestroy()

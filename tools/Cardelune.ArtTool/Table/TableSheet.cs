@@ -11,5 +11,6 @@ public static class TableSheet
         .. ControlSprites.All(),
         .. IconSprites.All(),
         .. RewardSprites.All(),
+        .. DailySprites.All(),
     ];
 }
