@@ -47,15 +47,15 @@ public sealed class UIGiftGet : Behaviour
     private void Compose(Node root)
     {
         panel = DialogLook.Card(root, 460, 440);
-        DialogLook.Title(panel, "GIFT_TITLE", "A gift for you!", 400, 56, 36, 168);
+        DialogLook.Title(panel, "gift_reward", "Your gift: one magic wand!", 400, 56, 36, 168);
         item = panel.Child("Item", 120, 120).Offset(-40, 60);
         item.Child("Glow", 170, 170).Sprite("Fx-Glow", DialogLook.Gold, 0.8f);
         item.Child("Wand", 104, 104).Sprite("Wand-Figure");
         uiNumber = DialogLook.Text(panel, "uiNumber", 120, 64, 48, DialogLook.Primary, bold: true);
         uiNumber.Node.Offset(80, 60);
-        var watch = DialogLook.Pill(panel, "uiWatch", "GIFT_WATCH_DOUBLE", "Watch to double", 340, 72);
+        var watch = DialogLook.Pill(panel, "uiWatch", "watch for one more", "Watch a video for one more", 340, 72);
         uiWatch = watch.Node.Offset(0, -62);
-        collect = DialogLook.Pill(panel, "Collect", "GIFT_COLLECT", "Collect", 340, 72, primary: false);
+        collect = DialogLook.Pill(panel, "Collect", "claim", "Claim", 340, 72, primary: false);
         collect.Node.Offset(0, -150);
         watch.Clicked += OnWatch;
         collect.Clicked += Close;
