@@ -66,7 +66,6 @@ public sealed class UIMagicWand : Behaviour
         uiContent.SetActive(true);
         enabled = false;
         Working = true;
-        game.autoPlaying = true;
 
         var rules = MoveRule.Instance;
         var card = rules.FindMagicCard(out var site);
@@ -79,54 +78,52 @@ public sealed class UIMagicWand : Behaviour
 
         DataMagicWand.Of(World).UpdateCount(-1);
         World.Log.Line("magic wand: " + card + " to foundation " + site.anchorIndex);
-        if (card?.slot == null)
-        {
-            Finish(game, null, null);
-            return;
-        }
-
         StartRoutine(Effect(game, card, site));
     }
 
-    private IEnumerator<object?> Effect(GameControl game, CardBase card, CardSite site)
+    /// <summary>Holds the table busy from the press until the card lands, so neither a press nor a key acts meanwhile.</summary>
+    private IEnumerator<object?> Effect(GameControl game, CardBase? card, CardSite site)
     {
-        var source = card.slot!;
-        wand.SetActive(true);
-        wand.LocalPosition = Node.WorldToLocal(card.GetPosition()) + new Vector3(0, 20, 0);
-        // Over the leftmost column the wand points the other way, so it stays on the screen.
-        Play(OPEN, source.anchorIndex == MoveRule.anchorIndex);
-        yield return Wait.Seconds(OPEN_WAIT);
-
-        var index = source.cardStack.IndexOf(card);
-        var wasFaceUp = card.flip;
-        source.cardStack.RemoveAt(index);
-        if (!wasFaceUp)
+        using var hold = game.busy.Take("wand");
+        var source = card?.slot;
+        if (card != null && source != null)
         {
-            card.Flip(true, true);
-            yield return Wait.Seconds(FLIP_WAIT);
+            wand.SetActive(true);
+            wand.LocalPosition = Node.WorldToLocal(card.GetPosition()) + new Vector3(0, 20, 0);
+            // Over the leftmost column the wand points the other way, so it stays on the screen.
+            Play(OPEN, source.anchorIndex == MoveRule.anchorIndex);
+            yield return Wait.Seconds(OPEN_WAIT);
+
+            var index = source.cardStack.IndexOf(card);
+            var wasFaceUp = card.flip;
+            source.cardStack.RemoveAt(index);
+            if (!wasFaceUp)
+            {
+                card.Flip(true, true);
+                yield return Wait.Seconds(FLIP_WAIT);
+            }
+
+            var reveal = false;
+            if (source.anchorIndex > MoveRule.deckIndex && source.GetTopCard() is { flip: false })
+            {
+                source.FlipTopCard(true);
+                reveal = true;
+            }
+
+            MoveHistory.Instance.Add(Move.CreateMove(source.anchorIndex, site.anchorIndex, 1, reveal, 0, false, index, wasFaceUp));
+            source.SetRefresh();
+            wand.SetActive(false);
+            var landed = false;
+            site.SmartMove(new List<CardBase> { card }, source, () => landed = true);
+            yield return Wait.Until(() => landed);
+            source.SetRefresh();
+            site.SetRefresh();
         }
 
-        var reveal = false;
-        if (source.anchorIndex > MoveRule.deckIndex && source.GetTopCard() is { flip: false })
-        {
-            source.FlipTopCard(true);
-            reveal = true;
-        }
-
-        MoveHistory.Instance.Add(Move.CreateMove(source.anchorIndex, site.anchorIndex, 1, reveal, 0, false, index, wasFaceUp));
-        source.SetRefresh();
-        wand.SetActive(false);
-        site.SmartMove(new List<CardBase> { card }, source, () => Finish(game, source, site));
-    }
-
-    private void Finish(GameControl game, CardSlot? source, CardSlot? site)
-    {
-        source?.SetRefresh();
-        site?.SetRefresh();
         enabled = true;
         Working = false;
         uiContent.SetActive(false);
-        game.autoPlaying = false;
+        hold.Dispose();
         if (!game.CheckGameWin()) game.CheckGamePoint();
     }
 

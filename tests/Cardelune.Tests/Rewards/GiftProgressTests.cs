@@ -66,7 +66,7 @@ public sealed class GiftProgressTests
 
         gift.OnWatch();
         t.Host.Step(2);
-        Assert.True(Cardelune.ui.UIControl.uiControl!.uiAlert.IsShow());
+        Assert.True(Cardelune.ui.UIControl.uiControl!.Get(Cardelune.ui.DialogNames.ALERT)!.IsShow());
         Assert.Equal("+1", gift.uiNumber.Text);
 
         t.Host.World.SetService<IRewardedVideo>(new WatchedVideo());

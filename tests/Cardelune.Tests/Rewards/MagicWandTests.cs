@@ -144,7 +144,7 @@ public sealed class MagicWandTests
         fetch.OnWatch();
         t.Host.Advance(0.5);
         Assert.False(fetch.IsShow());
-        Assert.True(UIControl.uiControl!.uiAlert.IsShow());
+        Assert.True(UIControl.uiControl!.Get(Cardelune.ui.DialogNames.ALERT)!.IsShow());
         Assert.Equal(0, DataMagicWand.Of(t.Host.World).GetCount());
     }
 
