@@ -22,6 +22,7 @@ public static class GameEntry
     public static GameControl Build(World world)
     {
         World.Current = world;
+        GameServices.Compose(world);
         // Read before any label is made, so that each shows the table's text from its first frame.
         LocalizationTable.Of(world);
         var root = world.Root;
@@ -59,14 +60,14 @@ public static class GameEntry
 
         var prompts = new Node("Prompts", screens);
         uiControl.uiRoot.Add(prompts.AddBehaviour<ScreenRoot>());
-        uiControl.uiRateBox = UIRateBox.Build(prompts);
-        uiControl.uiRateTipBox = UIRateTipBox.Build(prompts);
-        uiControl.uiTipInvite = UITipInvite.Build(prompts);
-        uiControl.uiMessageBoxYN = UIMessageBox.Build<UIMessageBox>(prompts, "UIMessageBoxYN", noFirst: false);
-        uiControl.uiMessageBoxNY = UIMessageBox.Build<UIMessageBoxNY>(prompts, "UIMessageBoxNY", noFirst: true);
-        uiControl.uiQuitWindow = UITipQuit.Build(prompts);
+        uiControl.Register(DialogNames.RATE, UIRateBox.Build(prompts));
+        uiControl.Register(DialogNames.RATE_TIP, UIRateTipBox.Build(prompts));
+        uiControl.Register(DialogNames.TIP_INVITE, UITipInvite.Build(prompts));
+        uiControl.Register(DialogNames.MESSAGE_BOX_YN, UIMessageBox.Build<UIMessageBox>(prompts, "UIMessageBoxYN", noFirst: false));
+        uiControl.Register(DialogNames.MESSAGE_BOX_NY, UIMessageBox.Build<UIMessageBoxNY>(prompts, "UIMessageBoxNY", noFirst: true));
+        uiControl.Register(DialogNames.QUIT, UITipQuit.Build(prompts));
         UIDailyNotice.RegisterWith(uiControl, prompts);
-        uiControl.uiAlert = UIAlert.Build(prompts);
+        uiControl.Register(DialogNames.ALERT, UIAlert.Build(prompts));
 
         NtpClient.Of(world).StartSyncTime();
         var controlNode = new Node("GameControl", root);
