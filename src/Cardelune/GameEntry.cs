@@ -37,6 +37,12 @@ public static class GameEntry
         var screens = new Node("Screens", root);
         var uiControl = screens.AddBehaviour<UIControl>();
         uiControl.deviceEvent = screens.AddBehaviour<DeviceEvent>();
+        // On the desktop a window's shape stands for the device's turn: it counts as landscape
+        // when the landscape table gives larger cards in it (a squarish window may go either way).
+        uiControl.deviceEvent.ReadDeviceOrientation = () =>
+            TableLayout.PreferredOrientation(world.Screen.Width, world.Screen.Height) == Orientation.landscape
+                ? Orientation.SCREEN_LANDSCAPE_LEFT
+                : Orientation.SCREEN_PORTRAIT;
         uiControl.uiRoot.Add(scene.TopBar.GetBehaviour<ScreenRoot>()!);
         var layoutRoots = new Node[2];
         for (var layout = 0; layout < 2; layout++)

@@ -26,8 +26,13 @@ public sealed class UIBottom : UIBase
     public const float TabHeight = 30f;
     public const string MAIN_MENU_SLIDE_IN = "main_menu_slide_in-wav";
 
+    /// <summary>The tab's arrow points the way a tap moves the bar: down while it is open, up while it is folded away.</summary>
+    public const string ARROW_COLLAPSE = "▼";
+    public const string ARROW_EXPAND = "▲";
+
     public UIButton uiOptionBtn = null!, uiRankBtn = null!, uiGameBtn = null!, uiHintBtn = null!, uiUndoBtn = null!;
     public Toggle uiUpDownBtn = null!;
+    public Label uiArrow = null!;
     public UIButton uiBackGroundGo = null!;
     public Node uiOptionTipGo = null!, uiDailyTipGo = null!;
     public Node uiHintBtnDisabled = null!, uiHintBtnEnabled = null!, uiUndoBtnDisabled = null!, uiUndoBtnEnabled = null!;
@@ -74,7 +79,8 @@ public sealed class UIBottom : UIBase
         uiBackGroundGo = background.AddBehaviour<UIButton>();
         var tab = bar.Child("Tab", 96, TabHeight).At(Anchor.Top, 0, -TabHeight + 6).Panel(DialogLook.Bar, 0.9f, 12);
         uiUpDownBtn = tab.AddBehaviour<Toggle>();
-        var arrow = DialogLook.Text(tab, "Arrow", 40, 26, 22, 0xE8EFE9, bold: true).SetText("▼");
+        uiArrow = DialogLook.Text(tab, "Arrow", 40, 26, 22, 0xE8EFE9, bold: true).SetText(ARROW_COLLAPSE);
+        var arrow = uiArrow;
         uiOptionBtn = ToolbarButton.Make(bar, "Options", "Icon-Settings", "OPTIONS", "Options", out _);
         uiRankBtn = ToolbarButton.Make(bar, "Daily", "Icon-Daily", "DAILY_CHALLENGE", "Daily", out _);
         uiGameBtn = ToolbarButton.Make(bar, "Game", "Icon-Menu", "GAME", "Game", out _);
@@ -202,7 +208,7 @@ public sealed class UIBottom : UIBase
         if (!uiGameTipBox.IsShow())
         {
             SoundManager.Instance.PlaySound(MAIN_MENU_SLIDE_IN);
-            uiGameTipBox.Show(true);
+            ShowGameMenu();
         }
         else
         {
@@ -211,7 +217,12 @@ public sealed class UIBottom : UIBase
     }
 
     /// <summary>Opens the game menu with its entrance.</summary>
-    public void ShowGameMenu() => uiGameTipBox.Show(true);
+    /// <summary>Opens the game menu above the game button.</summary>
+    public void ShowGameMenu()
+    {
+        uiGameTipBox.DockAbove(uiGameBtn.Node.WorldPosition.X);
+        uiGameTipBox.Show(true);
+    }
 
     public void OnHintBtnClick() => Game?.OnHintButton();
 
@@ -337,6 +348,7 @@ public sealed class UIBottom : UIBase
         yield return Wait.Seconds(delay);
         animBottom.PlayForward();
         animArrow.PlayForward();
+        uiArrow.SetText(ARROW_COLLAPSE);
         uiUpDownBtn.IsOn = true;
         isMenuAnimPlaying = false;
     }
@@ -347,6 +359,7 @@ public sealed class UIBottom : UIBase
         yield return Wait.Seconds(0);
         animBottom.PlayBackward();
         animArrow.PlayBackward();
+        uiArrow.SetText(ARROW_EXPAND);
         uiUpDownBtn.IsOn = false;
         isMenuAnimPlaying = false;
     }
