@@ -57,6 +57,8 @@ public static class Program
             Log = log,
             Audio = audio,
             TextMeasurer = new FontTextMeasurer(fonts),
+            // A fresh seed for each run unless one is asked for; the world logs it, so a run can be replayed.
+            Seed = options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue),
             PixelWidth = options.Width,
             PixelHeight = options.Height,
             PersistentDataPath = dataDir,
