@@ -49,16 +49,17 @@ public static class Program
         var clock = new SystemClock();
         using var fonts = FontLibrary.Load(log);
         using var audio = new SoundEffectPlayer(resources, log);
+        var seed = options.Seed ?? Environment.TickCount;
+        log.Line($"World seed = {seed}");
         using var world = new World(new WorldOptions
         {
             Clock = clock,
+            Seed = seed,
             Store = KeyValueStore.Open(Path.Combine(dataDir, "store.db"), log, () => clock.LocalNow),
             Resources = resources,
             Log = log,
             Audio = audio,
             TextMeasurer = new FontTextMeasurer(fonts),
-            // A fresh seed for each run unless one is asked for; the world logs it, so a run can be replayed.
-            Seed = options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue),
             PixelWidth = options.Width,
             PixelHeight = options.Height,
             PersistentDataPath = dataDir,

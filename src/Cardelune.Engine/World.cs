@@ -32,7 +32,7 @@ public sealed class WorldOptions
 
     public ITextMeasurer TextMeasurer { get; init; } = new ApproximateTextMeasurer();
 
-    /// <summary>The seed of the world's random sequence, chosen by the host; the world logs it.</summary>
+    /// <summary>The seed of the world's random numbers: the host chooses it (and logs it), so a run can be repeated.</summary>
     public required int Seed { get; init; }
 
     public int PixelWidth { get; init; } = 540;
@@ -84,7 +84,6 @@ public sealed class World : IDisposable
         Sprites = SpriteLibrary.Load(Resources, Log);
         Web = new WebClient();
         Root = new Node("Root", this);
-        Log.Line("world: random seed " + Seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public Node Root { get; }

@@ -39,7 +39,7 @@ public sealed class HostOptions
           --data-dir DIR        per-user data folder (default $XDG_DATA_HOME/cardelune,
                                 else ~/.local/share/cardelune)
           --size WxH            window size in pixels (default 540x960, portrait)
-          --frames N            quit after N frames
+          --frames N            quit after N frames of the loop (drawn or not)
           --screenshot FILE     write a PNG of the last frame drawn before quitting
           --script FILE         run commands while the game runs, one a line:
                                   tap X Y
@@ -58,8 +58,8 @@ public sealed class HostOptions
           --asset-server URL    address of the asset server (empty: offline)
           --gate-server URL     address of the gate server (empty: offline)
           --time-server HOST    SNTP server for the daily challenge's date (empty: device clock)
-          --seed N              seed of the game's random sequence (default: a fresh one,
-                                written to the log)
+          --seed N              seed of the game's random sequence (default: taken from
+                                the clock; written to the log either way)
           --help                print this text
         """;
 

@@ -34,14 +34,14 @@ public sealed class PerWorldStateTests
     }
 
     [Fact]
-    public void TheSeedComesFromTheHostIsLoggedAndDecidesTheDeal()
+    public void TheSeedComesFromTheHostAndDecidesTheDeal()
     {
         using var first = new TableHarness(seed: 7);
         using var second = new TableHarness(seed: 7);
         using var third = new TableHarness(seed: 8);
         foreach (var t in new[] { first, second, third }) t.DealRandom();
 
-        Assert.Contains("world: random seed 7", first.Host.Lines);
+        Assert.Equal(7, first.Host.World.Seed);
         Assert.Equal(Restoring.Describe(first), Restoring.Describe(second));
         Assert.NotEqual(Restoring.Describe(first), Restoring.Describe(third));
     }
