@@ -21,7 +21,7 @@ public static partial class ContactLink
 
     /// <summary>The mail link with a localized subject, or null without an address.</summary>
     public static string? Link(World world) =>
-        Address(world) is { } address ? "mailto:" + address + "?subject=" + UIOption.MyEscapeURL(Tarvenik.GetLocalizationValue("contact_subject")) : null;
+        Address(world) is { } address ? "mailto:" + address + "?subject=" + UIOption.MyEscapeURL(Tarvenik.GetLocalizationValue(world, "contact_subject")) : null;
 
     public static void Open(World world)
     {

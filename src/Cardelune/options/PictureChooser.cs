@@ -21,7 +21,7 @@ public sealed class PictureChooser : Behaviour
     public void ChoosePicture()
     {
         var files = DesktopFiles.Of(World);
-        if (files.StartPictureChooser?.Invoke(Tarvenik.GetLocalizationValue("choose_picture")) == true) return;
+        if (files.StartPictureChooser?.Invoke(Tarvenik.GetLocalizationValue(World, "choose_picture")) == true) return;
         World.Log.Line("PictureChooser: the desktop has no file dialog; the folder is named instead.");
         Alert(Format("picture_folder_tip", DataBackdrop.Of(World).GetBGDataPath()));
     }
@@ -48,27 +48,27 @@ public sealed class PictureChooser : Behaviour
         }
 
         data.RefreshBGData();
-        GameSetting.Instance.SetBackdrop(stored);
+        GameSetting.Of(World).SetBackdrop(stored);
         foreach (var picker in Pickers) picker.AddCustom(stored);
         World.Bus.Broadcast(MessageDefine.BACKDROP_CHANGED);
         return true;
     }
 
-    private static string Reason(PictureRefusal refusal) => refusal switch
+    private string Reason(PictureRefusal refusal) => refusal switch
     {
-        PictureRefusal.NotAPicture => Tarvenik.GetLocalizationValue("picture_not_image"),
+        PictureRefusal.NotAPicture => Tarvenik.GetLocalizationValue(World, "picture_not_image"),
         PictureRefusal.TooLarge => Format("picture_too_large", PictureCheck.MAX_BYTES / (1024 * 1024)),
         PictureRefusal.TooManyPixels => Format("picture_too_many_pixels", PictureCheck.MAX_SIDE, PictureCheck.MAX_SIDE),
-        PictureRefusal.NotSaved => Tarvenik.GetLocalizationValue("picture_not_saved"),
-        _ => Tarvenik.GetLocalizationValue("picture_unreadable"),
+        PictureRefusal.NotSaved => Tarvenik.GetLocalizationValue(World, "picture_not_saved"),
+        _ => Tarvenik.GetLocalizationValue(World, "picture_unreadable"),
     };
 
-    private static string Format(string key, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, Tarvenik.GetLocalizationValue(key), values);
+    private string Format(string key, params object[] values) =>
+        string.Format(CultureInfo.InvariantCulture, Tarvenik.GetLocalizationValue(World, key), values);
 
     private void Alert(string text)
     {
-        if (GameControl.gameControl is { } control) control.ShowMessageBox(text, false);
+        if (GameControl.Of(World) is { } control) control.ShowMessageBox(text, false);
         else World.Log.Line("PictureChooser: " + text);
     }
 }

@@ -58,7 +58,7 @@ public sealed class UIBackdrop : UIDialog
 
     public void RefreshBackdrop() => StartRoutine(Fill());
 
-    public bool IsShowNew(string name) => DataBackdrop.Of(World).inviteBackdrop.Contains(name) && GameSetting.Instance.newInviteCardbackNotice == 1;
+    public bool IsShowNew(string name) => DataBackdrop.Of(World).inviteBackdrop.Contains(name) && GameSetting.Of(World).newInviteCardbackNotice == 1;
 
     /// <summary>Lists a picture the player has just added, first among the pictures, and selects it when it is the stored one.</summary>
     public void AddCustom(string fullPath)
@@ -77,14 +77,14 @@ public sealed class UIBackdrop : UIDialog
         switch (item.lockType)
         {
             case LOCK_TYPE.invite_lock:
-                GameControl.gameControl?.ShowInvite2Unlock(false);
+                GameControl.Of(World)?.ShowInvite2Unlock(false);
                 return;
             case LOCK_TYPE.rate_lock:
-                GameControl.gameControl?.ShowRate2Unlock();
+                GameControl.Of(World)?.ShowRate2Unlock();
                 return;
         }
 
-        var settings = GameSetting.Instance;
+        var settings = GameSetting.Of(World);
         if (settings.newInviteCardbackNotice == 1 && DataBackdrop.Of(World).inviteBackdrop.Contains(item.textureName))
         {
             settings.newInviteCardbackNotice = 0;
@@ -107,7 +107,7 @@ public sealed class UIBackdrop : UIDialog
 
         yield return null;
         var data = DataBackdrop.Of(World);
-        var locked = DataInvite.Instance.NeedShowInviteLock();
+        var locked = DataInvite.Of(World).NeedShowInviteLock();
         foreach (var item in itemList) item.SetLock(locked && data.IsInInviteLockList(item.textureName) ? LOCK_TYPE.invite_lock : LOCK_TYPE.none);
         SelectStored();
     }
@@ -153,7 +153,7 @@ public sealed class UIBackdrop : UIDialog
 
     private void SelectStored()
     {
-        var stored = GameSetting.Instance.backdrop;
+        var stored = GameSetting.Of(World).backdrop;
         var thumbnail = DataBackdrop.ThumbnailOf(stored);
         var match = itemList.FirstOrDefault(i => i.textureName == stored) ?? itemList.FirstOrDefault(i => i.textureName == thumbnail);
         if (match != null) match.toggle.SetIsOnWithoutNotify(true);

@@ -90,29 +90,29 @@ public sealed class UICardBack : UIDialog
     }
 
     public bool IsShowNew(string name) =>
-        (lockCardBack.Contains(name) && GameSetting.Instance.newCardbackNotice == 1)
-        || (inviteCardBack.Contains(name) && GameSetting.Instance.newInviteCardbackNotice == 1);
+        (lockCardBack.Contains(name) && GameSetting.Of(World).newCardbackNotice == 1)
+        || (inviteCardBack.Contains(name) && GameSetting.Of(World).newInviteCardbackNotice == 1);
 
     public void OnItemClick(UICardBackItem item)
     {
         switch (item.lockType)
         {
             case LOCK_TYPE.rate_lock:
-                GameControl.gameControl?.ShowRate2Unlock();
+                GameControl.Of(World)?.ShowRate2Unlock();
                 return;
             case LOCK_TYPE.invite_lock:
-                GameControl.gameControl?.ShowInvite2Unlock(true);
+                GameControl.Of(World)?.ShowInvite2Unlock(true);
                 return;
         }
 
-        GameSetting.Instance.SetCardback(item.textureName);
+        GameSetting.Of(World).SetCardback(item.textureName);
         World.Bus.Broadcast(MessageDefine.CARD_BACK_CHANGED);
     }
 
     private IEnumerator<object?> SelectStored()
     {
         yield return null;
-        var stored = GameSetting.Instance.cardback;
+        var stored = GameSetting.Of(World).cardback;
         var match = itemList.FirstOrDefault(i => i.textureName == stored);
         if (match != null) match.toggle.SetIsOnWithoutNotify(true);
         else foreach (var item in itemList) item.toggle.SetIsOnWithoutNotify(false);

@@ -52,7 +52,7 @@ public sealed class UICardFront : UIDialog
 
     public override void BeforeShow()
     {
-        var style = GameSetting.Instance.style == 1 ? 1 : 0;
+        var style = GameSetting.Of(World).style == 1 ? 1 : 0;
         uiCardFrontList[style].SetIsOnWithoutNotify(true);
         uiCardFrontList[1 - style].SetIsOnWithoutNotify(false);
     }
@@ -60,7 +60,7 @@ public sealed class UICardFront : UIDialog
     /// <summary>The first style's toggle: on is style 0, off style 1.</summary>
     public void OnCardFrontChanged(bool isOn)
     {
-        GameSetting.Instance.SetCardFront(isOn ? 0 : 1);
+        GameSetting.Of(World).SetCardFront(isOn ? 0 : 1);
         World.Bus.Broadcast(MessageDefine.CARD_FRONT_CHANGED);
     }
 }

@@ -37,7 +37,7 @@ public sealed partial class UIOption : UIDialog
 
     public int Layout { get; private set; }
 
-    private GameSetting Settings => GameSetting.Instance;
+    private GameSetting Settings => GameSetting.Of(World);
 
     private void Subscribe()
     {
@@ -93,7 +93,7 @@ public sealed partial class UIOption : UIDialog
     private IEnumerator<object?> DoSetOrientation()
     {
         yield return null;
-        World.Log.Line("doSetOrientation GameSetting.Instance.orientation = " + Settings.orientation);
+        World.Log.Line("doSetOrientation GameSetting.Of(World).orientation = " + Settings.orientation);
         if (Settings.orientation is >= 0 and < 3) uiOrientation[Settings.orientation].IsOn = true;
         isToggleValueIniting = false;
     }
@@ -110,7 +110,7 @@ public sealed partial class UIOption : UIDialog
         if (isToggleValueIniting) return;
         leftHanded = uiLeftHand.IsOn ? 1 : 0;
         if (!StoreIfChanged(ref Settings.leftHanded, leftHanded)) return;
-        UIControl.uiControl?.ChangeHandedLayout();
+        UIControl.Of(World)?.ChangeHandedLayout();
     }
 
     public void OnOrientationChange(bool isOn)
@@ -119,7 +119,7 @@ public sealed partial class UIOption : UIDialog
         orientation = uiOrientation[0].IsOn ? Orientation.portrait : uiOrientation[1].IsOn ? Orientation.landscape : Orientation.auto;
         if (orientation == Settings.orientation) return;
         Settings.SetOrientation(orientation);
-        UIControl.uiControl?.ChangeOrientation(Settings.orientation);
+        UIControl.Of(World)?.ChangeOrientation(Settings.orientation);
     }
 
     public void OnCardBackBtn() => ShowPicker(uiCardBack, SetCardBack);
@@ -130,7 +130,7 @@ public sealed partial class UIOption : UIDialog
 
     public void OnLanguageBtn() => ShowPicker(uiLanguage, SetLanguage);
 
-    public void OnQuitBtn() => GameControl.gameControl?.PromptQuitGame();
+    public void OnQuitBtn() => GameControl.Of(World)?.PromptQuitGame();
 
     public void OnCloseBtn() => Close(true);
 
@@ -138,9 +138,9 @@ public sealed partial class UIOption : UIDialog
     public void OnContactUsBtn() => ContactLink.Open(World);
 
     /// <summary>Offers the invitation tip; a yes picks an invitation text.</summary>
-    public void OnInviteBtn() => GameControl.gameControl?.ShowInviteAdBox(yes =>
+    public void OnInviteBtn() => GameControl.Of(World)?.ShowInviteAdBox(yes =>
     {
-        if (yes) GameControl.gameControl?.SendInvitation();
+        if (yes) GameControl.Of(World)?.SendInvitation();
     });
 
     /// <summary>The language button shows the table's "language" text, its own name in the current language, so it follows by itself.</summary>
