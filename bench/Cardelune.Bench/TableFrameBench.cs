@@ -7,7 +7,8 @@ namespace Cardelune.Bench;
 
 /// <summary>
 /// One frame of the real table: while a run of cards is dragged, and while the deal animation
-/// runs. The target is 0.5 ms median each.
+/// runs (target 0.5 ms median each); and a frame of a dealt table nobody touches (target under
+/// 2 KB allocated).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -32,6 +33,9 @@ public class TableFrameBench
         host.Step();
     }
 
+    [GlobalSetup(Target = nameof(IdleFrame))]
+    public void SetupIdle() => Start();
+
     [GlobalSetup(Target = nameof(DealFrame))]
     public void SetupDeal()
     {
@@ -49,6 +53,9 @@ public class TableFrameBench
     }
 
     [Benchmark]
+    public void IdleFrame() => host.Step();
+
+    [Benchmark]
     public void DealFrame()
     {
         if (!control.autoPlaying) control.StartNewGame(false);
@@ -63,7 +70,7 @@ public class TableFrameBench
         host = new HeadlessHost(seed: 7);
         control = GameEntry.Build(host.World);
         host.Advance(1.3);
-        for (var i = 0; i < 2000 && control.autoPlaying; i++) host.Step();
+        host.StepUntil(() => !control.autoPlaying, "the deal to open input", maxFrames: 2000);
         host.Advance(2.6);
     }
 }

@@ -17,6 +17,9 @@ public static class Program
 {
     public const string LogFileName = "cardelune.log";
 
+    /// <summary>The exit code of a start on a data folder that another copy of the game is using.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
     public static int Main(string[] args)
     {
         var options = HostOptions.Parse(args);
@@ -27,8 +30,17 @@ public static class Program
         }
 
         var dataDir = options.DataDir ?? DataFolders.DefaultUserData();
+        // Two copies on one folder would each write only what they changed and mix their saved tables.
+        using var folderLock = DataFolderLock.TryTake(dataDir, out var unguarded);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"Cardelune is already running on the data folder {dataDir}; this copy exits.");
+            return AlreadyRunningExitCode;
+        }
+
         using var log = new Log();
         log.OpenFile(Path.Combine(dataDir, LogFileName));
+        if (unguarded != null) log.Line($"Data folder {dataDir} takes no lock file ({unguarded}); it is not guarded against a second copy.");
         foreach (var problem in options.Problems) log.Line(problem);
 
         var shipped = DataFolders.FindShippedData();
@@ -56,7 +68,7 @@ public static class Program
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseInstead(game));
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseInstead(game));
         game.Run();
-        return 0;
+        return game.ExitCode;
     }
 
     /// <summary>A termination signal closes the window the ordinary way, so the game hears that it quits.</summary>
@@ -75,7 +87,7 @@ public static class Program
         }
         catch (Exception e)
         {
-            world.Log.Line($"The game's scene failed to build: {e}");
+            world.ReportFault("Building the game's scene", e);
         }
     }
 

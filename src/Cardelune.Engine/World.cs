@@ -1,6 +1,8 @@
 using Cardelune.Engine.Audio;
 using Cardelune.Engine.Behaviours;
 using Cardelune.Engine.Clips;
+using Cardelune.Engine.Collections;
+using Cardelune.Engine.Faults;
 using Cardelune.Engine.Input;
 using Cardelune.Engine.Logging;
 using Cardelune.Engine.Messaging;
@@ -55,8 +57,12 @@ public sealed class World : IDisposable
     [ThreadStatic]
     private static World? current;
 
-    private readonly List<Behaviour> behaviours = new();
-    private readonly List<ClipPlayer> clipPlayers = new();
+    // Every behaviour in the order it was attached; walked by index, so a tick copies nothing.
+    private readonly LiveList<Behaviour> behaviours = new();
+
+    // The behaviours not started yet, so that starting them need not look at every behaviour.
+    private readonly LiveList<Behaviour> waitingToStart = new();
+    private readonly LiveList<ClipPlayer> clipPlayers = new();
     private readonly Dictionary<Type, object> services = new();
     private double fixedAccumulator;
 
@@ -71,7 +77,7 @@ public sealed class World : IDisposable
         PersistentDataPath = options.PersistentDataPath;
         HostSettings = options.HostSettings;
         Random = new Random.GameRandom(options.Seed);
-        Bus = new MessageBus(Log);
+        Bus = new MessageBus(Log, (source, error) => ReportFault(source, error));
         Routines = new RoutineScheduler(this);
         Tweens = new TweenRunner(this);
         Input = new InputRouter(this);
@@ -139,6 +145,23 @@ public sealed class World : IDisposable
 
     public bool IsQuitting { get; private set; }
 
+    /// <summary>
+    /// Every exception a catch-all swallowed so the game could go on, told after its line is logged.
+    /// Hosts watch it: the headless host fails a test on one the test did not expect.
+    /// </summary>
+    public event Action<Fault>? Faulted;
+
+    /// <summary>
+    /// Logs an exception a catch-all swallowed ("SOURCE threw: ERROR", or the caller's own line) and
+    /// tells <see cref="Faulted"/>. Every catch-all of the engine and of code built on it ends here.
+    /// </summary>
+    public void ReportFault(string source, Exception error, string? line = null)
+    {
+        var fault = new Fault(source, error);
+        Log.Line(line ?? fault.ToString());
+        Faulted?.Invoke(fault);
+    }
+
     /// <summary>The single instance of a service, made on first use; null once quitting has begun and none exists.</summary>
     public T? Service<T>(Func<T> create) where T : class
     {
@@ -169,7 +192,12 @@ public sealed class World : IDisposable
         Time += dt;
         DeltaTime = (float)dt;
         FrameCount++;
+        Store.RetryUnwritten();
 
+        // Behaviours removed since the last tick leave their slots now, between walks.
+        behaviours.Compact();
+        waitingToStart.Compact();
+        clipPlayers.Compact();
         StartPending();
         fixedAccumulator += dt;
         var ticks = 0;
@@ -188,9 +216,10 @@ public sealed class World : IDisposable
         ForEachLive(b => b.Update());
         Routines.ResumeFrame();
         Tweens.Advance();
-        foreach (var player in clipPlayers.ToArray())
+        for (int i = 0, n = clipPlayers.Count; i < n; i++)
         {
-            if (player.IsActiveAndEnabled) player.Advance();
+            var player = clipPlayers[i];
+            if (player is { IsActiveAndEnabled: true }) player.Advance();
         }
 
         ForEachLive(b => b.LateUpdate());
@@ -226,34 +255,51 @@ public sealed class World : IDisposable
         if (current == this) current = null;
     }
 
-    internal void Register(Behaviour b) => behaviours.Add(b);
+    internal void Register(Behaviour b)
+    {
+        behaviours.Add(b);
+        waitingToStart.Add(b);
+    }
 
-    internal void Unregister(Behaviour b) => behaviours.Remove(b);
+    internal void Unregister(Behaviour b)
+    {
+        behaviours.Remove(b);
+        if (!b.Started) waitingToStart.Remove(b);
+    }
+
+    /// <summary>The clip players of the world, playing or not.</summary>
+    internal IEnumerable<ClipPlayer> ClipPlayers => clipPlayers.Items;
 
     internal void RegisterClipPlayer(ClipPlayer p) => clipPlayers.Add(p);
 
     internal void UnregisterClipPlayer(ClipPlayer p) => clipPlayers.Remove(p);
 
+    /// <summary>Starts the waiting behaviours that are live; those attached meanwhile wait for the next call.</summary>
     private void StartPending()
     {
-        foreach (var b in behaviours.ToArray())
+        for (int i = 0, n = waitingToStart.Count; i < n; i++)
         {
-            if (!b.Started && b.IsActiveAndEnabled) b.RunStart();
+            var b = waitingToStart[i];
+            if (b is not { IsActiveAndEnabled: true }) continue;
+            waitingToStart.RemoveAt(i);
+            b.RunStart();
         }
     }
 
+    /// <summary>Runs a step on every started, live behaviour; those attached meanwhile are not reached.</summary>
     private void ForEachLive(Action<Behaviour> step)
     {
-        foreach (var b in behaviours.ToArray())
+        for (int i = 0, n = behaviours.Count; i < n; i++)
         {
-            if (!b.IsActiveAndEnabled || !b.Started) continue;
+            var b = behaviours[i];
+            if (b is not { IsActiveAndEnabled: true, Started: true }) continue;
             try
             {
                 step(b);
             }
             catch (Exception e)
             {
-                Log.Line($"{b.GetType().Name} on \"{b.Node.Name}\" threw: {e}");
+                ReportFault($"{b.GetType().Name} on \"{b.Node.Name}\"", e);
             }
         }
     }

@@ -1,9 +1,12 @@
+using Cardelune.daily;
 using Cardelune.Engine;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.UI;
 using Cardelune.game;
+using Cardelune.options;
 using Cardelune.rewards;
 using Cardelune.screens;
+using Cardelune.services;
 using Cardelune.stats;
 using Cardelune.ui;
 
@@ -19,6 +22,9 @@ public static class GameEntry
     public static GameControl Build(World world)
     {
         World.Current = world;
+        GameServices.Compose(world);
+        // Read before any label is made, so that each shows the table's text from its first frame.
+        LocalizationTable.Of(world);
         var root = world.Root;
         var scene = new TableScene(
             Background: new Node("Background", root),
@@ -31,6 +37,12 @@ public static class GameEntry
         var screens = new Node("Screens", root);
         var uiControl = screens.AddBehaviour<UIControl>();
         uiControl.deviceEvent = screens.AddBehaviour<DeviceEvent>();
+        // On the desktop a window's shape stands for the device's turn: it counts as landscape
+        // when the landscape table gives larger cards in it (a squarish window may go either way).
+        uiControl.deviceEvent.ReadDeviceOrientation = () =>
+            TableLayout.PreferredOrientation(world.Screen.Width, world.Screen.Height) == Orientation.landscape
+                ? Orientation.SCREEN_LANDSCAPE_LEFT
+                : Orientation.SCREEN_PORTRAIT;
         uiControl.uiRoot.Add(scene.TopBar.GetBehaviour<ScreenRoot>()!);
         var layoutRoots = new Node[2];
         for (var layout = 0; layout < 2; layout++)
@@ -46,23 +58,33 @@ public static class GameEntry
         }
 
         UIStatistics.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
+        UIDaily.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
+        UIDaily3.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
+        for (var layout = 0; layout < 2; layout++) uiControl.Register(DialogNames.LANGUAGE, UISelectLanguage.Create(layoutRoots[layout], layout), layout);
         var winLayer = new Node("WinScreen", screens);
         uiControl.uiRoot.Add(winLayer.AddBehaviour<ScreenRoot>());
         UIGameWin.RegisterWith(uiControl, winLayer);
 
         var prompts = new Node("Prompts", screens);
         uiControl.uiRoot.Add(prompts.AddBehaviour<ScreenRoot>());
-        uiControl.uiRateBox = UIRateBox.Build(prompts);
-        uiControl.uiRateTipBox = UIRateTipBox.Build(prompts);
-        uiControl.uiTipInvite = UITipInvite.Build(prompts);
-        uiControl.uiMessageBoxYN = UIMessageBox.Build<UIMessageBox>(prompts, "UIMessageBoxYN", noFirst: false);
-        uiControl.uiMessageBoxNY = UIMessageBox.Build<UIMessageBoxNY>(prompts, "UIMessageBoxNY", noFirst: true);
-        uiControl.uiQuitWindow = UITipQuit.Build(prompts);
-        uiControl.uiAlert = UIAlert.Build(prompts);
+        uiControl.Register(DialogNames.RATE, UIRateBox.Build(prompts));
+        uiControl.Register(DialogNames.RATE_TIP, UIRateTipBox.Build(prompts));
+        uiControl.Register(DialogNames.TIP_INVITE, UITipInvite.Build(prompts));
+        uiControl.Register(DialogNames.MESSAGE_BOX_YN, UIMessageBox.Build<UIMessageBox>(prompts, "UIMessageBoxYN", noFirst: false));
+        uiControl.Register(DialogNames.MESSAGE_BOX_NY, UIMessageBox.Build<UIMessageBoxNY>(prompts, "UIMessageBoxNY", noFirst: true));
+        uiControl.Register(DialogNames.QUIT, UITipQuit.Build(prompts));
+        UIDailyNotice.RegisterWith(uiControl, prompts);
+        uiControl.Register(DialogNames.ALERT, UIAlert.Build(prompts));
 
+        NtpClient.Of(world).StartSyncTime();
         var controlNode = new Node("GameControl", root);
         var control = controlNode.AddBehaviour(new GameControl(scene));
         control.WireScreens(uiControl);
+        control.DailySolvedToday = () =>
+        {
+            var today = world.Clock.LocalNow;
+            return DataDaily.Of(world).Solved(today.Year, today.Month, today.Day);
+        };
         controlNode.AddBehaviour<TableKeys>();
         QuorviSDK.SdkStartup.Start(world);
         world.Log.Line("cardelune: scene built");

@@ -8,10 +8,13 @@ using Cardelune.table;
 // play DIR MOVES: starts the game on the data folder DIR, lets start-up deal, makes MOVES moves
 //   by tapping like a player (a column or waste card that has somewhere to go, else the stock),
 //   prints the table and "ready", then blocks until it is killed.
+// abandon DIR MOVES: as play, then asks for a new game and prints "dealing" while its cards are
+//   still flying, then blocks until it is killed.
 // show DIR: starts the game on DIR, lets start-up restore, prints the table and exits.
-if (args.Length < 2 || args[0] is not ("play" or "show") || (args[0] == "play" && args.Length < 3))
+// books DIR: as show, then prints the draw-one record as "played=N won=N".
+if (args.Length < 2 || args[0] is not ("play" or "abandon" or "show" or "books") || (args[0] is "play" or "abandon" && args.Length < 3))
 {
-    Console.Error.WriteLine("usage: Cardelune.GameProbe play DIR MOVES | show DIR");
+    Console.Error.WriteLine("usage: Cardelune.GameProbe play DIR MOVES | abandon DIR MOVES | show DIR | books DIR");
     return 2;
 }
 
@@ -20,14 +23,16 @@ var control = GameEntry.Build(host.World);
 var started = false;
 host.World.Bus.AddListener("start_game", control, () => started = true);
 
-if (args[0] == "show")
+if (args[0] is "show" or "books")
 {
     host.Step(10);
     Console.WriteLine(started ? Describe() : "no game restored");
+    var record = TotalStats.Instance.GetDraw1Stats();
+    if (args[0] == "books") Console.WriteLine("played=" + record.gamePlayed + " won=" + record.gameWon);
     return 0;
 }
 
-for (var i = 0; i < 3000 && !started; i++) host.Step();
+host.StepUntil(() => started, "start-up to deal and send start_game", maxFrames: 3000);
 var rules = MoveRule.Instance;
 for (var move = 0; move < int.Parse(args[2], CultureInfo.InvariantCulture); move++)
 {
@@ -36,12 +41,23 @@ for (var move = 0; move < int.Parse(args[2], CultureInfo.InvariantCulture); move
         .FirstOrDefault(c => c != null && c.flip && rules.SmartMove(new List<CardBase> { c }, c.slot!, out _));
     var at = card?.GetPosition() ?? (control.cardDeck.GetTopCard()?.GetPosition() ?? control.cardDeck.GetPosition());
     host.Tap(new Vector2(at.X, at.Y));
-    for (var i = 0; i < 600 && host.World.Tweens.Count > 0; i++) host.Step();
+    host.StepUntil(() => host.World.Tweens.Count == 0, "the move's tweens to end", maxFrames: 600);
     host.Step(3);
 }
 
 Console.WriteLine(Describe());
-Console.WriteLine("ready");
+if (args[0] == "abandon")
+{
+    control.StartNewGame(false);
+    host.Step(20);
+    if (control.dealCardAni.finish) throw new InvalidOperationException("the deal ended before the kill");
+    Console.WriteLine("dealing");
+}
+else
+{
+    Console.WriteLine("ready");
+}
+
 Thread.Sleep(Timeout.Infinite);
 return 0;
 

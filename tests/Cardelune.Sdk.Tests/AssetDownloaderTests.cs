@@ -14,7 +14,7 @@ public sealed class AssetDownloaderTests
 
         sdk.Downloader.DownloadContent(url, 0, 3, t => heard.Add("first " + t));
         sdk.Downloader.DownloadContent(url, 0, 3, t => heard.Add("second " + t));
-        Assert.True(sdk.RunUntilIdle());
+        sdk.RunUntilIdle();
 
         Assert.Equal(new[] { "first alpha", "second alpha" }, heard);
         Assert.Equal(1, server.Server.CountOf("/a.txt"));
@@ -31,7 +31,7 @@ public sealed class AssetDownloaderTests
         var called = false;
 
         sdk.Downloader.DownloadContent(server.Url + "/down.txt", 0, retry, _ => called = true);
-        Assert.True(sdk.RunUntilIdle());
+        sdk.RunUntilIdle();
 
         Assert.Equal(attempts, server.Server.CountOf("/down.txt"));
         Assert.False(called);
@@ -47,12 +47,12 @@ public sealed class AssetDownloaderTests
         string? got = null;
 
         sdk.Downloader.DownloadContent(url, 0, 1, t => got = t);
-        Assert.True(sdk.RunUntil(() => sdk.SdkLines.Any(l => l.Contains("retries left 0"))));
+        sdk.RunUntil(() => sdk.SdkLines.Any(l => l.Contains("retries left 0")), "the last retry of the flaky download");
         var failedAt = sdk.World.Time;
-        Assert.True(sdk.RunUntil(() => server.Server.CountOf("/flaky.txt") == 2));
+        sdk.RunUntil(() => server.Server.CountOf("/flaky.txt") == 2, "the second request of the flaky file");
 
         Assert.InRange(sdk.World.Time - failedAt, 0.95, 3.0);
-        Assert.True(sdk.RunUntilIdle());
+        sdk.RunUntilIdle();
         Assert.Equal("late", got);
     }
 
@@ -62,17 +62,20 @@ public sealed class AssetDownloaderTests
         await using var server = await LoopbackServer.StartAsync();
         var order = new List<string>();
         using var sdk = new SdkWorld(server);
+        sdk.Host.ExpectFaults("the first callback throws on purpose");
         foreach (var name in new[] { "c", "a", "b" }) server.Put($"/{name}.txt", name);
 
         sdk.Downloader.DownloadContent(server.Url + "/c.txt", 0, 0, _ => throw new InvalidOperationException("listener fault"));
         sdk.Downloader.DownloadContent(server.Url + "/c.txt", 0, 0, t => order.Add(t));
         sdk.Downloader.DownloadContent(server.Url + "/a.txt", 0, 0, t => order.Add(t));
         sdk.Downloader.DownloadContent(server.Url + "/b.txt", 0, 0, t => order.Add(t));
-        Assert.True(sdk.RunUntilIdle());
+        sdk.RunUntilIdle();
 
         Assert.Equal(new[] { "c", "a", "b" }, order);
         Assert.Equal(new[] { "/c.txt", "/a.txt", "/b.txt" }, server.Server.Requests);
-        Assert.Contains(sdk.SdkLines, l => l.Contains("callback for") && l.Contains("listener fault"));
+        var fault = Assert.Single(sdk.Host.Faults);
+        Assert.Equal($"AssetDownloader callback for {server.Url}/c.txt", fault.Source);
+        Assert.Equal("listener fault", fault.Error.Message);
     }
 
     [Theory]
@@ -88,7 +91,7 @@ public sealed class AssetDownloaderTests
         string? got = null;
 
         sdk.Downloader.Download(isContent, url, 0, 0, false, r => got = r);
-        Assert.True(sdk.RunUntilIdle());
+        sdk.RunUntilIdle();
 
         Assert.Equal(delivered, got != null);
         Assert.Equal(delivered && !isContent, sdk.Downloader.IsAssetCached(url));
@@ -106,7 +109,7 @@ public sealed class AssetDownloaderTests
         sdk.Downloader.DownloadContent(server.Url + "/slow.txt", 0, 0, t => heard.Add(t));
         sdk.Downloader.DownloadContent(next, 0, 0, t => heard.Add(t));
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        Assert.True(sdk.RunUntilIdle(realSeconds: 2.5));
+        sdk.RunUntilIdle(realSeconds: 2.5);
 
         Assert.Equal(new[] { "next" }, heard);
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(2.5));
@@ -127,13 +130,13 @@ public sealed class AssetDownloaderTests
         server.Options.TruncatedPaths.Add("/pic.png");
         string? path = null;
         sdk.Downloader.DownloadFile(url, 0, 0, p => path = p);
-        Assert.True(sdk.RunUntilIdle());
+        sdk.RunUntilIdle();
         Assert.Null(path);
         Assert.Equal(new byte[] { 9, 9 }, File.ReadAllBytes(cached));
 
         server.Options.TruncatedPaths.Clear();
         sdk.Downloader.DownloadFile(url, 0, 0, p => path = p);
-        Assert.True(sdk.RunUntilIdle());
+        sdk.RunUntilIdle();
         Assert.Equal(cached, path);
         Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, File.ReadAllBytes(cached));
         Assert.Equal(2, server.Server.CountOf("/pic.png"));
@@ -149,7 +152,7 @@ public sealed class AssetDownloaderTests
         var called = false;
 
         sdk.Downloader.DownloadContent(url, 0, 2, _ => called = true, body => body.Length > 0 && body[0] != (byte)'<');
-        Assert.True(sdk.RunUntilIdle());
+        sdk.RunUntilIdle();
 
         Assert.False(called);
         Assert.Equal(3, server.Server.CountOf("/page.txt"));
@@ -161,7 +164,7 @@ public sealed class AssetDownloaderTests
         using var sdk = new SdkWorld();
         var called = false;
         sdk.Downloader.DownloadFile("file:///etc/passwd", 0, 1, _ => called = true);
-        Assert.True(sdk.RunUntilIdle());
+        sdk.RunUntilIdle();
         Assert.False(called);
         Assert.False(sdk.Downloader.IsAssetCached("file:///etc/passwd"));
     }

@@ -49,6 +49,7 @@ public sealed class PubSubTests : IDisposable
     [Fact]
     public void BroadcastReachesListenersInOrderAndGoesOnPastAFailingOne()
     {
+        host.ExpectFaults("the second listener throws on purpose");
         var heard = new List<string>();
         Bus.AddListener<int, string>("M", (n, s) => heard.Add($"a{n}{s}"));
         Bus.AddListener<int, string>("M", (_, _) => throw new InvalidOperationException("boom"));
@@ -58,6 +59,9 @@ public sealed class PubSubTests : IDisposable
         Bus.Broadcast("M", 7, "x");
 
         Assert.Equal(new[] { "a7x", "c7x" }, heard);
+        var fault = Assert.Single(host.Faults);
+        Assert.Equal("PubSub listener of \"M\"", fault.Source);
+        Assert.Equal("boom", fault.Error.Message);
         Assert.Contains(host.Lines, l => l.StartsWith("[QuorviSDK]:PubSub listener of \"M\" threw", StringComparison.Ordinal));
     }
 

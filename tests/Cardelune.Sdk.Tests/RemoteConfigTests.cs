@@ -142,7 +142,7 @@ public sealed class RemoteConfigTests
         sdk.Host.Log.LineWritten += line => askedAt ??= line.Contains("FetchFromCDN") ? sdk.World.Time : null;
 
         loader.Start();
-        Assert.True(sdk.RunUntil(() => loader.IsFinished));
+        sdk.RunUntil(() => loader.IsFinished, "the remote configuration to load");
 
         Assert.InRange(askedAt!.Value, 12.3, 12.8);
         Assert.Equal(loader.Attempts, inited);
@@ -154,7 +154,7 @@ public sealed class RemoteConfigTests
     {
         var loader = AdConfigLoader.Of(sdk.World)!;
         loader.Start();
-        Assert.True(sdk.RunUntil(() => loader.IsFinished));
+        sdk.RunUntil(() => loader.IsFinished, "the remote configuration to load");
         return loader;
     }
 

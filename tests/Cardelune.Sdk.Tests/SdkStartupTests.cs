@@ -33,7 +33,7 @@ public sealed class SdkStartupTests
         using var sdk = new SdkWorld(settings: new Dictionary<string, string> { ["asset-server"] = server.Url, ["gate-server"] = server.Url });
 
         var startup = SdkStartup.Start(sdk.World)!;
-        Assert.True(sdk.RunUntil(() => startup.ConfigLoader?.IsFinished == true));
+        sdk.RunUntil(() => startup.ConfigLoader?.IsFinished == true, "the SDK's configuration to load");
 
         Assert.Contains("[QuorviSDK]:QuorviSDK configObject:0...0", sdk.SdkLines);
         Assert.Contains("[QuorviSDK]:WatchDog answered is_hit = 0, is_teu = 0: isDog = False, isTeu = False", sdk.SdkLines);
@@ -48,7 +48,7 @@ public sealed class SdkStartupTests
         using var sdk = new SdkWorld(settings: new Dictionary<string, string> { ["asset-server"] = server.Url, ["gate-server"] = server.Url });
 
         var startup = SdkStartup.Start(sdk.World)!;
-        Assert.True(sdk.RunUntil(() => WatchDog.Of(sdk.World)!.isInit));
+        sdk.RunUntil(() => WatchDog.Of(sdk.World)!.isInit, "the watchdog's answer");
         sdk.RunFor(15);
 
         Assert.Null(startup.ConfigLoader);
@@ -68,7 +68,7 @@ public sealed class SdkStartupTests
         {
             using var sdk = new SdkWorld(dataRoot: data);
             SdkStartup.Start(sdk.World);
-            Assert.True(sdk.RunUntil(() => WatchDog.Of(sdk.World)!.isInit));
+            sdk.RunUntil(() => WatchDog.Of(sdk.World)!.isInit, "the watchdog's answer");
 
             Assert.Equal(server.Url, SdkSettings.Of(sdk.World).AssetServer);
             Assert.Equal(server.Url + "/remote_config/", SdkSettings.Of(sdk.World).RemoteConfigBase);

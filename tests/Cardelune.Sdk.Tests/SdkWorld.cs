@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using Cardelune.Engine;
 using Cardelune.Engine.Hosting;
+using Cardelune.Engine.Time;
 using QuorviSDK;
 
 namespace Cardelune.Sdk.Tests;
@@ -42,17 +42,22 @@ public sealed class SdkWorld : IDisposable
         World.Tick(TickSeconds);
     }
 
-    /// <summary>Ticks until the condition holds; false when it has not within the real-time limit.</summary>
-    public bool RunUntil(Func<bool> done, double realSeconds = 5)
+    /// <summary>
+    /// Ticks until the condition holds; throws a <see cref="TimeoutException"/> naming
+    /// <paramref name="what"/> when it has not within the real-time limit (answers come over a real socket).
+    /// </summary>
+    public void RunUntil(Func<bool> done, string what, double realSeconds = 5)
     {
-        var watch = Stopwatch.StartNew();
+        var clock = new SystemClock();
         while (!done())
         {
-            if (watch.Elapsed.TotalSeconds > realSeconds) return false;
+            if (clock.Monotonic > realSeconds)
+            {
+                throw new TimeoutException($"Waited {realSeconds:0.##} s of real time for {what}; it did not happen.");
+            }
+
             Tick();
         }
-
-        return true;
     }
 
     /// <summary>Ticks for the given frame time.</summary>
@@ -63,7 +68,7 @@ public sealed class SdkWorld : IDisposable
     }
 
     /// <summary>Ticks until the download queue is idle.</summary>
-    public bool RunUntilIdle(double realSeconds = 5) => RunUntil(() => !Downloader.isRunning, realSeconds);
+    public void RunUntilIdle(double realSeconds = 5) => RunUntil(() => !Downloader.isRunning, "the download queue to go idle", realSeconds);
 
     public void Dispose() => Host.Dispose();
 }

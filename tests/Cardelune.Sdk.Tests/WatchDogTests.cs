@@ -24,7 +24,7 @@ public sealed class WatchDogTests
         var called = 0;
 
         dog.CheckDog("", () => called++);
-        Assert.True(sdk.RunUntilIdle());
+        sdk.RunUntilIdle();
 
         Assert.Equal((answered, isDog, isTeu, answered ? 1 : 0), (dog.isInit, dog.isDog, dog.isTeu, called));
         Assert.Equal(1, server.Server.CountOf(Gate));
@@ -41,7 +41,7 @@ public sealed class WatchDogTests
         dog.CheckDog("", () => calls.Add("first"));
         dog.CheckDog("", () => calls.Add("same second"));
         var asked = QuorviUtils.GetTimeStamp(sdk.World.Clock, true);
-        Assert.True(sdk.RunUntilIdle());
+        sdk.RunUntilIdle();
         dog.CheckDog("", () => calls.Add("after the answer"));
 
         Assert.Equal(new[] { "first", "same second", "after the answer" }, calls);
@@ -58,7 +58,7 @@ public sealed class WatchDogTests
         var called = false;
 
         dog.CheckDog("", () => called = true);
-        Assert.True(sdk.RunUntilIdle());
+        sdk.RunUntilIdle();
 
         Assert.Equal(4, server.Server.CountOf(Gate));
         Assert.Equal((false, true, false), (dog.isInit, dog.isDog, called));

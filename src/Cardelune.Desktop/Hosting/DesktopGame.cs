@@ -5,6 +5,7 @@ using Cardelune.Desktop.Rendering;
 using Cardelune.Desktop.Scripting;
 using Cardelune.Desktop.Text;
 using Cardelune.Engine;
+using Cardelune.Engine.Hosting;
 using Cardelune.Engine.UI;
 using Cardelune.Engine.Input;
 using Microsoft.Xna.Framework;
@@ -27,7 +28,8 @@ public sealed class DesktopGame : Game, IScriptTarget
     private readonly FontLibrary fonts;
     private readonly SoundEffectPlayer audio;
     private readonly GraphicsDeviceManager graphics;
-    private readonly DesktopInput input = new();
+    private readonly SdlMouseEvents? mouseEvents;
+    private readonly DesktopInput input;
     private readonly FramePacer pacer = new();
     private readonly Stopwatch realTime = Stopwatch.StartNew();
     private readonly List<string> shotsNextFrame = new();
@@ -57,6 +59,9 @@ public sealed class DesktopGame : Game, IScriptTarget
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
         };
+        // SDL is running once the base constructor has made the platform.
+        mouseEvents = SdlMouseEvents.TryStart(world.Log);
+        input = new DesktopInput(mouseEvents);
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -73,6 +78,27 @@ public sealed class DesktopGame : Game, IScriptTarget
     public void PointerUp(float x, float y) => world.Input.PointerUp(DesktopInput.ToWorld(world, x, y));
 
     public void Key(KeyPress key) => world.Input.Key(key);
+
+    /// <summary>The process's exit code: 0, or <see cref="ScriptFailedExitCode"/> once the script has failed.</summary>
+    public int ExitCode { get; private set; }
+
+    public const int ScriptFailedExitCode = 3;
+
+    public IReadOnlyList<string> Unsettled()
+    {
+        var busy = WorldActivity.Of(world);
+        var pp = GraphicsDevice.PresentationParameters;
+        if (resizeAsked != null) busy.Add("a window size the game asked for");
+        else if (world.Screen.PixelWidth != pp.BackBufferWidth || world.Screen.PixelHeight != pp.BackBufferHeight) busy.Add("the layout of the new window size");
+        return busy;
+    }
+
+    public void Fail(string reason)
+    {
+        world.Log.Line("cardelune: script failed: " + reason);
+        ExitCode = ScriptFailedExitCode;
+        quitAfterDraw = true;
+    }
 
     public void Shot(string file) => shotsNextFrame.Add(file);
 
@@ -96,6 +122,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     {
         renderer?.Dispose();
         textures?.Dispose();
+        mouseEvents?.Dispose();
     }
 
     protected override void Update(GameTime gameTime)
@@ -130,7 +157,7 @@ public sealed class DesktopGame : Game, IScriptTarget
         }
 
         if (script is { Finished: true } && options.Frames == null) quitAfterDraw = true;
-        input.Update(world, pointers: script == null);
+        input.Update(world, pointers: script is not { OwnsPointer: true });
         world.Tick(Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
         if (world.IsQuitting) quitAfterDraw = true;
         FollowPointerCursor();

@@ -43,12 +43,18 @@ public sealed class HostOptions
                                   drag X1 Y1 X2 Y2 [SECONDS]
                                   key NAME          (MonoGame key names, e.g. Escape, Ctrl+Z, Shift+F2)
                                   wait SECONDS
+                                  settle [SECONDS]  (until nothing moves; fails the run after
+                                                     SECONDS, default 20)
+                                  await FILE        (until FILE exists; fails the run after 20 s)
                                   shot FILE
                                   resize W H
                                 coordinates in window pixels, waits in real seconds;
-                                the program quits at the script's end unless --frames is given
+                                the program quits at the script's end unless --frames is given;
+                                a failed settle or await ends the run with exit code 3; the real
+                                mouse counts unless the script taps or drags
           --asset-server URL    address of the asset server (empty: offline)
           --gate-server URL     address of the gate server (empty: offline)
+          --time-server HOST    SNTP server for the daily challenge's date (empty: device clock)
           --help                print this text
         """;
 
@@ -90,7 +96,7 @@ public sealed class HostOptions
                 case "--script":
                     if (Value() is { Length: > 0 } script) o.Script = script;
                     break;
-                case "--asset-server" or "--gate-server":
+                case "--asset-server" or "--gate-server" or "--time-server":
                     if (Value() is { } url) o.Servers[arg[2..]] = url;
                     break;
                 default:

@@ -3,12 +3,12 @@ using Cardelune.Engine.Logging;
 
 namespace Cardelune.Desktop.Hosting;
 
-/// <summary>Server addresses: "servers.json" of the shipped data, overridden by the command line.</summary>
+/// <summary>Server addresses (and the time server's port and time-out): "servers.json" of the shipped data, overridden by the command line.</summary>
 public static class ServerSettings
 {
     public const string FileName = "servers.json";
 
-    private static readonly string[] Names = { "asset-server", "gate-server" };
+    private static readonly string[] Names = { "asset-server", "gate-server", "time-server", "time-port", "time-timeout-ms" };
 
     public static Dictionary<string, string> Merge(string shippedData, IReadOnlyDictionary<string, string> commandLine, Log log)
     {

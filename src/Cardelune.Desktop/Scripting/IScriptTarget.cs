@@ -2,7 +2,7 @@ using Cardelune.Engine.Input;
 
 namespace Cardelune.Desktop.Scripting;
 
-/// <summary>What a script drives: pointer events at window pixels, keys, screenshots and the window's size.</summary>
+/// <summary>What a script drives: pointer events at window pixels, keys, screenshots and the window's size; and what it waits for.</summary>
 public interface IScriptTarget
 {
     void PointerDown(float x, float y);
@@ -17,4 +17,10 @@ public interface IScriptTarget
     void Shot(string file);
 
     void Resize(int width, int height);
+
+    /// <summary>What keeps the game from being at rest (animations, routines, a layout not yet applied); empty at rest.</summary>
+    IReadOnlyList<string> Unsettled();
+
+    /// <summary>Ends the run as failed, with the reason in the output.</summary>
+    void Fail(string reason);
 }

@@ -4,10 +4,13 @@ using Microsoft.Xna.Framework.Input;
 
 namespace Cardelune.Desktop.Scripting;
 
-/// <summary>One line of a script: tap, drag, key, wait, shot or resize, with its numbers in window pixels and real seconds.</summary>
+/// <summary>One line of a script: tap, drag, key, wait, settle, await, shot or resize, with its numbers in window pixels and real seconds.</summary>
 public sealed record ScriptCommand(string Verb, float[] Numbers, string Text = "", KeyPress Key = default)
 {
     public const float DefaultDragSeconds = 0.3f;
+
+    /// <summary>How long a settle waits for the game to come to rest when its line gives no bound, and an await for its file.</summary>
+    public const float DefaultSettleSeconds = 20f;
 
     /// <summary>Parses a script; blank lines and lines starting with # are skipped, bad lines reported and skipped.</summary>
     public static List<ScriptCommand> ParseAll(IEnumerable<string> lines, List<string> problems)
@@ -36,16 +39,17 @@ public sealed record ScriptCommand(string Verb, float[] Numbers, string Text = "
             "tap" => WithNumbers(verb, args, 2, 2, _ => true),
             "drag" => WithNumbers(verb, args, 4, 5, n => n.Length == 4 || n[4] >= 0),
             "wait" => WithNumbers(verb, args, 1, 1, n => n[0] >= 0),
+            "settle" => WithNumbers(verb, args, 0, 1, n => n.Length == 0 || n[0] > 0),
             "resize" => WithNumbers(verb, args, 2, 2, n => n.All(v => v is >= 64 and <= 16384)),
             "key" => WithKey(args),
-            "shot" => args.Length >= 1 ? new ScriptCommand(verb, Array.Empty<float>(), string.Join(' ', args)) : null,
+            "shot" or "await" => args.Length >= 1 ? new ScriptCommand(verb, Array.Empty<float>(), string.Join(' ', args)) : null,
             _ => null,
         };
         why = command != null ? "" : Verbs.Contains(verb) ? "wrong arguments" : "unknown command";
         return command != null;
     }
 
-    private static readonly string[] Verbs = { "tap", "drag", "wait", "resize", "key", "shot" };
+    private static readonly string[] Verbs = { "tap", "drag", "wait", "settle", "await", "resize", "key", "shot" };
 
     private static ScriptCommand? WithNumbers(string verb, string[] args, int min, int max, Func<float[], bool> valid)
     {

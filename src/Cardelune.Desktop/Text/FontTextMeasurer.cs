@@ -11,6 +11,7 @@ public sealed class FontTextMeasurer : ITextMeasurer
     private const float ReferenceSize = 64f;
     private readonly FontLibrary fonts;
     private readonly ApproximateTextMeasurer fallback = new();
+    private readonly TextLineCache textLines = new();
 
     public FontTextMeasurer(FontLibrary fonts) => this.fonts = fonts;
 
@@ -18,8 +19,13 @@ public sealed class FontTextMeasurer : ITextMeasurer
     {
         if (!fonts.HasFont) return fallback.Measure(text, fontSize, bold);
         var font = fonts.Get(ReferenceSize, bold);
-        var lines = TextLines.Split(text);
-        var widest = lines.Max(l => l.Length == 0 ? 0f : font.MeasureString(l).X);
+        var lines = textLines.Of(text);
+        var widest = 0f;
+        foreach (var line in lines)
+        {
+            if (line.Length > 0) widest = Math.Max(widest, font.MeasureString(line).X);
+        }
+
         var k = fontSize / ReferenceSize;
         return new System.Numerics.Vector2(widest * k, lines.Length * font.LineHeight * k);
     }

@@ -81,7 +81,7 @@ public abstract class Behaviour
     /// <summary>Starts a routine owned by this behaviour. It runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<object?> body)
     {
-        var routine = new Routine(body, this);
+        var routine = new Routine(body, this, World);
         if (!isLive)
         {
             World.Log.Line($"Routine not started: {GetType().Name} on \"{Node.Name}\" is inactive.");
@@ -177,7 +177,7 @@ public abstract class Behaviour
         }
         catch (Exception e)
         {
-            World.Log.Line($"{GetType().Name} on \"{Node.Name}\" threw: {e}");
+            World.ReportFault($"{GetType().Name} on \"{Node.Name}\"", e);
         }
     }
 }

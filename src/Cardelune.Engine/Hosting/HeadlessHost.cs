@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cardelune.Engine.Audio;
+using Cardelune.Engine.Faults;
 using Cardelune.Engine.Input;
 using Cardelune.Engine.Logging;
 using Cardelune.Engine.Nodes;
@@ -12,12 +13,18 @@ namespace Cardelune.Engine.Hosting;
 /// <summary>
 /// Runs a world without a window for tests: a manual clock, a fresh store in a temporary folder
 /// (or a given one), frames stepped by hand and pointer input at world positions.
+/// An exception a catch-all of the world swallowed fails the test (it is thrown at the end of the
+/// frame, or at <see cref="Dispose"/>) unless the test said it expects it with <see cref="ExpectFaults"/>.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60;
 
     private readonly bool ownsFolder;
+    private readonly object faultGate = new();
+    private readonly List<Fault> faults = new();
+    private readonly List<Fault> unexpected = new();
+    private readonly List<Func<Fault, bool>> expected = new();
 
     public HeadlessHost(
         string? dataRoot = null,
@@ -48,6 +55,7 @@ public sealed class HeadlessHost : IDisposable
             PersistentDataPath = PersistentFolder,
             HostSettings = hostSettings ?? new Dictionary<string, string>(),
         });
+        World.Faulted += OnFault;
     }
 
     public World World { get; }
@@ -62,6 +70,15 @@ public sealed class HeadlessHost : IDisposable
 
     public string PersistentFolder { get; }
 
+    /// <summary>Every fault the world reported so far, expected or not.</summary>
+    public IReadOnlyList<Fault> Faults
+    {
+        get
+        {
+            lock (faultGate) return faults.ToArray();
+        }
+    }
+
     /// <summary>The shipped data folder: the nearest "data" folder above the test's working folder.</summary>
     public static string FindDataFolder()
     {
@@ -74,12 +91,58 @@ public sealed class HeadlessHost : IDisposable
         return Path.Combine(AppContext.BaseDirectory, "data");
     }
 
+    /// <summary>
+    /// Lets faults pass without failing the test: those <paramref name="which"/> accepts (all when
+    /// null). <paramref name="why"/> says why the test provokes them; it is kept for the reader.
+    /// </summary>
+    public void ExpectFaults(string why, Func<Fault, bool>? which = null)
+    {
+        if (string.IsNullOrWhiteSpace(why)) throw new ArgumentException("Say why the test expects faults.", nameof(why));
+        lock (faultGate) expected.Add(which ?? (_ => true));
+    }
+
+    /// <summary>Lets faults whose error is a <typeparamref name="TError"/> pass without failing the test.</summary>
+    public void ExpectFaults<TError>(string why) where TError : Exception => ExpectFaults(why, f => f.Error is TError);
+
+    /// <summary>Throws when the world reported a fault the test did not expect since the last check.</summary>
+    public void ThrowOnUnexpectedFaults()
+    {
+        Fault[] found;
+        lock (faultGate)
+        {
+            if (unexpected.Count == 0) return;
+            found = unexpected.ToArray();
+            unexpected.Clear();
+        }
+
+        throw new UnexpectedFaultException(found);
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
             Clock.Advance(FrameSeconds);
             World.Tick(FrameSeconds);
+            ThrowOnUnexpectedFaults();
+        }
+    }
+
+    /// <summary>
+    /// Steps frame by frame until <paramref name="done"/> holds (no frame when it holds already);
+    /// throws a <see cref="TimeoutException"/> naming <paramref name="what"/> when it still does not
+    /// after <paramref name="maxFrames"/> frames.
+    /// </summary>
+    public void StepUntil(Func<bool> done, string what, int maxFrames = 600)
+    {
+        for (var i = 0; !done(); i++)
+        {
+            if (i == maxFrames)
+            {
+                throw new TimeoutException($"Waited {maxFrames} frames ({maxFrames * FrameSeconds:0.##} s of frame time) for {what}; it did not happen.");
+            }
+
+            Step();
         }
     }
 
@@ -139,18 +202,32 @@ public sealed class HeadlessHost : IDisposable
 
     public void Quit() => World.Quit();
 
+    /// <summary>Ends the world and removes a folder of its own, then fails on a fault not yet thrown.</summary>
     public void Dispose()
     {
         World.Dispose();
         Log.Dispose();
-        if (!ownsFolder) return;
-        try
+        if (ownsFolder)
         {
-            Directory.Delete(PersistentFolder, recursive: true);
+            try
+            {
+                Directory.Delete(PersistentFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A temporary folder left behind is harmless.
+            }
         }
-        catch (IOException)
+
+        ThrowOnUnexpectedFaults();
+    }
+
+    private void OnFault(Fault fault)
+    {
+        lock (faultGate)
         {
-            // A temporary folder left behind is harmless.
+            faults.Add(fault);
+            if (!expected.Any(accepts => accepts(fault))) unexpected.Add(fault);
         }
     }
 

@@ -122,7 +122,7 @@ public sealed class InputRouter
             }
             catch (Exception ex)
             {
-                world.Log.Line($"Pointer handler {b.GetType().Name} on \"{target.Name}\" threw: {ex}");
+                world.ReportFault($"Pointer handler {b.GetType().Name} on \"{target.Name}\"", ex);
             }
         }
     }

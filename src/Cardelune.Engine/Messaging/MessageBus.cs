@@ -2,15 +2,20 @@ namespace Cardelune.Engine.Messaging;
 
 /// <summary>
 /// Synchronous messages by name with up to three typed arguments, delivered in registration
-/// order. A listener that throws is logged and the others still run; listeners added during a
-/// broadcast hear the next one.
+/// order. A listener that throws is reported as a fault and the others still run; listeners added
+/// during a broadcast hear the next one.
 /// </summary>
 public sealed class MessageBus
 {
     private readonly Dictionary<string, List<Listener>> listeners = new();
     private readonly Logging.Log log;
+    private readonly Action<string, Exception> reportFault;
 
-    public MessageBus(Logging.Log log) => this.log = log;
+    public MessageBus(Logging.Log log, Action<string, Exception> reportFault)
+    {
+        this.log = log;
+        this.reportFault = reportFault;
+    }
 
     public void AddListener(string name, object? owner, Action handler) => Add(name, owner, handler);
 
@@ -67,7 +72,7 @@ public sealed class MessageBus
             }
             catch (Exception e)
             {
-                log.Line($"Listener of \"{name}\" threw: {e}");
+                reportFault($"Listener of \"{name}\"", e);
             }
         }
     }

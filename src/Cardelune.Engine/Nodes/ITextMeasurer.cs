@@ -13,8 +13,20 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
     public Vector2 Measure(string text, float fontSize, bool bold)
     {
-        var lines = text.Split('\n');
-        var widest = lines.Max(l => l.Length);
-        return new Vector2(widest * fontSize * (bold ? 0.58f : 0.54f), lines.Length * fontSize * 1.2f);
+        // Labels measure on every change of their text, so the lines are counted without splitting.
+        int lines = 1, widest = 0, run = 0;
+        foreach (var c in text)
+        {
+            if (c == '\n')
+            {
+                lines++;
+                run = 0;
+                continue;
+            }
+
+            widest = Math.Max(widest, ++run);
+        }
+
+        return new Vector2(widest * fontSize * (bold ? 0.58f : 0.54f), lines * fontSize * 1.2f);
     }
 }

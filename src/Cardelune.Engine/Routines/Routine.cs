@@ -9,13 +9,15 @@ namespace Cardelune.Engine.Routines;
 public sealed class Routine : IWait
 {
     private readonly IEnumerator<object?> body;
+    private readonly World world;
     private object? waitingOn;
     private long yieldFrame;
     private Routine? child;
 
-    internal Routine(IEnumerator<object?> body, Behaviour? owner)
+    internal Routine(IEnumerator<object?> body, Behaviour? owner, World world)
     {
         this.body = body;
+        this.world = world;
         Owner = owner;
     }
 
@@ -25,6 +27,22 @@ public sealed class Routine : IWait
     public bool IsDone { get; private set; }
 
     public bool WasStopped { get; private set; }
+
+    /// <summary>A routine that runs for the world's whole life (a poller, a timer, a glow) and does not keep the world from being at rest.</summary>
+    public bool IsBackground { get; private set; }
+
+    /// <summary>Where the routine's body is written, as Type.Method, for reports of what is still running.</summary>
+    public string Name => IteratorName(body.GetType());
+
+    /// <summary>Marks the routine as running in the background (see <see cref="IsBackground"/>).</summary>
+    public Routine InBackground()
+    {
+        IsBackground = true;
+        if (child != null) child.InBackground();
+        return this;
+    }
+
+    private string OwnerName => Owner?.GetType().Name ?? "world";
 
     internal bool WaitsForFixedTick => waitingOn is FixedTickWait;
 
@@ -46,9 +64,10 @@ public sealed class Routine : IWait
         {
             body.Dispose();
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            // A body that throws while being disposed has nothing left to clean up.
+            // The routine ends all the same; what its clean-up left undone is reported.
+            world.ReportFault($"Clean-up of a routine of {OwnerName}", e);
         }
 
         Owner?.RoutineEnded(this);
@@ -63,7 +82,7 @@ public sealed class Routine : IWait
     };
 
     /// <summary>Runs the body up to its next wait.</summary>
-    internal void Step(World world)
+    internal void Step()
     {
         if (IsDone) return;
         try
@@ -76,7 +95,7 @@ public sealed class Routine : IWait
         }
         catch (Exception e)
         {
-            world.Log.Line($"Routine of {Owner?.GetType().Name ?? "world"} threw: {e}");
+            world.ReportFault($"Routine of {OwnerName}", e);
             Finish();
             return;
         }
@@ -85,12 +104,21 @@ public sealed class Routine : IWait
         var yielded = body.Current;
         if (yielded is IEnumerator<object?> nested)
         {
-            child = new Routine(nested, null);
+            child = new Routine(nested, null, world) { IsBackground = IsBackground };
             world.Routines.Add(child);
             yielded = child;
         }
 
         if (yielded is SecondsWait s) s.Begin(world);
         waitingOn = yielded;
+    }
+
+    /// <summary>The compiler names an iterator's class "&lt;Method&gt;d__N" inside the type that declares the method.</summary>
+    private static string IteratorName(Type type)
+    {
+        var name = type.Name;
+        var close = name.IndexOf('>');
+        var method = name.StartsWith('<') && close > 1 ? name[1..close] : name;
+        return type.DeclaringType is { } owner ? owner.Name + "." + method : method;
     }
 }

@@ -8,12 +8,27 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(World world) => this.world = world;
 
-    public int Count => running.Count(r => !r.IsDone);
+    public int Count
+    {
+        get
+        {
+            var count = 0;
+            foreach (var r in running)
+            {
+                if (!r.IsDone) count++;
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>The running routines that are not background ones.</summary>
+    public IEnumerable<Routine> Busy => running.Where(r => !r.IsDone && !r.IsBackground);
 
     /// <summary>Starts a routine that belongs to no behaviour (it ends only by itself).</summary>
     public Routine Start(IEnumerator<object?> body)
     {
-        var r = new Routine(body, null);
+        var r = new Routine(body, null, world);
         Add(r);
         return r;
     }
@@ -21,7 +36,7 @@ public sealed class RoutineScheduler
     internal void Add(Routine r)
     {
         running.Add(r);
-        r.Step(world);
+        r.Step();
     }
 
     internal void ResumeFrame() => Resume(fixedTick: false);
@@ -30,13 +45,14 @@ public sealed class RoutineScheduler
 
     private void Resume(bool fixedTick)
     {
-        var snapshot = running.ToArray();
-        foreach (var r in snapshot)
+        // Routines started meanwhile are appended and ran up to their first wait already.
+        for (int i = 0, n = running.Count; i < n; i++)
         {
+            var r = running[i];
             if (r.IsDone) continue;
-            if (fixedTick ? r.WaitsForFixedTick : r.IsReady(world)) r.Step(world);
+            if (fixedTick ? r.WaitsForFixedTick : r.IsReady(world)) r.Step();
         }
 
-        running.RemoveAll(r => r.IsDone);
+        running.RemoveAll(static r => r.IsDone);
     }
 }

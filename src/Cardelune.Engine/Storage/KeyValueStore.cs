@@ -1,25 +1,45 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 
 namespace Cardelune.Engine.Storage;
 
 /// <summary>
-/// Persistent strings and integers in a SQLite file (one table <c>kv</c>), every write committed
-/// at once. A file that cannot be opened or fails its check is set aside with a timestamp and a
-/// fresh one is made; when no file can be written the store lives in memory for the run.
+/// Persistent strings and integers in a SQLite file, every write or group of writes committed at
+/// once. The values in memory are the truth for the run: a write the file refuses (busy, disk
+/// full) stays in memory and is written again on a later frame, whole. A file that fails its
+/// check is set aside with a timestamp and a fresh one is made; a file that cannot be written is
+/// read and left as it is; when no file can be used the store lives in memory for the run.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
+    /// <summary>Frames left out between two tries of a refused write, so a busy file costs a frame now and then.</summary>
+    private const int RetryEveryFrames = 15;
+
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object?> unwritten = new(StringComparer.Ordinal);
     private readonly Logging.Log log;
-    private SqliteConnection? connection;
-    private SqliteTransaction? transaction;
-    private bool writeFailureSaid;
+    private StoreFile? file;
+    private bool unwrittenClearsAll;
+    private int framesToRetry;
+    private bool refusalSaid;
+
+    private int groupDepth;
+    private Dictionary<string, object?>? groupChanges;
+    private Dictionary<string, object?>? groupBefore;
+    private bool groupClearsAll;
 
     private KeyValueStore(Logging.Log log) => this.log = log;
 
     /// <summary>True when nothing is written to disk this run.</summary>
-    public bool IsInMemory => connection == null;
+    public bool IsInMemory => file == null || file.IsReadOnly;
+
+    /// <summary>True when the file is read but cannot be written this run.</summary>
+    public bool IsReadOnly => file?.IsReadOnly == true;
+
+    /// <summary>True while changes wait in memory for the file to take them.</summary>
+    public bool HasUnwrittenChanges => unwritten.Count > 0 || unwrittenClearsAll;
+
+    /// <summary>Commits that reached the file this run.</summary>
+    public int Commits { get; private set; }
 
     public string? Path { get; private set; }
 
@@ -28,15 +48,7 @@ public sealed class KeyValueStore : IDisposable
     public static KeyValueStore Open(string path, Logging.Log log, Func<DateTime> now)
     {
         var store = new KeyValueStore(log) { Path = path };
-        if (store.TryOpen(path, out var error)) return store;
-        if (File.Exists(path))
-        {
-            log.Line($"Store {path} cannot be opened ({error}); it is set aside and a fresh one made.");
-            SetAside(path, now(), log);
-            if (store.TryOpen(path, out error)) return store;
-        }
-
-        log.Line($"Store {path} cannot be written ({error}); this run keeps its data in memory only.");
+        store.OpenFile(path, now);
         return store;
     }
 
@@ -47,171 +59,199 @@ public sealed class KeyValueStore : IDisposable
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) ? v as string ?? Convert.ToString(v, CultureInfo.InvariantCulture) ?? defaultValue : defaultValue;
 
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) switch
+    public int GetInt(string key, int defaultValue = 0) => TryGetInt(key, out var value) ? value : defaultValue;
+
+    /// <summary>False when the key is absent or its value is not a 32-bit whole number.</summary>
+    public bool TryGetInt(string key, out int value)
     {
-        true when v is long l => (int)l,
-        true when v is string s && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) => i,
-        _ => defaultValue,
-    };
+        value = 0;
+        if (!values.TryGetValue(key, out var v)) return false;
+        if (v is long l and >= int.MinValue and <= int.MaxValue) value = (int)l;
+        else if (v is not string s || !int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return false;
+        return true;
+    }
 
-    public void SetString(string key, string value) => Write(key, value ?? "");
+    public void SetString(string key, string value) => Change(key, value ?? "");
 
-    public void SetInt(string key, int value) => Write(key, (long)value);
+    public void SetInt(string key, int value) => Change(key, (long)value);
 
     public void DeleteKey(string key)
     {
-        if (!values.Remove(key)) return;
-        Execute("DELETE FROM kv WHERE key = $k", ("$k", key));
+        if (values.ContainsKey(key)) Change(key, null);
     }
 
     public void DeleteAll()
     {
+        if (groupDepth > 0)
+        {
+            foreach (var (key, value) in values) groupBefore!.TryAdd(key, value);
+            groupChanges!.Clear();
+            groupClearsAll = true;
+            values.Clear();
+            return;
+        }
+
         values.Clear();
-        Execute("DELETE FROM kv");
+        unwritten.Clear();
+        unwrittenClearsAll = true;
+        Flush();
     }
 
     /// <summary>
     /// Runs several writes as one commit: after a crash either all of them are on disk or none.
-    /// A write that throws rolls the whole group back, on disk and in memory.
+    /// A write that throws undoes the whole group, on disk and in memory; a file that refuses the
+    /// group keeps it in memory and takes it whole on a later frame.
     /// </summary>
     public void WriteTogether(Action writes)
     {
-        if (connection == null || transaction != null)
+        if (groupDepth++ == 0)
         {
-            writes();
-            return;
+            groupChanges = new Dictionary<string, object?>(StringComparer.Ordinal);
+            groupBefore = new Dictionary<string, object?>(StringComparer.Ordinal);
+            groupClearsAll = false;
         }
 
-        transaction = connection.BeginTransaction();
         try
         {
             writes();
-            transaction.Commit();
         }
         catch
         {
-            transaction.Rollback();
-            transaction.Dispose();
-            transaction = null;
-            Reload();
+            if (--groupDepth == 0) AbandonGroup();
             throw;
         }
 
-        transaction.Dispose();
-        transaction = null;
+        if (--groupDepth == 0) EndGroup();
+    }
+
+    /// <summary>Called once a frame: tries again, now and then, to write what the file refused.</summary>
+    public void RetryUnwritten()
+    {
+        if (!HasUnwrittenChanges || groupDepth > 0) return;
+        if (framesToRetry-- > 0) return;
+        Flush();
     }
 
     public void Dispose()
     {
-        connection?.Dispose();
-        connection = null;
-        SqliteConnection.ClearAllPools();
+        if (HasUnwrittenChanges) Flush();
+        if (HasUnwrittenChanges) log.Line($"Store {Path}: {unwritten.Count} changes could not be written before the end of the run.");
+        file?.Dispose();
+        file = null;
     }
 
-    private static void SetAside(string path, DateTime now, Logging.Log log)
+    private void OpenFile(string path, Func<DateTime> now)
+    {
+        file = StoreFile.OpenWritable(path, values, out var skipped, out var failure, out var error);
+        if (failure == OpenFailure.Damaged)
+        {
+            log.Line($"Store {path} cannot be opened ({error}).");
+            if (SetAside(path, now())) file = StoreFile.OpenWritable(path, values, out skipped, out failure, out error);
+        }
+
+        if (file == null && failure is OpenFailure.NoAccess or OpenFailure.Busy && File.Exists(path))
+        {
+            file = StoreFile.OpenReadOnly(path, values, out skipped, out var readFailure, out var readError);
+            if (file != null) log.Line($"Store {path} cannot be written ({error}); this run shows what it holds and keeps every change in memory only.");
+            else (failure, error) = (readFailure, readError);
+        }
+
+        if (file == null) log.Line($"Store {path} cannot be used ({error}); this run keeps its data in memory only.");
+        if (skipped > 0) log.Line($"Store {path}: {skipped} unreadable entries are skipped.");
+    }
+
+    /// <summary>Moves a damaged file and its journal out of the way; false when the file itself stays where it is.</summary>
+    private bool SetAside(string path, DateTime now)
     {
         var stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var moved = true;
         foreach (var suffix in new[] { "", "-wal", "-shm" })
         {
-            var file = path + suffix;
+            var from = path + suffix;
+            var to = $"{path}.damaged-{stamp}{suffix}";
             try
             {
-                if (File.Exists(file)) File.Move(file, $"{path}.damaged-{stamp}{suffix}", overwrite: true);
+                if (!File.Exists(from)) continue;
+                File.Move(from, to, overwrite: true);
+                if (suffix.Length == 0) log.Line($"Store {path} is set aside as {to}; a fresh one is made.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Line($"Store file {file} cannot be set aside: {e.Message}");
+                log.Line($"Store file {from} cannot be set aside: {e.Message}");
+                if (suffix.Length == 0) moved = false;
             }
         }
+
+        return moved;
     }
 
-    private bool TryOpen(string path, out string error)
+    private void Change(string key, object? value)
     {
-        error = "";
-        SqliteConnection? c = null;
-        try
+        if (groupDepth > 0)
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-            c.Open();
-            Run(c, "PRAGMA journal_mode=WAL");
-            Run(c, "PRAGMA synchronous=FULL");
-            using (var check = c.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check";
-                var result = check.ExecuteScalar() as string;
-                if (result != "ok") throw new InvalidDataException("integrity check: " + result);
-            }
+            groupBefore!.TryAdd(key, values.GetValueOrDefault(key));
+            groupChanges![key] = value;
+        }
+        else
+        {
+            unwritten[key] = value;
+        }
 
-            Run(c, "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY, value)");
-            ReadAll(c);
-            connection = c;
-            return true;
-        }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-            c?.Dispose();
-            SqliteConnection.ClearAllPools();
-            return false;
-        }
+        if (value == null) values.Remove(key);
+        else values[key] = value;
+        if (groupDepth == 0) Flush();
     }
 
-    private void ReadAll(SqliteConnection c)
+    private void EndGroup()
     {
-        values.Clear();
-        using var read = c.CreateCommand();
-        read.CommandText = "SELECT key, value FROM kv";
-        using var r = read.ExecuteReader();
-        while (r.Read())
+        if (groupClearsAll)
         {
-            if (r.IsDBNull(1)) continue;
-            values[r.GetString(0)] = r.GetFieldType(1) == typeof(long) ? r.GetInt64(1) : r.GetValue(1).ToString() ?? "";
+            unwritten.Clear();
+            unwrittenClearsAll = true;
         }
+
+        foreach (var (key, value) in groupChanges!) unwritten[key] = value;
+        groupChanges = groupBefore = null;
+        Flush();
     }
 
-    private void Reload()
+    private void AbandonGroup()
     {
-        if (connection == null) return;
-        try
+        foreach (var (key, value) in groupBefore!)
         {
-            ReadAll(connection);
+            if (value == null) values.Remove(key);
+            else values[key] = value;
         }
-        catch (SqliteException e)
-        {
-            log.Line($"Store cannot be read back after a failed write ({e.Message}).");
-        }
+
+        groupChanges = groupBefore = null;
     }
 
-    private static void Run(SqliteConnection c, string sql)
+    /// <summary>Writes every change still in memory as one commit; what the file refuses waits for a later try.</summary>
+    private void Flush()
     {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
-    private void Write(string key, object value)
-    {
-        values[key] = value;
-        Execute("INSERT INTO kv (key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value", ("$k", key), ("$v", value));
-    }
-
-    private void Execute(string sql, params (string Name, object Value)[] args)
-    {
-        if (connection == null) return;
-        try
+        if (file == null || file.IsReadOnly)
         {
-            using var cmd = connection.CreateCommand();
-            cmd.CommandText = sql;
-            cmd.Transaction = transaction;
-            foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value);
-            cmd.ExecuteNonQuery();
+            unwritten.Clear();
+            unwrittenClearsAll = false;
+            return;
         }
-        catch (SqliteException e)
+
+        if (!HasUnwrittenChanges) return;
+        var outcome = file.Write(unwrittenClearsAll, unwritten, out var error);
+        if (outcome == WriteOutcome.Written)
         {
-            if (writeFailureSaid) return;
-            writeFailureSaid = true;
-            log.Line($"Store write failed ({e.Message}); changes are kept in memory for this run.");
+            Commits++;
+            unwritten.Clear();
+            unwrittenClearsAll = false;
+            if (refusalSaid) log.Line($"Store {Path} takes writes again; the changes kept in memory are on disk.");
+            refusalSaid = false;
+            return;
         }
+
+        framesToRetry = RetryEveryFrames;
+        if (refusalSaid) return;
+        refusalSaid = true;
+        var why = outcome == WriteOutcome.Busy ? "is held by another program" : "refused a write";
+        log.Line($"Store {Path} {why} ({error}); the changes are kept in memory and written on a later frame.");
     }
 }

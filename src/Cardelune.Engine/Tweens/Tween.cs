@@ -47,6 +47,16 @@ public sealed class Tween : IWait
 
     public Action? OnComplete { get; set; }
 
+    /// <summary>A tween of a decoration that repeats while the world waits for the player (a glow); it does not keep the world from being at rest.</summary>
+    public bool IsAmbient { get; private set; }
+
+    /// <summary>Marks the tween as ambient (see <see cref="IsAmbient"/>).</summary>
+    public Tween Ambient()
+    {
+        IsAmbient = true;
+        return this;
+    }
+
     public Tween Then(Action onComplete)
     {
         OnComplete += onComplete;
@@ -77,7 +87,7 @@ public sealed class Tween : IWait
         return t >= 1f;
     }
 
-    internal void Complete(Logging.Log log)
+    internal void Complete(World world)
     {
         if (IsDone) return;
         apply(1f);
@@ -88,7 +98,7 @@ public sealed class Tween : IWait
         }
         catch (Exception e)
         {
-            log.Line($"Tween end on \"{Node.Name}\" threw: {e}");
+            world.ReportFault($"Tween end on \"{Node.Name}\"", e);
         }
     }
 

@@ -8,10 +8,26 @@ public sealed class TweenRunner
 {
     private readonly World world;
     private readonly List<Tween> running = new();
+    private bool advancing;
 
     internal TweenRunner(World world) => this.world = world;
 
-    public int Count => running.Count(t => !t.IsDone);
+    public int Count
+    {
+        get
+        {
+            var count = 0;
+            foreach (var t in running)
+            {
+                if (!t.IsDone) count++;
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>The running tweens that are not ambient.</summary>
+    public IEnumerable<Tween> Busy => running.Where(t => !t.IsDone && !t.IsAmbient);
 
     public Tween MoveTo(Node node, Vector3 worldTarget, double duration, Ease ease = Ease.Linear)
     {
@@ -67,20 +83,33 @@ public sealed class TweenRunner
     {
         for (var guard = 0; guard < 100 && running.Any(t => !t.IsDone); guard++)
         {
-            foreach (var t in running.ToArray()) t.Complete(world.Log);
-            running.RemoveAll(t => t.IsDone);
+            foreach (var t in running.ToArray()) t.Complete(world);
+
+            // Called from an end callback, the frame's walk is still going on and removes the ended tweens itself.
+            if (!advancing) running.RemoveAll(static t => t.IsDone);
         }
     }
 
     internal void Advance()
     {
         var now = world.Time;
-        foreach (var t in running.ToArray())
+
+        // Tweens started by an end callback are appended and first advance next frame.
+        advancing = true;
+        try
         {
-            if (t.Advance(now) && !t.IsDone) t.Complete(world.Log);
+            for (int i = 0, n = running.Count; i < n; i++)
+            {
+                var t = running[i];
+                if (t.Advance(now) && !t.IsDone) t.Complete(world);
+            }
+        }
+        finally
+        {
+            advancing = false;
         }
 
-        running.RemoveAll(t => t.IsDone);
+        running.RemoveAll(static t => t.IsDone);
     }
 
     private Tween Add(Node node, TweenProperty property, double duration, Ease ease, Action<float> apply)

@@ -26,7 +26,10 @@ public sealed class Label : Behaviour
 
     public string? Key => key;
 
-    /// <summary>What is shown (before shrinking and wrapping).</summary>
+    /// <summary>Applied to a bound key's text before it is fitted (a letter case, say); null shows it as it is.</summary>
+    public Func<string, string>? Transform { get; set; }
+
+    /// <summary>What is shown (before shrinking and wrapping), without colour markup.</summary>
     public string Text => text;
 
     public TextVisual Visual { get; private set; } = null!;
@@ -62,10 +65,13 @@ public sealed class Label : Behaviour
         return this;
     }
 
-    /// <summary>Looks the text up again and fits it to the node's size.</summary>
+    /// <summary>Looks the text up again, takes out its colour markup (see <see cref="RichText"/>) and fits it to the node's size.</summary>
     public void Refresh()
     {
-        text = key == null ? english : table!.Get(key, english);
+        var raw = key == null ? english : table!.Get(key, english);
+        if (key != null && Transform != null) raw = Transform(raw);
+        text = RichText.Strip(raw, out var spans);
+        Visual.Spans = spans;
         Fit();
     }
 

@@ -38,7 +38,7 @@ public sealed class AdConfigLoader
     public void Start()
     {
         if (routine != null) return;
-        routine = world.Routines.Start(Attempt());
+        routine = world.Routines.Start(Attempt()).InBackground();
     }
 
     private IEnumerator<object?> Attempt()

@@ -80,7 +80,7 @@ public sealed class AssetDownloader
     private void StartQueue()
     {
         isRunning = true;
-        world.Routines.Start(RunQueue());
+        world.Routines.Start(RunQueue()).InBackground();
     }
 
     private IEnumerator<object?> RunQueue()
@@ -114,7 +114,7 @@ public sealed class AssetDownloader
         isRunning = false;
     }
 
-    private static string Refusal(DownloadTask task, byte[] body)
+    private string Refusal(DownloadTask task, byte[] body)
     {
         try
         {
@@ -122,6 +122,7 @@ public sealed class AssetDownloader
         }
         catch (Exception e)
         {
+            QuorviUtils.Fault(world, $"AssetDownloader answer check for {task.url}", e);
             return "answer check threw " + e.GetType().Name;
         }
     }
@@ -156,7 +157,7 @@ public sealed class AssetDownloader
             }
             catch (Exception e)
             {
-                QuorviUtils.Log(world, $"AssetDownloader callback for {task.url} threw: {e}");
+                QuorviUtils.Fault(world, $"AssetDownloader callback for {task.url}", e);
             }
         }
 

@@ -102,7 +102,7 @@ public sealed class PubSub
             }
             catch (Exception e)
             {
-                QuorviUtils.Log(world, $"PubSub listener of \"{name}\" threw: {e}");
+                QuorviUtils.Fault(world, $"PubSub listener of \"{name}\"", e);
             }
         }
     }

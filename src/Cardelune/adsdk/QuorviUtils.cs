@@ -13,6 +13,10 @@ public static class QuorviUtils
 
     public static void Log(World world, string text) => world.Log.Line(string.Format(CultureInfo.InvariantCulture, LOG_FORMAT, text));
 
+    /// <summary>Reports an exception the SDK swallowed to the world's fault listeners, logged with the SDK's prefix.</summary>
+    public static void Fault(World world, string source, Exception error) =>
+        world.ReportFault(source, error, string.Format(CultureInfo.InvariantCulture, LOG_FORMAT, $"{source} threw: {error}"));
+
     /// <summary>The decimal value of the text, or <paramref name="defVal"/> when it does not parse.</summary>
     public static int ParserInt(string? text, int defVal) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defVal;

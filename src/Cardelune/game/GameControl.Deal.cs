@@ -15,20 +15,25 @@ public sealed partial class GameControl
     public void StartNewGame(bool showAd)
     {
         ShowCards(true);
-        var profile = DataStatistics.Instance;
-        var w = profile.winTimes;
-        if (!isWin && gameType == GameType.normal)
+        // The abandoned game's loss, the profile's changes and the erase of its saved game in one commit.
+        World.Store.WriteTogether(() =>
         {
-            profile.UpdateDifficultyPoint(profile.DP_UP);
-            if (w <= 150 && profile.IsNewPlayer()) GAEvent.Instance.SendProgression(3, LevelId());
-        }
+            var profile = DataStatistics.Instance;
+            var w = profile.winTimes;
+            if (!isWin && gameType == GameType.normal)
+            {
+                profile.UpdateDifficultyPoint(profile.DP_UP);
+                if (w <= 150 && profile.IsNewPlayer()) GAEvent.Instance.SendProgression(3, LevelId());
+            }
 
-        if (w <= 150 && profile.IsNewPlayer()) GAEvent.Instance.SendProgression(1, LevelId());
-        gameType = GameType.normal;
-        gameDateTime = World.Clock.LocalNow.Date;
-        profile.StartGame();
-        var round = SolvableData.Instance.GetRoundByDp();
-        RunDeal(round, showAd);
+            if (w <= 150 && profile.IsNewPlayer()) GAEvent.Instance.SendProgression(1, LevelId());
+            BookAbandonedGame();
+            gameType = GameType.normal;
+            gameDateTime = World.Clock.LocalNow.Date;
+            profile.StartGame();
+            var round = SolvableData.Instance.GetRoundByDp();
+            RunDeal(round, showAd);
+        });
     }
 
     public void StartDailyGame(DateTime dt)
@@ -53,7 +58,22 @@ public sealed partial class GameControl
         // A deal routine still in its tail would later announce the old deal in the middle of this one.
         StopRoutine(dealRoutine);
         dealCardAni.Stop();
+        World.Store.WriteTogether(BookAbandonedGame);
         dealRoutine = StartRoutine(DoStartNewGame2(round, showAd));
+    }
+
+    /// <summary>
+    /// Counts the game on the table as lost and erases its saved game in the same commit, so a
+    /// kill during the coming deal cannot bring back a game already booked. A table still being
+    /// laid holds no game to book, and from here on it is being laid: no save stores the old table again.
+    /// </summary>
+    private void BookAbandonedGame()
+    {
+        var playing = IsGameInProgress && !layingTable;
+        layingTable = true;
+        if (!playing) return;
+        TotalStats.Instance.SetGameStats(drawMode, false, 0, 0, 0);
+        SetEmptyHistory();
     }
 
     private IEnumerator<object?> DoStartNewGame2(CardSolvableRound? round, bool showAd)
@@ -66,11 +86,10 @@ public sealed partial class GameControl
 
         var stats = Stats.Instance;
         if (!stats.pause) stats.Pause();
-        if (!gameInit && !isWin) TotalStats.Instance.SetGameStats(drawMode, false, 0, 0, 0);
         gameInit = false;
         isWin = false;
-        autoPlaying = true;
-        drawMode = GameSetting.Instance.cardMode;
+        using var hold = busy.Take("deal");
+        drawMode = GameSetting.Instance.DrawMode;
         stats.Pause();
         stats.Reset();
 
@@ -107,7 +126,7 @@ public sealed partial class GameControl
         MoveHistory.Instance.Clear();
         GameSaveData.Save(cardDeck.type, cardDeck.ToJsonString());
         foreach (var column in cardAnchorList) GameSaveData.Save(column.type, column.ToJsonString());
-        autoPlaying = false;
+        hold.Dispose();
         layingTable = false;
 
         yield return Wait.Seconds(2.5);
@@ -118,6 +137,7 @@ public sealed partial class GameControl
 
     private IEnumerator<object?> DoRestart()
     {
+        using var hold = busy.Take("restart");
         layingTable = true;
         MoveHistory.Instance.Clear();
         cardDeck.Clear();
@@ -133,7 +153,7 @@ public sealed partial class GameControl
 
         Stats.Instance.Reset();
         SetEmptyHistory();
-        autoPlaying = false;
+        hold.Dispose();
         layingTable = false;
         foreach (var slot in MoveRule.Instance.allCardSlot) slot.SetRefresh();
         if (currentRound != null || DataStatistics.Instance.GetLastRoundId() == -1)

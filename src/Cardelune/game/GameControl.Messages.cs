@@ -60,7 +60,11 @@ public sealed partial class GameControl
     {
         var bus = World.Bus;
         bus.AddListener(MessageDefine.ShowFinishRateMessage, this, () => showRateFinish = true);
-        bus.AddListener(MessageDefine.ShowFinishInviteMessage, this, () => DataInvite.Instance.DidInvite());
+        bus.AddListener(MessageDefine.ShowFinishInviteMessage, this, () =>
+        {
+            DataInvite.Instance.DidInvite();
+            ShowMessageBox(UIConstantString.RATE_5_STAR_TIP, false);
+        });
         bus.AddListener<bool>(MessageDefine.ShowTableMessage, this, ShowTable);
         bus.AddListener(MessageDefine.BACKDROP_CHANGED, this, ChangeBackdrop);
         bus.AddListener(MessageDefine.CARD_FRONT_CHANGED, this, ChangeCardFront);

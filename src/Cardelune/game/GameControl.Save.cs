@@ -128,9 +128,9 @@ public sealed partial class GameControl
         layingTable = true;
         isWin = false;
         // Input stays shut for the frame in which the piles are still empty.
-        autoPlaying = true;
+        using var hold = busy.Take("restore");
         movingList.Clear();
-        drawMode = GameSetting.Instance.cardMode;
+        drawMode = GameSetting.Instance.DrawMode;
         ShowCards(true);
         yield return null;
 
@@ -140,7 +140,7 @@ public sealed partial class GameControl
         for (var i = 0; i < cardAnchorList.Count; i++) cardAnchorList[i].FromJsonString(jAnchor[i], deck);
         Stats.Instance.FromJsonString(jStats);
         MoveHistory.Instance.Clear();
-        autoPlaying = false;
+        hold.Dispose();
         layingTable = false;
         World.Bus.Broadcast(MessageDefine.START_GAME);
     }

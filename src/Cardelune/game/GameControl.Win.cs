@@ -18,7 +18,14 @@ public sealed partial class GameControl
         }
 
         isWin = true;
-        autoPlaying = false;
+        // The erase of the saved game, the records, the high scores, the daily result and the
+        // profile reach the store in one commit: a kill at any moment keeps all of the win or none.
+        World.Store.WriteTogether(BookWin);
+        return true;
+    }
+
+    private void BookWin()
+    {
         DataStatistics.Instance.AddWinTimesForGift();
         World.Bus.Broadcast(MessageDefine.FINISH_GAME);
         if (UIGameWin.Of(World) is { } win)
@@ -39,12 +46,12 @@ public sealed partial class GameControl
             // A restored game has no deal record: its kind and day decide.
             if (gameType == GameType.daily)
             {
-                if (gameDateTime.Date != World.Clock.LocalNow.Date) return true;
+                if (gameDateTime.Date != World.Clock.LocalNow.Date) return;
                 isDaily = true;
             }
             else
             {
-                if (r == -1) return true;
+                if (r == -1) return;
                 GAEvent.Instance.SendProgression(2, "n" + r);
                 isDaily = false;
             }
@@ -56,7 +63,7 @@ public sealed partial class GameControl
             if (!isDaily)
             {
                 currentRound = null;
-                return true;
+                return;
             }
         }
         else
@@ -67,7 +74,6 @@ public sealed partial class GameControl
 
         if (profile.IsNewPlayer()) profile.SetWinResult(isDaily);
         currentRound = null;
-        return true;
     }
 
     public void UndoMove()

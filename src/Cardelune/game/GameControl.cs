@@ -14,9 +14,9 @@ namespace Cardelune.game;
 /// piles), starts new deals and restarts, detects the win, answers the look-change messages and
 /// stamps the time of the last input. Reached through its single instance.
 /// </summary>
-public sealed partial class GameControl : Behaviour
+public sealed partial class GameControl : Behaviour, ITableOwner
 {
-    public const int DECK_COUNT = 52;
+    public const int DECK_COUNT = CardBase.DECK_COUNT;
     public const string BACKDROP_PREFIX = "Texture_thumbnail_";
 
     /// <summary>The single instance of the running world.</summary>
@@ -29,7 +29,6 @@ public sealed partial class GameControl : Behaviour
     public List<CardAnchor> cardAnchorList = new();
     public DealCardsAni dealCardAni = null!;
     public bool isWin;
-    public bool autoPlaying;
     public bool gameInit;
     public bool showRateFinish;
     public GameType gameType = GameType.normal;
@@ -38,6 +37,9 @@ public sealed partial class GameControl : Behaviour
     public readonly List<MoveCardCtrl> movingList = new();
     public int lastInputTimeStamp;
     public int lastHintTimeStamp;
+
+    /// <summary>Held by each routine that lays the table or plays by itself; input waits while any hold is kept.</summary>
+    public readonly BusyLock busy = new();
 
     /// <summary>The draw count of the game in progress, fixed when it was dealt.</summary>
     public int drawMode = 1;
@@ -56,12 +58,22 @@ public sealed partial class GameControl : Behaviour
 
     public TableLayout Layout { get; private set; } = null!;
 
+    /// <summary>The table is busy: a deal, restart, restore, hint travel or automatic finish holds <see cref="busy"/>.</summary>
+    public bool autoPlaying => busy.IsHeld;
+
     public int DrawCount => drawMode == 3 ? 3 : 1;
 
     public bool IsPortrait => LayoutOrientation == 0;
 
-    /// <summary>True when the game is neither won nor playing by itself.</summary>
-    public static bool Clickable() => gameControl != null && !gameControl.isWin && !gameControl.autoPlaying;
+    /// <summary>The one gate of table input, pointer and keys alike: see <see cref="TakesInput"/>.</summary>
+    public static bool Clickable() => gameControl is { TakesInput: true };
+
+    /// <summary>A game lies on the table, neither won nor being laid nor playing by itself, and no dialog, prompt or win screen is open.</summary>
+    public bool TakesInput => !gameInit && !isWin && !autoPlaying && !layingTable && uiControl is not { AnythingOpen: true };
+
+    bool ITableOwner.InputOpen => TakesInput;
+
+    float ITableOwner.ColumnLimit => Layout.ColumnLimit;
 
     public int GetDeckCount() => DECK_COUNT;
 
@@ -97,6 +109,7 @@ public sealed partial class GameControl : Behaviour
             }
         }
 
+        SetLanguage();
         RegisterMessages();
     }
 
@@ -109,7 +122,7 @@ public sealed partial class GameControl : Behaviour
         uiHint.Node.SiblingIndex = Scene.Cards.SiblingIndex + 1;
         uiAutoComplete.Node.SiblingIndex = Scene.Cards.SiblingIndex + 2;
         MoveHistory.Instance.Recorded += OnMoveRecorded;
-        StartRoutine(CheckHintTimer());
+        StartRoutine(CheckHintTimer()).InBackground();
         ShowCards(false);
         if (!LoadGame()) StartWithoutSavedGame();
         ShowDailyBottomTip();

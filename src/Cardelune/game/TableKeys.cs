@@ -3,23 +3,26 @@ using Cardelune.table;
 
 namespace Cardelune.game;
 
-/// <summary>The desktop's keys on the table: F2 or N deals, Ctrl+Z undoes, Space taps the stock, H asks for a hint.</summary>
+/// <summary>
+/// The desktop's keys on the table: F2 or N deals, Ctrl+Z undoes, Space taps the stock, H asks for
+/// a hint. They pass the table's input gate, as a pointer does; the back key is not theirs.
+/// </summary>
 public sealed class TableKeys : Behaviour
 {
     public override void Update()
     {
         var input = World.Input;
         var control = GameControl.gameControl;
-        if (control == null || input.KeysThisFrame.Count == 0 || input.IsPointerDown) return;
+        if (control == null || input.KeysThisFrame.Count == 0 || input.IsPointerDown || !GameControl.Clickable()) return;
         if (input.WasPressed("F2") || input.WasPressed("N"))
         {
-            if (!control.autoPlaying) control.StartNewGame(false);
+            control.StartNewGame(false);
         }
         else if (input.WasPressed("Z", ctrl: true))
         {
             control.UndoMove();
         }
-        else if (input.WasPressed("Space") && GameControl.Clickable())
+        else if (input.WasPressed("Space"))
         {
             TapStock(control);
         }

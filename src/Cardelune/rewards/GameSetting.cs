@@ -29,17 +29,26 @@ public sealed class GameSetting
     public int newInviteCardbackNotice = 1;
     public int orientation = 2;
 
+    // The values each checked setting can take; the fields no feature reads or changes are kept as they come.
+    private static readonly int[] Flag = { 0, 1 };
+    private static readonly int[] DrawModes = { 1, 3 };
+    private static readonly int[] RateStages = { 0, 1, 2, 5, 7, 10 };
+    private static readonly int[] Orientations = { 0, 1, 2 };
+
     private readonly World world;
 
     private GameSetting(World world)
     {
         this.world = world;
-        SoundManager.Instance.defaultPath = "Sound/";
+        SoundManager.Of(world).defaultPath = "Sound/";
         Load();
     }
 
-    public static GameSetting Instance => World.Current!.Service(() => new GameSetting(World.Current!))
+    /// <summary>The world's single instance: composed with the game's services, or made on first use where no game is built.</summary>
+    public static GameSetting Of(World world) => world.Service(() => new GameSetting(world))
         ?? throw new InvalidOperationException("The settings are gone: the application is quitting.");
+
+    public static GameSetting Instance => Of(World.Current!);
 
     public string Backdrop => backdrop;
 
@@ -51,32 +60,37 @@ public sealed class GameSetting
 
     public int Orientation => orientation;
 
+    /// <summary>The draw count a new or restored game latches: 3 only for draw three, 1 otherwise.</summary>
+    public int DrawMode => cardMode == 3 ? 3 : 1;
+
     public void Load()
     {
         var s = world.Store;
-        hint = s.GetInt(nameof(hint), 1);
-        sound = s.GetInt(nameof(sound), 1);
-        cardMode = s.GetInt(nameof(cardMode), 1);
+        hint = Checked(nameof(hint), 1, Flag);
+        sound = Checked(nameof(sound), 1, Flag);
+        cardMode = Checked(nameof(cardMode), 1, DrawModes);
         timeMoves = s.GetInt(nameof(timeMoves), 1);
-        leftHanded = s.GetInt(nameof(leftHanded), 0);
+        leftHanded = Checked(nameof(leftHanded), 0, Flag);
         scoring = s.GetInt(nameof(scoring), 1);
         backdrop = s.GetString(nameof(backdrop), "BG01");
         cardback = s.GetString(nameof(cardback), "Card-Back-BG-01");
-        style = s.GetInt(nameof(style), 0);
+        style = Checked(nameof(style), 0, Flag);
         googleSigned = s.GetInt(nameof(googleSigned), 0);
-        notify = s.GetInt(nameof(notify), 1);
-        rateNotice = s.GetInt(nameof(rateNotice), 1);
+        notify = Checked(nameof(notify), 1, Flag);
+        rateNotice = Checked(nameof(rateNotice), 1, RateStages);
         newCardbackNotice = s.GetInt(nameof(newCardbackNotice), 1);
         firstPlay = s.GetInt(nameof(firstPlay), 1);
         lastDailyNotice = s.GetString(nameof(lastDailyNotice), "");
         language = s.GetString(nameof(language), "");
-        inviteNotice = s.GetInt(nameof(inviteNotice), 1);
-        newInviteCardbackNotice = s.GetInt(nameof(newInviteCardbackNotice), 1);
-        orientation = s.GetInt(nameof(orientation), 2);
+        inviteNotice = Checked(nameof(inviteNotice), 1, Flag);
+        newInviteCardbackNotice = Checked(nameof(newInviteCardbackNotice), 1, Flag);
+        orientation = Checked(nameof(orientation), 2, Orientations);
     }
 
-    /// <summary>Writes all nineteen fields in table order; each write is committed at once.</summary>
-    public void Save()
+    /// <summary>Writes all nineteen fields in table order, in one commit.</summary>
+    public void Save() => world.Store.WriteTogether(WriteAll);
+
+    private void WriteAll()
     {
         var s = world.Store;
         s.SetInt(nameof(hint), hint);
@@ -109,6 +123,16 @@ public sealed class GameSetting
     public void SetCardFront(int value) => SetIfChanged(ref style, value);
 
     public void SetOrientation(int value) => SetIfChanged(ref orientation, value);
+
+    /// <summary>The stored value when it is one of <paramref name="allowed"/>, else the default, said in the log.</summary>
+    private int Checked(string key, int defaultValue, int[] allowed)
+    {
+        var store = world.Store;
+        if (!store.HasKey(key)) return defaultValue;
+        if (store.TryGetInt(key, out var value) && Array.IndexOf(allowed, value) >= 0) return value;
+        world.Log.Line("GameSetting: the stored " + key + " \"" + store.GetString(key) + "\" is not one of its values; " + defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is used.");
+        return defaultValue;
+    }
 
     private void SetIfChanged(ref string field, string value)
     {

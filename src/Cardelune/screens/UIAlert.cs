@@ -35,7 +35,7 @@ public sealed class UIAlert : UIDialog
 
     public void Init(string titleText, Action? cb, bool cancel)
     {
-        title.SetText(Texts.Get(World, titleText));
+        title.Bind(titleText.ToLowerInvariant(), Texts.Get(World, titleText));
         confirmCallback = cb;
         btnCancel.SetActive(cancel);
         confirm.Node.LocalPosition = confirm.Node.LocalPosition with { X = cancel ? 122 : 0 };

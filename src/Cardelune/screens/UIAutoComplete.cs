@@ -72,12 +72,7 @@ public sealed class UIAutoComplete : Behaviour
             Visual = new PanelVisual { CornerRadius = ButtonSize.Y / 2 },
             Color = Color4.FromHex(0xE9B949),
         };
-        new Node("Label", uiConfirm)
-        {
-            Size = ButtonSize - new Vector2(24, 0),
-            Visual = new TextVisual(LABEL, 32f) { Bold = true },
-            Color = Color4.FromHex(0x2B1D05),
-        };
+        DialogLook.Text(uiConfirm, "Label", ButtonSize.X - 24, ButtonSize.Y, 32f, 0x2B1D05, bold: true).Bind("AUTO_COMPLETE", LABEL);
         uiConfirm.AddBehaviour(new Press(OnConfirmBtn));
         animation = uiConfirm.AddBehaviour<ClipPlayer>();
         World.Screen.Changed += OnScreenChanged;

@@ -5,6 +5,7 @@ using Cardelune.Engine.Tweens;
 using Cardelune.Engine.UI;
 using Cardelune.game;
 using Cardelune.rewards;
+using Cardelune.services;
 using Cardelune.ui;
 
 namespace Cardelune.screens;
@@ -25,8 +26,13 @@ public sealed class UIBottom : UIBase
     public const float TabHeight = 30f;
     public const string MAIN_MENU_SLIDE_IN = "main_menu_slide_in-wav";
 
+    /// <summary>The tab's arrow points the way a tap moves the bar: down while it is open, up while it is folded away.</summary>
+    public const string ARROW_COLLAPSE = "▼";
+    public const string ARROW_EXPAND = "▲";
+
     public UIButton uiOptionBtn = null!, uiRankBtn = null!, uiGameBtn = null!, uiHintBtn = null!, uiUndoBtn = null!;
     public Toggle uiUpDownBtn = null!;
+    public Label uiArrow = null!;
     public UIButton uiBackGroundGo = null!;
     public Node uiOptionTipGo = null!, uiDailyTipGo = null!;
     public Node uiHintBtnDisabled = null!, uiHintBtnEnabled = null!, uiUndoBtnDisabled = null!, uiUndoBtnEnabled = null!;
@@ -73,7 +79,8 @@ public sealed class UIBottom : UIBase
         uiBackGroundGo = background.AddBehaviour<UIButton>();
         var tab = bar.Child("Tab", 96, TabHeight).At(Anchor.Top, 0, -TabHeight + 6).Panel(DialogLook.Bar, 0.9f, 12);
         uiUpDownBtn = tab.AddBehaviour<Toggle>();
-        var arrow = DialogLook.Text(tab, "Arrow", 40, 26, 22, 0xE8EFE9, bold: true).SetText("▼");
+        uiArrow = DialogLook.Text(tab, "Arrow", 40, 26, 22, 0xE8EFE9, bold: true).SetText(ARROW_COLLAPSE);
+        var arrow = uiArrow;
         uiOptionBtn = ToolbarButton.Make(bar, "Options", "Icon-Settings", "OPTIONS", "Options", out _);
         uiRankBtn = ToolbarButton.Make(bar, "Daily", "Icon-Daily", "DAILY_CHALLENGE", "Daily", out _);
         uiGameBtn = ToolbarButton.Make(bar, "Game", "Icon-Menu", "GAME", "Game", out _);
@@ -120,7 +127,7 @@ public sealed class UIBottom : UIBase
         uiUpDownBtn.ValueChanged += ToggleMenu;
         uiGameTipBox.uiStatsBtn.Clicked += OnStatisticsClick;
         uiGameTipBox.uiDaily7Btn.Clicked += On7DayClick;
-        if (Game?.gameInit ?? true) flashing = StartRoutine(Flash());
+        if (Game?.gameInit ?? true) flashing = StartRoutine(Flash()).InBackground();
     }
 
     public override void OnShow()
@@ -128,7 +135,7 @@ public sealed class UIBottom : UIBase
         SetLayout();
         SetBottomBtnState();
         StopRoutine(selfAdCheck);
-        selfAdCheck = StartRoutine(OnCheckSelfAd());
+        selfAdCheck = StartRoutine(OnCheckSelfAd()).InBackground();
         StartRoutine(ShowAnimation(0.2));
     }
 
@@ -180,14 +187,17 @@ public sealed class UIBottom : UIBase
 
     public void OnRankBtnClick()
     {
-        if (!(Control.NetworkTimeValid?.Invoke() ?? true))
+        Control.WaitForInterstitial?.Invoke();
+        var time = NtpClient.Of(World);
+        if (time.running != NtpClient.RUNNING_OK)
         {
-            Game?.ShowMessageBox("DAILY_CHALLENGE_NO_NET", false);
+            Game?.ShowMessageBox(UIConstantString.DAILY_CHALLENGE_NO_NET, false);
             World.Log.Line("cardelune: network time not valid; synchronising again");
+            time.StartSyncTime();
             return;
         }
 
-        World.Log.Line("cardelune: network time " + World.Clock.UtcNow.ToString("u", System.Globalization.CultureInfo.InvariantCulture));
+        World.Log.Line("cardelune: network time " + time.now.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture));
         ShowDialog(Control.Get(DialogNames.DAILY, Layout), DialogNames.DAILY);
     }
 
@@ -198,16 +208,21 @@ public sealed class UIBottom : UIBase
         if (!uiGameTipBox.IsShow())
         {
             SoundManager.Instance.PlaySound(MAIN_MENU_SLIDE_IN);
-            uiGameTipBox.Show(true);
+            ShowGameMenu();
         }
         else
         {
-            uiGameTipBox.Close(true);
+            uiGameTipBox.Hide();
         }
     }
 
     /// <summary>Opens the game menu with its entrance.</summary>
-    public void ShowGameMenu() => uiGameTipBox.Show(true);
+    /// <summary>Opens the game menu above the game button.</summary>
+    public void ShowGameMenu()
+    {
+        uiGameTipBox.DockAbove(uiGameBtn.Node.WorldPosition.X);
+        uiGameTipBox.Show(true);
+    }
 
     public void OnHintBtnClick() => Game?.OnHintButton();
 
@@ -218,7 +233,7 @@ public sealed class UIBottom : UIBase
         StopRoutine(flashing);
         flashing = null;
         playGlow.Alpha = 0;
-        if (show) flashing = StartRoutine(Flash());
+        if (show) flashing = StartRoutine(Flash()).InBackground();
     }
 
     public void ShowDailyTips(bool show) => uiDailyTipGo.SetActive(show);
@@ -296,12 +311,13 @@ public sealed class UIBottom : UIBase
 
     public void OnDevAdBtn(Node go) => World.Log.Line("selfAd the promotion window is not built yet");
 
-    /// <summary>The back key: true when this toolbar used it up.</summary>
+    /// <summary>The back key: true when this toolbar used it up (a dialog of its own that is open closes itself).</summary>
     public bool OnEscapeKeyDown()
     {
         if (uiGameTipBox.IsShow())
         {
             uiGameTipBox.Close(false);
+            DialogStack.Of(World).BackKeyUsedInFrame = World.FrameCount;
             return true;
         }
 
@@ -313,6 +329,7 @@ public sealed class UIBottom : UIBase
         if (Control.Get(DialogNames.AD_QUIT, Layout) is { } adQuit && adQuit.IsShow())
         {
             adQuit.Close(true);
+            DialogStack.Of(World).BackKeyUsedInFrame = World.FrameCount;
             return true;
         }
 
@@ -331,6 +348,7 @@ public sealed class UIBottom : UIBase
         yield return Wait.Seconds(delay);
         animBottom.PlayForward();
         animArrow.PlayForward();
+        uiArrow.SetText(ARROW_COLLAPSE);
         uiUpDownBtn.IsOn = true;
         isMenuAnimPlaying = false;
     }
@@ -341,6 +359,7 @@ public sealed class UIBottom : UIBase
         yield return Wait.Seconds(0);
         animBottom.PlayBackward();
         animArrow.PlayBackward();
+        uiArrow.SetText(ARROW_EXPAND);
         uiUpDownBtn.IsOn = false;
         isMenuAnimPlaying = false;
     }
@@ -367,8 +386,8 @@ public sealed class UIBottom : UIBase
     {
         while (true)
         {
-            yield return World.Tweens.FadeTo(playGlow, 0.9f, 0.6, Ease.InOutQuad);
-            yield return World.Tweens.FadeTo(playGlow, 0f, 0.6, Ease.InOutQuad);
+            yield return World.Tweens.FadeTo(playGlow, 0.9f, 0.6, Ease.InOutQuad).Ambient();
+            yield return World.Tweens.FadeTo(playGlow, 0f, 0.6, Ease.InOutQuad).Ambient();
         }
     }
 

@@ -55,7 +55,7 @@ public class UIMessageBox : Behaviour
 
         StopRoutine(closing);
         closing = null;
-        uiText.SetText(Texts.Get(World, text));
+        uiText.Bind(text.ToLowerInvariant(), Texts.Get(World, text));
         Node.SetActive(true);
         animation?.Play(aniOpenName);
     }

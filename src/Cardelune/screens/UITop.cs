@@ -2,6 +2,7 @@ using Cardelune.Engine.Behaviours;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.UI;
 using Cardelune.stats;
+using Cardelune.ui;
 
 namespace Cardelune.screens;
 
@@ -38,7 +39,8 @@ public sealed class UITop : Behaviour
     private static Label Group(Node bar, string name, string key, string english, Anchor anchor)
     {
         var group = bar.Child(name, 200, Height).At(anchor, anchor == Anchor.Center ? 0 : 24);
-        var caption = DialogLook.Text(group, "Caption", 190, 22, 17, 0xB9D3C2, bold: true).Bind(key, english.ToUpperInvariant());
+        var caption = DialogLook.Text(group, "Caption", 190, 22, 17, 0xB9D3C2, bold: true);
+        LocalizedText.Attach(caption, key, english, LetterType.UPPER);
         caption.Node.Offset(0, 15);
         var value = DialogLook.Text(group, "Value", 190, 34, 30, 0xFFFFFF, bold: true).SetText("0");
         value.Node.Offset(0, -10);

@@ -1,11 +1,12 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Cardelune.Engine;
 using Cardelune.Engine.Time;
 
 namespace Cardelune.shared;
 
 /// <summary>Small helpers used across the game.</summary>
-public static class Tarvenik
+public static partial class Tarvenik
 {
     private static World World => World.Current ?? throw new InvalidOperationException("No world is running.");
 
@@ -32,7 +33,16 @@ public static class Tarvenik
     public static int ParseInt(string? text, int defaultValue = 0) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
 
+    /// <summary>The current language's text of a key (lower-cased for the lookup) without colour codes; the key itself when the table has no text.</summary>
+    public static string GetLocalizationValue(string key) => ui.LocalizationTable.Of(World).GetLocalizationValue(key);
+
+    /// <summary>Removes colour codes: every "[" with exactly six characters and a "]" (such as "[ff0000]"), then every "[-]".</summary>
+    public static string FormatColorText(string str) => ColorCode().Replace(str, "").Replace("[-]", "", StringComparison.Ordinal);
+
     public static int LongSide => Math.Max(World.Screen.PixelWidth, World.Screen.PixelHeight);
 
     public static int ShortSide => Math.Min(World.Screen.PixelWidth, World.Screen.PixelHeight);
+
+    [GeneratedRegex(@"\[.{6}\]", RegexOptions.Singleline)]
+    private static partial Regex ColorCode();
 }

@@ -21,7 +21,7 @@ public sealed partial class UIStatistics : UIDialog
 
     private readonly Label[,] texts = new Label[3, 8];
 
-    public const string STATS_RESET_TIP = "Are you sure you want to reset statistics?";
+    public const string STATS_RESET_TIP = UIConstantString.STATS_RESET_TIP;
 
     /// <summary>The dialog built for a layout, if any.</summary>
     public static UIStatistics? Of(World world, int layout) => world.FindService<UIStatistics?[]>()?[layout == 1 ? 1 : 0];

@@ -101,11 +101,8 @@ public sealed class MoveCardCtrl
         {
             case State.normal_move:
                 if (moveDelta == Vector3.Zero) return;
-                foreach (var card in cardList)
-                {
-                    card.Node.WorldPosition += moveDelta;
-                    Log(card + " move to " + card.Node.WorldPosition);
-                }
+                // No log line per card here: this runs every frame of a drag.
+                foreach (var card in cardList) card.Node.WorldPosition += moveDelta;
 
                 moveDelta = Vector3.Zero;
                 break;

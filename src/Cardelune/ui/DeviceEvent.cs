@@ -34,7 +34,7 @@ public sealed class DeviceEvent : Behaviour
         lockChange = lockIt;
         orientation = ReadDeviceOrientation();
         StopRoutine(polling);
-        polling = StartRoutine(Poll());
+        polling = StartRoutine(Poll()).InBackground();
     }
 
     public void SetCallback(Action<int> callback) => OnOrientationChange = callback;

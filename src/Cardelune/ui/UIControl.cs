@@ -19,16 +19,9 @@ public sealed class UIControl : Behaviour
     public readonly List<ScreenRoot> uiRoot = new();
     public readonly List<UIBottom> uiBottom = new();
     public readonly List<UIGameTipBox> uiGameTipBox = new();
-    public UITipQuit uiQuitWindow = null!;
-    public UIAlert uiAlert = null!;
-    public UIRateBox uiRateBox = null!;
-    public UIRateTipBox uiRateTipBox = null!;
-    public UITipInvite uiTipInvite = null!;
-    public UIMessageBoxNY uiMessageBoxNY = null!;
-    public UIMessageBox uiMessageBoxYN = null!;
     public DeviceEvent deviceEvent = null!;
 
-    private readonly Dictionary<string, UIDialog?[]> registered = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Behaviour?[]> registered = new(StringComparer.Ordinal);
     private int screenOrientation = Orientation.SCREEN_PORTRAIT;
     private int? deferredDeviceOrientation;
     private bool tableRefitDeferred;
@@ -47,8 +40,8 @@ public sealed class UIControl : Behaviour
     /// <summary>A random promotion icon's address, or null; the promotion issue sets it.</summary>
     public Func<string?>? SelfAdRandomIcon { get; set; }
 
-    /// <summary>Whether the network time is valid (the network-time client's status is 0); valid until that client is wired.</summary>
-    public Func<bool>? NetworkTimeValid { get; set; }
+    /// <summary>Starts the interstitial chance before the daily challenge (no callback); the advertising wiring sets it, until then there is none.</summary>
+    public Action? WaitForInterstitial { get; set; }
 
     protected override void Awake() => World.SetService(this);
 
@@ -58,18 +51,25 @@ public sealed class UIControl : Behaviour
         World.RemoveService(this);
     }
 
-    /// <summary>Makes a dialog known under a name, for one layout (0, 1) or for both (−1).</summary>
-    public void Register(string name, UIDialog dialog, int layout = -1)
+    /// <summary>Makes a dialog (or a prompt panel) known under a name, for one layout (0, 1) or for both (−1).</summary>
+    public void Register(string name, Behaviour dialog, int layout = -1)
     {
-        if (!registered.TryGetValue(name, out var slots)) registered[name] = slots = new UIDialog?[2];
+        if (!registered.TryGetValue(name, out var slots)) registered[name] = slots = new Behaviour?[2];
         if (layout is 0 or 1) slots[layout] = dialog;
         else slots[0] = slots[1] = dialog;
         World.Log.Line($"cardelune: dialog \"{name}\" registered for layout {(layout is 0 or 1 ? layout.ToString() : "both")}");
     }
 
     /// <summary>The dialog registered under a name for a layout (the active one when not given), if any.</summary>
-    public UIDialog? Get(string name, int? layout = null) =>
-        registered.TryGetValue(name, out var slots) ? slots[layout ?? currentOrientation] : null;
+    public UIDialog? Get(string name, int? layout = null) => Find<UIDialog>(name, layout);
+
+    /// <summary>The dialog or panel registered under a name for a layout (the active one when not given), if it is a <typeparamref name="T"/>.</summary>
+    public T? Find<T>(string name, int? layout = null) where T : class =>
+        registered.TryGetValue(name, out var slots) ? slots[layout ?? currentOrientation] as T : null;
+
+    /// <summary>Like <see cref="Find{T}"/>, for a dialog the scene always builds: a missing one is a fault of the build.</summary>
+    public T Require<T>(string name) where T : class =>
+        Find<T>(name) ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered as \"{name}\".");
 
     public void Init()
     {
@@ -77,7 +77,7 @@ public sealed class UIControl : Behaviour
         World.Screen.Changed += OnScreenChanged;
         var setting = GameSetting.Instance.orientation;
         // On the desktop "automatic" follows the window's shape from the start.
-        ChangeOrientation(setting == Orientation.auto ? Orientation.CurrentOrientation(World) : setting);
+        ChangeOrientation(setting == Orientation.auto ? Orientation.ScreentOrientationToMyOrientation(deviceEvent.ReadDeviceOrientation()) : setting);
     }
 
     public void ChangeOrientation(int myOrientation)
@@ -116,17 +116,42 @@ public sealed class UIControl : Behaviour
         GameControl.gameControl?.StartNewGame(false);
     }
 
-    /// <summary>Whether the back key is used up here: by the win screen, the toolbar, or any open dialog (which then closes itself).</summary>
+    /// <summary>A dialog, the win screen or a yes/no panel is open (or still on its way out): the table takes no input.</summary>
+    public bool AnythingOpen =>
+        DialogStack.Of(World).AnyOpen || Panels().Any(p => p.Node.ActiveSelf);
+
+    /// <summary>
+    /// Whether the back key is used up here: by an open yes/no panel (answered "no"), the win screen
+    /// when it is the topmost dialog, the toolbar, or any open dialog (the topmost then closes
+    /// itself). One press closes one thing.
+    /// </summary>
     public bool OnEscapeKeyDown()
     {
-        if (Get(DialogNames.GAME_WIN) is { } win && win.IsShow() && win is IConfirmable confirm)
+        var stack = DialogStack.Of(World);
+        if (OpenPanel() is { } panel)
         {
-            confirm.OnConfirm();
+            panel.OnCancelBtn();
+            stack.BackKeyUsedInFrame = World.FrameCount;
             return true;
         }
 
-        if (bottom.OnEscapeKeyDown()) return true;
-        return DialogStack.Of(World).AnyOpen;
+        if (Get(DialogNames.GAME_WIN) is { } win && win.IsShow() && stack.Top == win && win is IConfirmable confirm)
+        {
+            confirm.OnConfirm();
+            stack.BackKeyUsedInFrame = World.FrameCount;
+            return true;
+        }
+
+        return bottom.OnEscapeKeyDown() || stack.AnyOpen;
+    }
+
+    private UIMessageBox? OpenPanel() => Panels().FirstOrDefault(p => p.IsShowing);
+
+    /// <summary>The yes/no panels, "No" first before "Yes" first.</summary>
+    private IEnumerable<UIMessageBox> Panels()
+    {
+        if (Find<UIMessageBox>(DialogNames.MESSAGE_BOX_NY) is { } ny) yield return ny;
+        if (Find<UIMessageBox>(DialogNames.MESSAGE_BOX_YN) is { } yn) yield return yn;
     }
 
     /// <summary>The device turned (on the desktop: the window changed shape).</summary>
@@ -173,12 +198,12 @@ public sealed class UIControl : Behaviour
         if (World.Input.BackPressed) control?.OnEscapeKeyDown();
     }
 
-    /// <summary>On the desktop the screen is the window: a chosen shape the window does not have is asked of the host.</summary>
+    /// <summary>On the desktop the screen is the window: a chosen layout the window's shape does not stand for is asked of the host.</summary>
     private void SetScreenOrientation(int so)
     {
         screenOrientation = so;
         var screen = World.Screen;
-        if (Orientation.IsLandscape(so) == (screen.PixelWidth > screen.PixelHeight)) return;
+        if (Orientation.IsLandscape(so) == Orientation.IsLandscape(deviceEvent.ReadDeviceOrientation())) return;
         var longer = Math.Max(screen.PixelWidth, screen.PixelHeight);
         var shorter = Math.Min(screen.PixelWidth, screen.PixelHeight);
         if (longer == shorter) longer = shorter * 16 / 9;

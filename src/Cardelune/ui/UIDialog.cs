@@ -48,7 +48,7 @@ public class UIDialog : TKGameObject
     public Action? afterJumpToCallback { get; set; }
 
     /// <summary>Open and playing its exit.</summary>
-    public bool IsClosing { get; private set; }
+    public bool IsClosing { get; protected set; }
 
     protected DialogStack Stack => DialogStack.Of(World);
 

@@ -27,6 +27,9 @@ public class UIFloatDialog : UIDialog
 
     public override void Close(bool playAnim)
     {
+        // A float dialog is destroyed when it closes: a second close would run its steps again.
+        if (IsClosing || Node.IsDestroyed || !Node.ActiveSelf) return;
+        IsClosing = true;
         floatParentDialog?.SignOutFloatSonDialog(this);
         DoBeforeClose();
         if (playAnim && anims.Count > 0) StartRoutine(FloatCloseAnim());

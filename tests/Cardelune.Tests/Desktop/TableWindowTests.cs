@@ -1,9 +1,10 @@
 using System.Numerics;
+using Cardelune.Desktop.Hosting;
 using Cardelune.Engine.Screen;
 using Cardelune.game;
 using Cardelune.table;
-using StbImageSharp;
 using Xunit;
+using static Cardelune.Tests.Desktop.TablePixels;
 
 namespace Cardelune.Tests.Desktop;
 
@@ -18,7 +19,7 @@ public sealed class TableWindowTests : IDisposable
     public void TheWindowOpensOnADealtTable()
     {
         var shot = run.PathOf("shot.png");
-        run.Run("--frames", "330", "--screenshot", shot);
+        run.Run("--screenshot", shot, "--script", run.Script($"settle {WindowRun.SettleSeconds}"));
 
         var png = WindowRun.ReadPng(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
@@ -38,7 +39,7 @@ public sealed class TableWindowTests : IDisposable
         var screen = new ScreenMetrics(540, 960);
         var stock = screen.ToPixels(StockPlace(screen) + new Vector2(0, 40));
         var shot = run.PathOf("drawn.png");
-        run.Run("--screenshot", shot, "--script", run.Script("wait 4", $"tap {stock.X} {stock.Y}", "wait 0.8"));
+        run.Run("--screenshot", shot, "--script", run.Script($"settle {WindowRun.SettleSeconds}", $"tap {stock.X} {stock.Y}", $"settle {WindowRun.SettleSeconds}"));
 
         var png = WindowRun.ReadPng(shot);
         AssertWhite(At(png, screen, WastePlace(screen) + new Vector2(30, -45)), "a face on the waste");
@@ -49,7 +50,7 @@ public sealed class TableWindowTests : IDisposable
     {
         var before = run.PathOf("before.png");
         var after = run.PathOf("after.png");
-        run.Run("--script", run.Script($"shot {before}", "resize 800 600", "wait 0.3", $"shot {after}"));
+        run.Run("--script", run.Script($"shot {before}", "resize 800 600", $"settle {WindowRun.SettleSeconds}", $"shot {after}"));
 
         var first = WindowRun.ReadPng(before);
         var second = WindowRun.ReadPng(after);
@@ -57,6 +58,16 @@ public sealed class TableWindowTests : IDisposable
         Assert.Equal((800, 600), (second.Width, second.Height));
         AssertFelt(Pixel(second, 796, 300), "felt at the right edge after the resize");
         AssertToolbar(Pixel(second, 400, 595), "the landscape toolbar along the bottom");
+    }
+
+    [WindowFact]
+    public void ASettleThatOutlastsItsBoundFailsTheRunAndSaysWhatStillMoves()
+    {
+        var shot = run.PathOf("never.png");
+        run.Run(DesktopGame.ScriptFailedExitCode, "--script", run.Script("settle 0.05", $"shot {shot}"));
+
+        Assert.Matches(@"script failed: settle 0\.05: the game did not come to rest; still running: .*routine ", run.Output);
+        Assert.False(File.Exists(shot), "the script went on after its failed settle");
     }
 
     [WindowFact]
@@ -69,38 +80,4 @@ public sealed class TableWindowTests : IDisposable
 
         Assert.Matches(@"cardelune: quit after \d+ frames", run.Output);
     }
-
-    private static float TopRowY(ScreenMetrics s) => s.Height / 2 - global::Cardelune.screens.UITop.Height - TableLayout.Margin - CardDesign.Height / 2;
-
-    private static Vector2 StockPlace(ScreenMetrics s) => new(TableLayout.ColumnX(6), TopRowY(s));
-
-    private static Vector2 WastePlace(ScreenMetrics s) => new(TableLayout.ColumnX(5), TopRowY(s));
-
-    /// <summary>The left margin of a column's first card, clear of its corner marks and its picture.</summary>
-    private static Vector2 ColumnTop(ScreenMetrics s, int column) => new(TableLayout.ColumnX(column) - 41, TopRowY(s) - CardDesign.Height - TableLayout.RowGap - 20);
-
-    private static (byte R, byte G, byte B) At(ImageResult png, ScreenMetrics screen, Vector2 world)
-    {
-        var p = screen.ToPixels(world);
-        return Pixel(png, (int)p.X, (int)p.Y);
-    }
-
-    private static (byte R, byte G, byte B) Pixel(ImageResult png, int x, int y)
-    {
-        var i = (y * png.Width + x) * 3;
-        return (png.Data[i], png.Data[i + 1], png.Data[i + 2]);
-    }
-
-    private static void AssertFelt((byte R, byte G, byte B) c, string what) =>
-        Assert.True(c.G > c.R + 20 && c.G > c.B + 10, $"{what}: expected green felt, saw {c}");
-
-    /// <summary>The toolbar's dark green, much darker than the felt.</summary>
-    private static void AssertToolbar((byte R, byte G, byte B) c, string what) =>
-        Assert.True(c.R < 50 && c.G < 70 && c.B < 55 && c.G >= c.R, $"{what}: expected the dark toolbar, saw {c}");
-
-    private static void AssertBlueBack((byte R, byte G, byte B) c, string what) =>
-        Assert.True(c.B > c.R + 40, $"{what}: expected a blue back, saw {c}");
-
-    private static void AssertWhite((byte R, byte G, byte B) c, string what) =>
-        Assert.True(c.R > 170 && c.G > 170 && c.B > 160, $"{what}: expected a light card face, saw {c}");
 }

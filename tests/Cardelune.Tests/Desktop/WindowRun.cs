@@ -10,7 +10,10 @@ namespace Cardelune.Tests.Desktop;
 /// </summary>
 public sealed class WindowRun : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    /// <summary>The bound of a script's settle in these tests: far above a quiet machine's second, below the run's timeout.</summary>
+    public const int SettleSeconds = 40;
 
     public WindowRun() => Directory.CreateDirectory(Folder);
 
@@ -19,6 +22,9 @@ public sealed class WindowRun : IDisposable
     public string DataDir => Path.Combine(Folder, "user");
 
     public string Output { get; private set; } = "";
+
+    /// <summary>The X display to run on instead of the shared one (a test's own, for the real mouse).</summary>
+    public string? Display { get; init; }
 
     public int ExitCode { get; private set; }
 
@@ -56,18 +62,26 @@ public sealed class WindowRun : IDisposable
         return path;
     }
 
-    /// <summary>Runs the window with the given arguments (a data folder of its own is added) and waits for it to end.</summary>
-    public void Run(params string[] args)
+    /// <summary>Runs the window with the given arguments (a data folder of its own is added) and waits for it to end well.</summary>
+    public void Run(params string[] args) => Run(0, args);
+
+    /// <summary>Runs the window and waits for it to end with the given exit code.</summary>
+    public void Run(int exitCode, params string[] args)
     {
         using var p = Start(args);
-        Finish(p);
+        Finish(p, exitCode);
     }
 
     /// <summary>Starts the window; the caller ends it with <see cref="Finish"/>.</summary>
     public Process Start(params string[] args)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (HasDisplay)
+        if (Display != null)
+        {
+            info.FileName = "dotnet";
+            info.Environment["DISPLAY"] = Display;
+        }
+        else if (HasDisplay)
         {
             info.FileName = "dotnet";
         }
@@ -85,8 +99,8 @@ public sealed class WindowRun : IDisposable
         return p;
     }
 
-    /// <summary>Waits for the window to end, keeps its output and checks it ended well.</summary>
-    public void Finish(Process p)
+    /// <summary>Waits for the window to end, keeps its output and checks its exit code (0: it ended well).</summary>
+    public void Finish(Process p, int exitCode = 0)
     {
         if (!p.WaitForExit(Timeout))
         {
@@ -97,7 +111,19 @@ public sealed class WindowRun : IDisposable
 
         Output = stdout!.Result + stderr!.Result;
         ExitCode = p.ExitCode;
-        Assert.True(ExitCode == 0, $"The window exited with {ExitCode}:\n{Output}");
+        Assert.True(ExitCode == exitCode, $"The window exited with {ExitCode}, not {exitCode}:\n{Output}");
+    }
+
+    /// <summary>Waits until a file the running window writes (a screenshot) exists; fails when the window ends or the time runs out first.</summary>
+    public void WaitForFile(Process p, string path)
+    {
+        var until = DateTime.UtcNow + Timeout;
+        while (!System.IO.File.Exists(path))
+        {
+            if (p.HasExited) Finish(p);
+            Assert.True(!p.HasExited && DateTime.UtcNow < until, $"The window did not write {path}.");
+            Thread.Sleep(50);
+        }
     }
 
     /// <summary>Waits until the window's log file holds a line containing the text; false after the timeout.</summary>

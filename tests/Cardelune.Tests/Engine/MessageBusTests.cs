@@ -33,8 +33,9 @@ public sealed class MessageBusTests : IDisposable
     }
 
     [Fact]
-    public void A_listener_that_throws_is_logged_and_the_others_still_hear()
+    public void A_listener_that_throws_is_reported_and_the_others_still_hear()
     {
+        host.ExpectFaults("the second listener throws on purpose");
         Bus.AddListener<int>("score", null, a => heard.Add("first"));
         Bus.AddListener<int>("score", null, _ => throw new InvalidOperationException("listener fault"));
         Bus.AddListener<int>("score", null, a => heard.Add("third"));
@@ -42,7 +43,9 @@ public sealed class MessageBusTests : IDisposable
         Bus.Broadcast("score", 10);
 
         Assert.Equal(new[] { "first", "third" }, heard);
-        Assert.Contains(host.Lines, l => l.Contains("listener fault"));
+        var fault = Assert.Single(host.Faults);
+        Assert.Equal("Listener of \"score\"", fault.Source);
+        Assert.Equal("listener fault", fault.Error.Message);
     }
 
     [Fact]

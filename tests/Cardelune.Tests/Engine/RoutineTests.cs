@@ -203,8 +203,9 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void A_routine_that_throws_is_logged_and_ended_while_others_go_on()
+    public void A_routine_that_throws_is_reported_and_ended_while_others_go_on()
     {
+        host.ExpectFaults("the broken routine throws on purpose");
         var broken = owner.StartRoutine(Throws());
         var healthy = owner.StartRoutine(Steps(null, null));
 
@@ -213,7 +214,9 @@ public sealed class RoutineTests : IDisposable
         Assert.True(broken.IsDone);
         Assert.True(healthy.IsDone);
         Assert.Equal(new[] { "0", "1", "2" }, log);
-        Assert.Contains(host.Lines, l => l.Contains("threw") && l.Contains("routine fault"));
+        var fault = Assert.Single(host.Faults);
+        Assert.Equal("Routine of Owner", fault.Source);
+        Assert.Equal("routine fault", fault.Error.Message);
     }
 
     private IEnumerator<object?> Steps(params object?[] waits)

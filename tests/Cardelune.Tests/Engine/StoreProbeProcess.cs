@@ -26,4 +26,14 @@ public static class StoreProbeProcess
         if (!p.WaitForExit(60_000)) p.Kill();
         return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
+
+    /// <summary>Runs a probe that blocks after its first line: returns that line and ends the probe.</summary>
+    public static string[] RunUntilFirstLine(params string[] args)
+    {
+        using var p = Start(args);
+        var line = p.StandardOutput.ReadLine() ?? "";
+        p.Kill();
+        p.WaitForExit();
+        return new[] { line };
+    }
 }

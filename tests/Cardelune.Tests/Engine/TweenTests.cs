@@ -185,8 +185,9 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void A_throwing_end_callback_is_logged_and_other_tweens_still_end()
+    public void A_throwing_end_callback_is_reported_and_other_tweens_still_end()
     {
+        host.ExpectFaults("the first tween's end callback throws on purpose");
         var other = new Node("other", host.World.Root);
         var otherEnded = false;
         Tweens.MoveLocalTo(node, new Vector3(1, 0, 0), 0.1).Then(() => throw new InvalidOperationException("callback fault"));
@@ -195,7 +196,9 @@ public sealed class TweenTests : IDisposable
         host.World.Tick(0.2);
 
         Assert.True(otherEnded);
-        Assert.Contains(host.Lines, l => l.Contains("callback fault"));
+        var fault = Assert.Single(host.Faults);
+        Assert.Equal("Tween end on \"card\"", fault.Source);
+        Assert.Equal("callback fault", fault.Error.Message);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class DealTests
         using var t = new TableHarness();
         t.Host.Advance(1.3);
         Assert.True(t.Control.autoPlaying);
-        for (var i = 0; i < 2000 && t.Control.autoPlaying; i++) t.Host.Step();
+        t.Host.StepUntil(() => !t.Control.autoPlaying, "the deal to open input", maxFrames: 2000);
         Assert.False(t.Control.autoPlaying);
         Assert.DoesNotContain("start_game", t.Messages);
         t.Host.Advance(2.4);
@@ -61,7 +61,7 @@ public sealed class DealTests
     {
         using var t = new TableHarness();
         t.Host.Advance(1.3);
-        for (var i = 0; i < 2000 && t.Control.autoPlaying; i++) t.Host.Step();
+        t.Host.StepUntil(() => !t.Control.autoPlaying, "the deal to open input", maxFrames: 2000);
         t.Control.StartNewGame(false);
         t.SettleDeal();
         Assert.Single(t.Messages, m => m == "start_game");

@@ -34,6 +34,33 @@ public sealed class KilledProcessTests
         }
     }
 
+    [Fact]
+    public void AProcessKilledDuringANewDealDoesNotBringBackTheGameItBookedAsLost()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "cardelune-abandoned-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string abandoned;
+            using (var player = GameProbe("abandon", folder, "4"))
+            {
+                abandoned = player.StandardOutput.ReadLine() ?? "";
+                Assert.Equal("dealing", player.StandardOutput.ReadLine());
+                player.Kill();
+                player.WaitForExit();
+            }
+
+            Assert.Contains(" moves=4", abandoned);
+            using var next = GameProbe("books", folder);
+            var lines = next.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.True(next.WaitForExit(60_000));
+            Assert.Equal(new[] { "no game restored", "played=1 won=0" }, lines);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static Process GameProbe(params string[] args)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")

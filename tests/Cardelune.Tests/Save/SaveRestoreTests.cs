@@ -153,13 +153,14 @@ public sealed class SaveRestoreTests : IDisposable
         t.TapStock();
         var store = t.Host.World.Store;
         var keys = Enumerable.Range(0, 14).Where(i => i != 4).Select(SavedTable.Key).Append("Stats").ToArray();
-        var before = keys.Select(k => store.GetString(k)).ToArray();
+        Assert.All(keys, k => Assert.NotEqual("", store.GetString(k)));
 
+        // The new deal erases the abandoned game as it books its loss; a save during the deal would write its piles again.
         t.Control.StartNewGame(false);
         t.Host.Step(5);
         Assert.False(t.Control.dealCardAni.finish);
         t.Host.Pause();
-        Assert.Equal(before, keys.Select(k => store.GetString(k)).ToArray());
+        Assert.All(keys, k => Assert.Equal("", store.GetString(k)));
         Assert.Contains("SaveHistory skipped: the table is being laid.", t.Host.Lines);
         t.Host.Resume();
         t.SettleDeal();

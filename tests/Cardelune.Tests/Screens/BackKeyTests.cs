@@ -1,4 +1,6 @@
 using Cardelune.Engine.Nodes;
+using Cardelune.screens;
+using Cardelune.Tests.WinScreen;
 using Cardelune.Tests.Support;
 using Cardelune.ui;
 using Xunit;
@@ -55,5 +57,65 @@ public sealed class BackKeyTests
         t.Host.Key("Escape");
         t.Host.Advance(0.3);
         Assert.False(quit.IsShow());
+    }
+
+    [Fact]
+    public void OneBackKeyOverADialogAboveTheWinScreenClosesOnlyThatDialog()
+    {
+        using var t = new TableHarness();
+        var win = WinningPlay.Win(t);
+        t.Host.Advance(5);
+        var stats = t.Control.uiControl.Get(DialogNames.STATISTICS)!;
+        stats.Show(false);
+        t.Host.Step();
+
+        t.Host.Key("Escape");
+        t.Host.Advance(1);
+        Assert.False(stats.IsShow());
+        Assert.True(win.IsShow());
+
+        t.Host.Key("Escape");
+        t.Host.Advance(1);
+        Assert.False(win.IsShow());
+        Assert.False(t.Control.uiControl.uiQuitWindow.IsShow());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBackKeyOverAYesNoPanelAnswersNoAndOpensNoQuitWindow(bool noFirst)
+    {
+        using var t = new TableHarness();
+        t.DealRandom();
+        var ui = t.Control.uiControl;
+        var panel = noFirst ? ui.uiMessageBoxNY : ui.uiMessageBoxYN;
+        var answers = new List<bool>();
+        panel.Show(true, "?", answers.Add);
+        t.Host.Step();
+
+        t.Host.Key("Escape");
+        t.Host.Advance(0.5);
+        Assert.Equal(new[] { false }, answers);
+        Assert.False(panel.Node.ActiveSelf);
+        Assert.False(ui.uiQuitWindow.IsShow());
+    }
+
+    [Fact]
+    public void ASecondPressOfTheGameButtonSlidesTheMenuAwayWithItsSound()
+    {
+        using var t = new TableHarness();
+        t.DealRandom();
+        var bottom = t.Control.uiControl.bottom;
+        bottom.OnGameBtnClick();
+        t.Host.Advance(1);
+        var menu = bottom.uiGameTipBox;
+        var heard = t.Host.Audio.Played.Count;
+
+        bottom.OnGameBtnClick();
+        t.Host.Step();
+        Assert.True(menu.IsShow());
+        Assert.Equal(new[] { UIGameTipBox.MAIN_MENU_SLIDE_OUT }, t.Host.Audio.Played.Skip(heard));
+        t.Host.Advance(UIGameTipBox.HideSeconds + 0.1);
+        Assert.False(menu.IsShow());
     }
 }

@@ -38,6 +38,11 @@ public sealed class DialogLifecycleTests : IDisposable
 
     private sealed class FloatProbe : UIFloatDialog
     {
+        public List<string> Calls { get; } = new();
+
+        public override void BeforeClose() => Calls.Add("BeforeClose");
+
+        public override void AfterClose() => Calls.Add("AfterClose");
     }
 
     private Probe Make(string name, List<string>? log = null)
@@ -214,6 +219,33 @@ public sealed class DialogLifecycleTests : IDisposable
         d.Show(false);
         t.Host.Advance(0.5);
         Assert.True(d.IsShow());
+        Assert.Equal(1, closes);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFloatDialogClosedTwiceClosesOnce(bool withExit)
+    {
+        var parent = Make("parent");
+        parent.Show(false);
+        var node = new Node("float", parent.Node.Parent!);
+        var floating = node.AddBehaviour<FloatProbe>();
+        if (withExit) floating.anims.Add(new Node("p", node).AddBehaviour<UIAnimation>().WithStates("a_in", "a_out"));
+        parent.SignInFloatSonDialog(floating);
+        floating.Show(false);
+        t.Host.Step();
+        var closes = 0;
+        floating.afterCloseCallback = () => closes++;
+
+        floating.Close(true);
+        floating.Close(true);
+        t.Host.Advance(0.5);
+        floating.Close(true);
+        t.Host.Advance(0.5);
+
+        Assert.True(node.IsDestroyed);
+        Assert.Equal(new[] { "BeforeClose", "AfterClose" }, floating.Calls);
         Assert.Equal(1, closes);
     }
 }

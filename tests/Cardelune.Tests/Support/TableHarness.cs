@@ -9,10 +9,13 @@ namespace Cardelune.Tests.Support;
 /// <summary>The real table in a headless host, with helpers to deal and to act as a player would.</summary>
 public sealed class TableHarness : IDisposable
 {
-    public TableHarness(int cardMode = 1, int seed = 1, string? persistentFolder = null)
+    /// <param name="stored">Settings written to the store before the scene is built, as a previous run would leave them.</param>
+    /// <param name="today">The local date and time the host's clock starts at.</param>
+    public TableHarness(int cardMode = 1, int seed = 1, string? persistentFolder = null, IReadOnlyDictionary<string, string>? stored = null, DateTime? today = null)
     {
-        Host = new HeadlessHost(seed: seed, persistentFolder: persistentFolder);
+        Host = new HeadlessHost(seed: seed, persistentFolder: persistentFolder, today: today);
         Host.World.Store.SetInt("cardMode", cardMode);
+        foreach (var (key, value) in stored ?? new Dictionary<string, string>()) Host.World.Store.SetString(key, value);
         Control = GameEntry.Build(Host.World);
         Messages = new List<string>();
         foreach (var name in new[] { "start_game", "finish_game", "layout_ready" })
@@ -69,7 +72,7 @@ public sealed class TableHarness : IDisposable
     /// <summary>Steps until the deal is laid and "start_game" has gone out.</summary>
     public void SettleDeal()
     {
-        for (var i = 0; i < 2000 && (Control.autoPlaying || !Control.dealCardAni.finish); i++) Host.Step();
+        Host.StepUntil(() => !Control.autoPlaying && Control.dealCardAni.finish, "the deal to be laid and the table to take input", maxFrames: 2000);
         Host.Advance(2.6);
         Settle();
     }
@@ -77,7 +80,7 @@ public sealed class TableHarness : IDisposable
     /// <summary>Steps until no tween runs any more (and a few frames for the piles to notice).</summary>
     public void Settle()
     {
-        for (var i = 0; i < 600 && Host.World.Tweens.Count > 0; i++) Host.Step();
+        Host.StepUntil(() => Host.World.Tweens.Count == 0, "every tween to end", maxFrames: 600);
         Host.Step(3);
     }
 

@@ -123,13 +123,14 @@ public sealed class WinScreenTests
     }
 
     [Fact]
-    public void AWinWithoutANewBestTakesTheBackKeyAtOnceAndItsRowDayFollowUpDoesNothing()
+    public void AWinWithoutANewBestTakesTheBackKeyAtOnceAndItsRowDayFollowUpOnlyLightsTheRow()
     {
         using var t = new TableHarness();
         TotalStats.Instance.SetGameStats(1, true, 99999, 1, 1);
         var heard = new List<string>();
         t.Host.World.Bus.AddListener<int>(Cardelune.ui.MessageDefine.ShowDailyWinMedalAniMessage, this, _ => heard.Add("medal"));
         t.Host.World.Bus.AddListener<DateTime, bool>(Cardelune.ui.MessageDefine.ShowDailyWinCrownAniMessage, this, (_, _) => heard.Add("crown"));
+        t.Host.World.Bus.AddListener<int>(Cardelune.ui.MessageDefine.Show7DayWinCrownAniMessage, this, day => heard.Add("row day " + day));
         var win = Win(t);
         Assert.False(win.playingAni);
         Assert.True(win.playGetCrownAni);
@@ -137,15 +138,19 @@ public sealed class WinScreenTests
         t.Host.Key("Escape");
         t.Settle();
         Assert.False(win.IsShow());
-        Assert.Empty(heard);
+        Assert.Equal(new[] { "row day 0" }, heard);
     }
 
-    [Fact]
-    public void ADailyWinOffersConfirmWhichSendsTheCrownOfAFirstSolve()
+    // The score of another day of the month (0 = none): the crown is a platinum one only when the win beats it.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(99999, false)]
+    public void ADailyWinOffersConfirmWhichSendsTheCrownOfAFirstSolve(int otherDayScore, bool topScore)
     {
         using var t = new TableHarness();
         PlayToLastMove(t);
         var day = t.Host.Clock.LocalNow.Date;
+        if (otherDayScore > 0) Cardelune.daily.DataDaily.Instance.SetTodayScore(day.Year, day.Month, 1, otherDayScore);
         t.Control.gameType = GameControl.GameType.daily;
         t.Control.gameDateTime = day;
         var crowns = new List<(DateTime, bool)>();
@@ -160,7 +165,26 @@ public sealed class WinScreenTests
         t.Host.Tap(win.uiConformBtn.Node);
         t.Settle();
         Assert.False(win.IsShow());
-        Assert.Equal(new[] { (day, false) }, crowns);
+        Assert.Equal(new[] { (day, topScore) }, crowns);
+        Assert.Equal(t.Stats.score, Cardelune.daily.DataDaily.Instance.GetScore(day.Year, day.Month, day.Day));
+    }
+
+    // The game's kind and day (days before today): only a win of today's daily deal takes the toolbar's daily mark away.
+    [Theory]
+    [InlineData(GameControl.GameType.normal, 0, true)]
+    [InlineData(GameControl.GameType.daily, 2, true)]
+    [InlineData(GameControl.GameType.daily, 0, false)]
+    public void TheDailyMarkOfTheToolbarShowsUntilTodaysChallengeIsWon(GameControl.GameType kind, int daysAgo, bool markAfter)
+    {
+        using var t = new TableHarness();
+        PlayToLastMove(t);
+        var tip = t.Control.uiControl.bottom.uiDailyTipGo;
+        Assert.True(tip.ActiveSelf);
+        t.Control.gameType = kind;
+        t.Control.gameDateTime = t.Host.Clock.LocalNow.Date.AddDays(-daysAgo);
+
+        FinishWith(t);
+        Assert.Equal(markAfter, tip.ActiveSelf);
     }
 
     [Theory]

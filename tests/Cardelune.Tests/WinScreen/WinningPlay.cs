@@ -51,7 +51,7 @@ public static class WinningPlay
 
         var king = t.Waste.GetTopCard()!;
         t.Host.Tap(t.TapPoint(king));
-        for (var i = 0; i < 120 && !t.Control.isWin; i++) t.Host.Step();
+        t.Host.StepUntil(() => t.Control.isWin, "the last move to win the game", maxFrames: 120);
         return UIGameWin.Of(t.Host.World)!;
     }
 

@@ -1,0 +1,64 @@
+using Cardelune.Engine.Behaviours;
+using Cardelune.Engine.Nodes;
+using Cardelune.Engine.UI;
+using Cardelune.rewards;
+using Cardelune.screens;
+using Cardelune.ui;
+
+namespace Cardelune.options;
+
+/// <summary>One row of the language picker: the language under its own name, a radio toggle and a selection mark.</summary>
+public sealed class UILanguageItem : Behaviour
+{
+    public const float Width = 460f;
+    public const float Height = 64f;
+
+    public Label uiCountry = null!;
+    public Node uiSelectedGo = null!;
+    public Toggle toggle = null!;
+
+    public string countryName { get; private set; } = "";
+
+    /// <summary>Makes a row under the list, joins its toggle to the list's radio group and listens to it.</summary>
+    public static UILanguageItem Create(Node parent, ToggleGroup group, string country)
+    {
+        var node = parent.Child("UILanguageItem_" + country, Width, Height).Panel(DialogLook.Secondary, 1f, Height / 2);
+        var item = node.AddBehaviour<UILanguageItem>();
+        item.toggle = node.AddBehaviour<Toggle>();
+        item.uiSelectedGo = node.Child("uiSelectedGo", Width, Height).Panel(DialogLook.Primary, 1f, Height / 2);
+        item.uiSelectedGo.SiblingIndex = 0;
+        item.uiCountry = DialogLook.Text(node, "uiCountry", Width - 40, Height - 12, 28, DialogLook.Ink, bold: true);
+        item.toggle.Checkmark = item.uiSelectedGo;
+        item.uiSelectedGo.SetActive(false);
+        item.SetLanguage(country);
+        item.toggle.JoinGroup(group);
+        item.toggle.ValueChanged += item.OnItemClick;
+        return item;
+    }
+
+    public void SetLanguage(string country)
+    {
+        countryName = country;
+        uiCountry.SetText(UIConstantString.GetCountyLanguage(LocalizationTable.Of(World), country));
+    }
+
+    public void SetSelect() => toggle.IsOn = true;
+
+    /// <summary>
+    /// The radio group calls this for the row switched on and the one switched off; only a row
+    /// whose language differs from the stored one changes anything: it is stored, made current,
+    /// and "language_changed" goes out.
+    /// </summary>
+    public void OnItemClick(bool isOn)
+    {
+        if (isOn) SetSelect();
+        uiCountry.Node.Color = Color4.FromHex(toggle.IsOn ? 0xFFFFFF : DialogLook.Ink);
+        var settings = GameSetting.Instance;
+        World.Log.Line("GameSetting.Instance.language = " + settings.language);
+        World.Log.Line("currentLanguage = " + countryName);
+        if (settings.language.Length > 0 && settings.language == countryName) return;
+        settings.SetLanguage(countryName);
+        LocalizationTable.Of(World).SetCurrentLanguage(settings.language, World.Log.Line);
+        World.Bus.Broadcast(MessageDefine.LANGUAGE_CHANGED);
+    }
+}

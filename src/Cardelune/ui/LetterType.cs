@@ -1,0 +1,11 @@
+namespace Cardelune.ui;
+
+/// <summary>How a localized label changes the letter case of its text.</summary>
+public enum LetterType
+{
+    EVERY_WORD = 0,
+    CUSTOM = 1,
+    LOWER = 2,
+    UPPER = 3,
+    FIRST_LETTER = 4,
+}

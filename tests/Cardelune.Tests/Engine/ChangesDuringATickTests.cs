@@ -1,0 +1,119 @@
+using Cardelune.Engine.Behaviours;
+using Cardelune.Engine.Hosting;
+using Cardelune.Engine.Nodes;
+using Xunit;
+
+namespace Cardelune.Tests.Engine;
+
+/// <summary>Behaviours attached, destroyed, activated and tweens started while the frame loop walks its lists.</summary>
+public sealed class ChangesDuringATickTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly List<string> events = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void A_behaviour_destroyed_by_an_earlier_one_gets_no_more_steps_that_frame()
+    {
+        var first = Add("first");
+        var second = Add("second");
+        var third = Add("third");
+        host.Step();
+        events.Clear();
+
+        first.OnUpdate = () => second.Node.Destroy();
+        host.Step();
+        host.Step();
+
+        Assert.Equal(new[] { "first:update", "third:update", "first:late", "third:late", "first:update", "third:update", "first:late", "third:late" }, events);
+        Assert.True(second.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_behaviour_attached_in_update_starts_before_the_next_frame_and_is_stepped_from_then_on()
+    {
+        var maker = Add("maker");
+        host.Step();
+        events.Clear();
+
+        maker.OnUpdate = () =>
+        {
+            maker.OnUpdate = null;
+            Add("made");
+        };
+        host.Step();
+        Assert.Equal(new[] { "maker:update", "maker:late" }, events);
+
+        events.Clear();
+        host.Step();
+        Assert.Equal(new[] { "made:start", "maker:update", "made:update", "maker:late", "made:late" }, events);
+    }
+
+    [Fact]
+    public void Behaviours_are_stepped_in_the_order_they_were_attached_whenever_they_started()
+    {
+        var late = Add("attached first, started later");
+        late.Node.SetActive(false);
+        Add("attached second");
+        host.Step();
+        late.Node.SetActive(true);
+        host.Step();
+        events.Clear();
+
+        host.Step();
+
+        Assert.Equal(new[] { "attached first, started later:update", "attached second:update" }, events.Where(e => e.EndsWith(":update", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_behaviour_destroyed_before_it_started_never_starts()
+    {
+        var never = Add("never");
+        never.Node.SetActive(false);
+        host.Step();
+        never.Node.Destroy();
+        host.Step(2);
+
+        Assert.Empty(events);
+        Assert.False(never.Started);
+    }
+
+    [Fact]
+    public void A_tween_started_by_an_end_callback_first_moves_on_the_next_frame()
+    {
+        var node = new Node("moving", host.World.Root);
+        host.World.Tweens.ScaleTo(node, new System.Numerics.Vector2(2, 2), 0.01).Then(() =>
+            host.World.Tweens.MoveLocalTo(node, new System.Numerics.Vector3(60, 0, 0), HeadlessHost.FrameSeconds * 2));
+
+        host.Step();
+        Assert.Equal(0f, node.LocalPosition.X);
+        Assert.Equal(1, host.World.Tweens.Count);
+        host.Step();
+        Assert.Equal(30f, node.LocalPosition.X, 3);
+    }
+
+    private Scripted Add(string name)
+    {
+        var b = new Node(name, host.World.Root).AddBehaviour<Scripted>();
+        b.Events = events;
+        return b;
+    }
+
+    private sealed class Scripted : Behaviour
+    {
+        public List<string> Events { get; set; } = new();
+
+        public Action? OnUpdate { get; set; }
+
+        protected override void Start() => Events.Add(Node.Name + ":start");
+
+        public override void Update()
+        {
+            Events.Add(Node.Name + ":update");
+            OnUpdate?.Invoke();
+        }
+
+        public override void LateUpdate() => Events.Add(Node.Name + ":late");
+    }
+}
