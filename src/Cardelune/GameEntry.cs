@@ -22,8 +22,6 @@ public static class GameEntry
     public static GameControl Build(World world)
     {
         GameServices.Compose(world);
-        // Read before any label is made, so that each shows the table's text from its first frame.
-        LocalizationTable.Of(world);
         var root = world.Root;
         var scene = new TableScene(
             Background: new Node("Background", root),
