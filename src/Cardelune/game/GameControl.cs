@@ -3,6 +3,7 @@ using Cardelune.Engine.Behaviours;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.Routines;
 using Cardelune.rewards;
+using Cardelune.screens;
 using Cardelune.stats;
 using Cardelune.table;
 using Cardelune.ui;
@@ -45,6 +46,9 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     public int drawMode = 1;
 
     private Routine? dealRoutine;
+    private readonly WinBooking wins;
+    private readonly AutoFinisher finish;
+    private readonly HintShower hints;
 
     public enum GameType
     {
@@ -52,7 +56,13 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         daily = 1,
     }
 
-    public GameControl(TableScene scene) => Scene = scene;
+    public GameControl(TableScene scene)
+    {
+        Scene = scene;
+        wins = new WinBooking(this);
+        finish = new AutoFinisher(this);
+        hints = new HintShower(this);
+    }
 
     public TableScene Scene { get; }
 
@@ -132,12 +142,12 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     public override void Update()
     {
         hintCtrl.OnUpdate();
-        StampInput();
+        hints.StampInput();
     }
 
     public override void LateUpdate()
     {
-        WithdrawStaleAutoComplete();
+        finish.WithdrawStaleAutoComplete();
         SavePendingMove();
     }
 
@@ -145,6 +155,57 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     {
         MoveHistory.Of(World).Recorded -= OnMoveRecorded;
         World.RemoveService(this);
+    }
+
+    public const int IDLE_HINT_SECONDS = HintShower.IDLE_HINT_SECONDS;
+
+    /// <summary>The travel of a requested hint, stepped every frame.</summary>
+    public HintMoveCtrl hintCtrl => hints.hintCtrl;
+
+    /// <summary>The hint frame, drawn above the cards.</summary>
+    public UIHint uiHint => hints.uiHint;
+
+    /// <summary>A requested hint; ignored while the table plays by itself or is won, so it never reopens input mid-routine.</summary>
+    public void ShowHint() => hints.ShowHint();
+
+    /// <summary>Shows the first useful move: <paramref name="auto"/> only shines the frame, otherwise copies of the cards travel.</summary>
+    public void DoShowHint(bool auto) => hints.DoShowHint(auto);
+
+    public bool OnShowSiteHint(bool auto) => hints.OnShowSiteHint(auto);
+
+    public bool OnShowSmartMoveHint(bool auto) => hints.OnShowSmartMoveHint(auto);
+
+    public void PlayShowHintAni(List<CardBase> cardList, CardSlot target, bool auto) => hints.PlayShowHintAni(cardList, target, auto);
+
+    public void PlayShiningHintAni(float width, float height, System.Numerics.Vector3 postion) => hints.PlayShiningHintAni(width, height, postion);
+
+    /// <summary>Once a second: after more than five seconds without input, one automatic hint per input.</summary>
+    public IEnumerator<object?> CheckHintTimer() => hints.CheckHintTimer();
+
+    /// <summary>Speed factor of an automatic card: each glide lasts 0.1 s.</summary>
+    public const float AUTO_MOVE_SPEED = AutoFinisher.AUTO_MOVE_SPEED;
+
+    /// <summary>The button that offers the automatic finish, drawn above the table.</summary>
+    public UIAutoComplete uiAutoComplete => finish.uiAutoComplete;
+
+    /// <summary>Offers the automatic finish when the table allows it; true when it is offered.</summary>
+    public bool CheckGamePoint() => finish.CheckGamePoint();
+
+    /// <summary>The win test after cards reached a pile; a win is booked at once. True when the game is won.</summary>
+    public bool CheckGameWin() => wins.CheckGameWin();
+
+    public void UndoMove()
+    {
+        if (autoPlaying || isWin) return;
+        // During a drag the dragged cards are still the source pile's last cards.
+        if (deck.Any(c => c.state == CardBase.State.drag)) return;
+        var move = MoveHistory.Of(World).Pop();
+        if (move == null) return;
+        SoundManager.Of(World).PlaySound("undo");
+        var rules = MoveRule.Of(World);
+        if (move.to >= 0 && move.to < rules.allCardSlot.Count) rules.allCardSlot[move.to].ReverseMove(move);
+        if (move.score > 0) Stats.Of(World).MinusScore(move.score);
+        savePending = true;
     }
 
     public void ShowCards(bool show) => Scene.Cards.SetActive(show);
