@@ -9,13 +9,14 @@ namespace Cardelune;
 /// <summary>
 /// Joins the game's prompts to the SDK's services when the scene is built: the SDK's own dialogs
 /// live under <paramref name="sdkRoot"/>; the rate box and rate tip answer through the rate
-/// controller, and a rating is remembered in the player profile.
+/// controller, and a rating is remembered in the player profile; the reminders are armed.
 /// </summary>
 public static class SdkLinks
 {
     public static void Attach(World world, Node sdkRoot)
     {
         AdSdk.Of(world)?.InitWidgets(sdkRoot);
+        services.NotificationSender.Of(world).Init();
         var link = RateLink.Of(world);
         link.Rate = stars =>
         {

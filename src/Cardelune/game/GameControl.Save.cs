@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cardelune.Engine.Routines;
 using Cardelune.rewards;
+using Cardelune.services;
 using Cardelune.shared;
 using Cardelune.stats;
 using Cardelune.table;
@@ -60,11 +61,21 @@ public sealed partial class GameControl
 
     partial void SaveBeforeQuitPrompt() => SaveGameState();
 
+    partial void ScheduleUnfinishedGameReminder() => NotificationSender.Of(World).Send(NotificationSender.UNFINISHED_GAME);
+
+    /// <summary>Leaving the app saves the game; leaving it mid-deal (not while it is being laid, not won) also schedules the reminder.</summary>
     public override void OnApplicationPause(bool pauseStatus)
     {
         World.Log.Line("AdSdk OnApplicationPause");
-        if (pauseStatus) SaveGameState();
-        else showRateFinish = false;
+        if (pauseStatus)
+        {
+            SaveGameState();
+            if (IsGameInProgress && !layingTable) ScheduleUnfinishedGameReminder();
+        }
+        else
+        {
+            showRateFinish = false;
+        }
     }
 
     /// <summary>Erases the saved game in progress, "Stats" last.</summary>

@@ -50,6 +50,7 @@ public sealed partial class UIGameWin : UIDialog, IConfirmable
         uiProgress.Hide();
         uiBtnParent.SetActive(false);
         control.SetEmptyHistory();
+        services.NotificationSender.Of(World).Cancel(services.NotificationSender.UNFINISHED_GAME);
 
         var daily = control.gameType == GameControl.GameType.daily;
         var date = control.gameDateTime;
