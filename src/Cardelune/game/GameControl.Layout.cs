@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cardelune.Engine.Routines;
 using Cardelune.rewards;
+using Cardelune.services;
 using Cardelune.ui;
 
 namespace Cardelune.game;
@@ -63,10 +64,13 @@ public sealed partial class GameControl
     public void OnEscapeKeyDown()
     {
         if (uiControl.OnEscapeKeyDown()) return;
-        SaveBeforeQuitPrompt();
+        SaveGameState();
         if (!gameInit && !isWin) ScheduleUnfinishedGameReminder();
         PromptQuitGame();
     }
+
+    /// <summary>The toolbar's new-game button stops flashing: a game is on the table.</summary>
+    internal void StopNewGameFlashing() => uiControl.bottom.ShowFlashing(false);
 
     /// <summary>The toolbar's hint button.</summary>
     public void OnHintButton() => hints.ShowHint();
@@ -189,11 +193,9 @@ public sealed partial class GameControl
         uiControl.AutoStartGame();
     }
 
-    /// <summary>Saves the game in progress before the quit window shows; the saving code implements it.</summary>
-    partial void SaveBeforeQuitPrompt();
 
-    /// <summary>Schedules the unfinished-game reminder (notification 10001); the notification service implements it.</summary>
-    partial void ScheduleUnfinishedGameReminder();
+    /// <summary>Schedules the unfinished-game reminder (notification 10001).</summary>
+    private void ScheduleUnfinishedGameReminder() => NotificationSender.Of(World).Send(NotificationSender.UNFINISHED_GAME);
 
     /// <summary>Passes the banner wish on to the advertising SDK; the SDK wiring implements it.</summary>
     partial void BannerChanged(bool show);

@@ -45,10 +45,11 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     /// <summary>The draw count of the game in progress, fixed when it was dealt.</summary>
     public int drawMode = 1;
 
-    private Routine? dealRoutine;
     private readonly WinBooking wins;
     private readonly AutoFinisher finish;
     private readonly HintShower hints;
+    private readonly TableSaver saver;
+    private readonly TableDealer dealer;
 
     public enum GameType
     {
@@ -62,6 +63,8 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         wins = new WinBooking(this);
         finish = new AutoFinisher(this);
         hints = new HintShower(this);
+        saver = new TableSaver(this);
+        dealer = new TableDealer(this);
     }
 
     public TableScene Scene { get; }
@@ -131,7 +134,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         // Made now, so that they are drawn above the cards and below the bars and dialogs.
         uiHint.Node.SiblingIndex = Scene.Cards.SiblingIndex + 1;
         uiAutoComplete.Node.SiblingIndex = Scene.Cards.SiblingIndex + 2;
-        MoveHistory.Of(World).Recorded += OnMoveRecorded;
+        MoveHistory.Of(World).Recorded += saver.MarkPending;
         StartRoutine(CheckHintTimer()).InBackground();
         ShowCards(false);
         if (!LoadGame()) StartWithoutSavedGame();
@@ -148,16 +151,53 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     public override void LateUpdate()
     {
         finish.WithdrawStaleAutoComplete();
-        SavePendingMove();
+        saver.SavePendingMove();
     }
 
     protected override void OnDestroy()
     {
-        MoveHistory.Of(World).Recorded -= OnMoveRecorded;
+        MoveHistory.Of(World).Recorded -= saver.MarkPending;
         World.RemoveService(this);
     }
 
     public const int IDLE_HINT_SECONDS = HintShower.IDLE_HINT_SECONDS;
+    public const string SAVE_PREFIX = TableSaver.SAVE_PREFIX;
+    public const string SAVE_GAME_TYPE = TableSaver.SAVE_GAME_TYPE;
+    public const string SAVE_DATE_TIME = TableSaver.SAVE_DATE_TIME;
+    public const string SAVE_DATE_FORMAT = TableSaver.SAVE_DATE_FORMAT;
+
+    /// <summary>A deal, restart or restore is laying the table: a save now would store a partial table.</summary>
+    internal bool layingTable;
+
+    /// <summary>A game has been dealt or restored and is not won.</summary>
+    public bool IsGameInProgress => !gameInit && !isWin;
+
+    /// <summary>Pauses the running score and saves the game in progress.</summary>
+    public void SaveGameState() => saver.SaveGameState();
+
+    /// <summary>Writes the piles, the game's kind and day, and the running score last: "Stats" marks a complete save.</summary>
+    public void SaveHistory() => saver.SaveHistory();
+
+    /// <summary>Erases the saved game in progress, "Stats" last.</summary>
+    public void SetEmptyHistory() => saver.SetEmptyHistory();
+
+    /// <summary>True when a saved game is being restored. A damaged saved game is erased before anything is placed.</summary>
+    public bool LoadGame() => saver.LoadGame();
+
+    /// <summary>Leaving the app saves the game; leaving it mid-deal (not while it is being laid, not won) also schedules the reminder.</summary>
+    public override void OnApplicationPause(bool pauseStatus)
+    {
+        World.Log.Line("AdSdk OnApplicationPause");
+        if (pauseStatus)
+        {
+            SaveGameState();
+            if (IsGameInProgress && !layingTable) ScheduleUnfinishedGameReminder();
+        }
+        else
+        {
+            showRateFinish = false;
+        }
+    }
 
     /// <summary>The travel of a requested hint, stepped every frame.</summary>
     public HintMoveCtrl hintCtrl => hints.hintCtrl;
@@ -205,8 +245,29 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         var rules = MoveRule.Of(World);
         if (move.to >= 0 && move.to < rules.allCardSlot.Count) rules.allCardSlot[move.to].ReverseMove(move);
         if (move.score > 0) Stats.Of(World).MinusScore(move.score);
-        savePending = true;
+        saver.MarkPending();
     }
+
+    /// <summary>Runs a routine that lays the table (a deal, restart or restore); the next one stops it.</summary>
+    internal void StartLaying(IEnumerator<object?> body) => dealer.StartLaying(body);
+
+    /// <summary>A new normal deal, chosen by the player's progress; <paramref name="showAd"/> first gives an interstitial its chance.</summary>
+    public void StartNewGame(bool showAd) => dealer.StartNewGame(showAd);
+
+    /// <summary>The daily deal of <paramref name="dt"/>.</summary>
+    public void StartDailyGame(DateTime dt) => dealer.StartDailyGame(dt);
+
+    /// <summary>The game on the table dealt again from its first layout.</summary>
+    public void RestartGame() => dealer.RestartGame();
+
+    /// <summary>Deals <paramref name="round"/>; any deal, restart or restore still running is stopped first.</summary>
+    internal void RunDeal(CardSolvableRound? round, bool showAd) => dealer.RunDeal(round, showAd);
+
+    /// <summary>
+    /// Passes when at least two hold: more than five stock cards fit a column top, more than one
+    /// column top fits another column, an ace is visible or in the stock.
+    /// </summary>
+    public bool CheckAble2Win(List<CardBase> stock, List<List<CardBase>> columns) => DealQuality.CheckAble2Win(stock, columns, World.Log.Line);
 
     public void ShowCards(bool show) => Scene.Cards.SetActive(show);
 
