@@ -76,6 +76,10 @@ public static class GameEntry
         uiControl.Register(DialogNames.MAGIC_WAND_REWARD, UIMagicWandReward.Build(prompts));
         DataMagicWand.Of(world);
 
+        var sdkRoot = new Node("SdkUI", screens);
+        uiControl.uiRoot.Add(sdkRoot.AddBehaviour<ScreenRoot>());
+        SdkLinks.Attach(world, sdkRoot);
+
         // Above the whole interface: while a wand works its overlay swallows every press.
         var wandLayer = new Node("MagicWandLayer", root);
         wandLayer.AddBehaviour<ScreenRoot>();
