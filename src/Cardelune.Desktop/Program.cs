@@ -66,6 +66,8 @@ public static class Program
             HostSettings = ServerSettings.Merge(shipped, options.Servers, log),
         });
 
+        using var notifications = new DesktopNotifications(log);
+        world.SetService<Cardelune.services.ILocalNotifications>(notifications);
         Cardelune.Engine.Hosting.LinkOpener.Of(world).Handler = uri => SystemLinks.Open(uri, log);
         BuildScene(world);
         using var game = new DesktopGame(world, options, fonts, audio, LoadScript(options.Script, log));

@@ -17,11 +17,10 @@ public static class Layers
         "Cardelune.ui.MessageDefine",
         "Cardelune.ui.Orientation",
         "Cardelune.ui.DialogNames",
-        // The language table and the texts by key in the player's language.
+        // Texts by key in the player's language (the language table itself lies in shared).
         "Cardelune.screens.Texts",
-        "Cardelune.ui.LocalizationTable",
-        "Cardelune.ui.LanguageChoice",
-        "Cardelune.ui.SystemLanguage",
+        // Texts the code passes by value; each is its own key.
+        "Cardelune.ui.UIConstantString",
         // The CSV reader serves the deal library and the SDK's remote configuration alike.
         "Cardelune.stats.CsvParser",
     };
