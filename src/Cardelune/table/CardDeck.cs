@@ -1,12 +1,19 @@
 using System.Numerics;
 using Cardelune.Engine.Input;
+using Cardelune.Engine.Nodes;
 using Cardelune.ui;
 
 namespace Cardelune.table;
 
-/// <summary>The stock. Its list is read from the front: element 0 is the next card to draw.</summary>
+/// <summary>
+/// The stock. Its list is read from the front: element 0 is the next card to draw. Its empty place
+/// shows the recycle mark only while the waste holds cards to turn back.
+/// </summary>
 public sealed class CardDeck : CardSlot, IPointerHandler
 {
+    public const string RECYCLE_SPRITE = "Slot-Stock";
+    public const string EMPTY_SPRITE = "Slot-Waste";
+
     public override void Init(ITableOwner ctrl, int index)
     {
         base.Init(ctrl, index);
@@ -25,6 +32,14 @@ public sealed class CardDeck : CardSlot, IPointerHandler
     }
 
     public override CardBase? GetTopCard() => cardStack.Count > 0 ? cardStack[0] : null;
+
+    public override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (Node.Visual is not SpriteVisual place) return;
+        var sprite = cardStack.Count == 0 && MoveRule.Of(World).GetCardDraw().Count() == 0 ? EMPTY_SPRITE : RECYCLE_SPRITE;
+        if (place.SpriteName != sprite) place.SpriteName = sprite;
+    }
 
     public override void Refresh()
     {
@@ -50,13 +65,13 @@ public sealed class CardDeck : CardSlot, IPointerHandler
     {
         if (cardStack.Count == 0) return false;
         var n = Math.Min(cardStack.Count, gameCtrl.DrawCount);
-        SoundManager.Instance.PlaySound(n == 1 ? "draw_card1-wav" : "draw_card3-wav");
+        SoundManager.Of(World).PlaySound(n == 1 ? "draw_card1-wav" : "draw_card3-wav");
         var drawn = cardStack.GetRange(0, n);
         foreach (var c in drawn) c.SetHighestDepth();
         cardStack.RemoveRange(0, n);
-        var waste = MoveRule.Instance.GetCardDraw();
+        var waste = MoveRule.Of(World).GetCardDraw();
         waste.SmartMove(drawn, this, null);
-        MoveHistory.Instance.Add(Move.CreateMove(6, 5, n, false, 0, true, -1, true));
+        MoveHistory.Of(World).Add(Move.CreateMove(6, 5, n, false, 0, true, -1, true));
         gameCtrl.CheckGamePoint();
         SetRefresh();
         return false;
@@ -66,7 +81,7 @@ public sealed class CardDeck : CardSlot, IPointerHandler
     public void OnPress()
     {
         if (cardStack.Count > 0 || !gameCtrl.InputOpen) return;
-        MoveRule.Instance.GetCardDraw().RecycleCards();
+        MoveRule.Of(World).GetCardDraw().RecycleCards();
         SetRefresh();
     }
 
