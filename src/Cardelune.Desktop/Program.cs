@@ -67,6 +67,8 @@ public static class Program
             HostSettings = ServerSettings.Merge(shipped, options.Servers, log),
         });
 
+        using var notifications = new DesktopNotifications(log);
+        world.SetService<Cardelune.services.ILocalNotifications>(notifications);
         // The window's first frame is the start-up scene; the table's pictures decode meanwhile.
         var preloader = new TexturePreloader(resources, UILoadingScene.FirstImages(world), log);
         UILoadingScene.Show(world, () => preloader.Progress, () => BuildScene(world));
