@@ -19,6 +19,9 @@ public sealed partial class GameControl
         backdropView = UIChangeBG.Create(Scene.Background, name).Node;
     }
 
+    /// <summary>The sprite of a backdrop setting ("Texture_thumbnail_bg02" → "BG02").</summary>
+    public static string BackdropSprite(string setting) => DataBackdrop.BackgroundOf(setting);
+
     public void ChangeCardFront()
     {
         var style = GameSetting.Of(World).style;
