@@ -32,6 +32,7 @@ public sealed partial class GameControl
             gameDateTime = World.Clock.LocalNow.Date;
             profile.StartGame();
             var round = SolvableData.Instance.GetRoundByDp();
+            uiControl.StopFlashing();
             RunDeal(round, showAd);
         });
     }
@@ -43,6 +44,7 @@ public sealed partial class GameControl
         gameDateTime = dt;
         World.Log.Line("dt.DayOfYear = " + dt.DayOfYear);
         var round = SolvableData.Instance.GetDailyRound(dt.DayOfYear);
+        uiControl.StopFlashing();
         RunDeal(round, false);
     }
 

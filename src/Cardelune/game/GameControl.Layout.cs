@@ -38,7 +38,7 @@ public sealed partial class GameControl
     public void SetLayout()
     {
         HideHintFrame();
-        if (!gameInit && !isWin) uiControl.bottom.ShowFlashing(false);
+        if (!gameInit && !isWin) uiControl.StopFlashing();
         RelayoutAutoComplete();
         ShowBanner(LayoutOrientation == 0);
     }

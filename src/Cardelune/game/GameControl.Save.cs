@@ -118,7 +118,7 @@ public sealed partial class GameControl
 
         gameDateTime = day;
         gameInit = false;
-        uiControl.bottom.ShowFlashing(false);
+        uiControl.StopFlashing();
         dealRoutine = StartRoutine(DoLoadGame2(jStats, jDeck, jDraw, jSite, jAnchor));
         return true;
     }

@@ -232,6 +232,8 @@ public sealed class UIBottom : UIBase
     {
         StopRoutine(flashing);
         flashing = null;
+        // The routine's fade would otherwise run on to its end and leave the glow on.
+        World.Tweens.KillAllOf(playGlow);
         playGlow.Alpha = 0;
         if (show) flashing = StartRoutine(Flash()).InBackground();
     }
