@@ -20,6 +20,7 @@ public sealed class GameServices
         Sound = SoundManager.Of(world);
         Settings = GameSetting.Of(world);
         Analytics = GAEvent.Of(world);
+        LevelStats = LevelStatEvent.Of(world);
         Score = Stats.Of(world);
         History = new MoveHistory(Score);
         world.SetService(History);
@@ -37,6 +38,8 @@ public sealed class GameServices
     public GameSetting Settings { get; }
 
     public GAEvent Analytics { get; }
+
+    public LevelStatEvent LevelStats { get; }
 
     public Stats Score { get; }
 

@@ -20,13 +20,14 @@ public sealed partial class GameControl
         {
             var profile = DataStatistics.Instance;
             var w = profile.winTimes;
-            if (!isWin && gameType == GameType.normal)
+            // Only a game actually left unfinished counts: not the empty table of a fresh start.
+            if (IsGameInProgress && gameType == GameType.normal)
             {
                 profile.UpdateDifficultyPoint(profile.DP_UP);
-                if (w <= 150 && profile.IsNewPlayer()) GAEvent.Instance.SendProgression(3, LevelId());
+                if (w <= 150 && profile.IsNewPlayer()) LevelStatEvent.Of(World).FailLevel(profile.GetCurrentLevelId());
             }
 
-            if (w <= 150 && profile.IsNewPlayer()) GAEvent.Instance.SendProgression(1, LevelId());
+            if (w <= 150 && profile.IsNewPlayer()) LevelStatEvent.Of(World).StartLevel(profile.GetCurrentLevelId());
             BookAbandonedGame();
             gameType = GameType.normal;
             gameDateTime = World.Clock.LocalNow.Date;
@@ -169,12 +170,5 @@ public sealed partial class GameControl
         var saved = GameSaveData.Load(slot.type);
         if (saved.Length == 0) return;
         if (!slot.FromJsonString(saved, deck)) World.Log.Line("Initial layout " + slot.type + " cannot be read; the pile stays empty.");
-    }
-
-    private string LevelId()
-    {
-        if (currentRound != null) return currentRound.roundId;
-        var last = DataStatistics.Instance.GetLastRoundId();
-        return last == -1 ? "" : "n" + last;
     }
 }

@@ -224,7 +224,7 @@ public sealed class DataStatistics
 
     public void Save() => GameSaveData.SaveRecord(saveDataName, dataSave);
 
-    private void LevelStatFinish() => GAEvent.Instance.SendProgression(2, GetCurrentLevelId());
+    private void LevelStatFinish() => LevelStatEvent.Of(world).FinishLevel(GetCurrentLevelId());
 
     private static DataStatisticsSave? Load(World world)
     {
