@@ -21,7 +21,6 @@ public static class GameEntry
 {
     public static GameControl Build(World world)
     {
-        World.Current = world;
         GameServices.Compose(world);
         // Read before any label is made, so that each shows the table's text from its first frame.
         LocalizationTable.Of(world);
@@ -75,6 +74,14 @@ public static class GameEntry
         uiControl.Register(DialogNames.QUIT, UITipQuit.Build(prompts));
         UIDailyNotice.RegisterWith(uiControl, prompts);
         uiControl.Register(DialogNames.ALERT, UIAlert.Build(prompts));
+        uiControl.Register(DialogNames.FETCH_MAGIC_WAND, UIFetchMagicWand.Build(prompts));
+        uiControl.Register(DialogNames.MAGIC_WAND_REWARD, UIMagicWandReward.Build(prompts));
+        DataMagicWand.Of(world);
+
+        // Above the whole interface: while a wand works its overlay swallows every press.
+        var wandLayer = new Node("MagicWandLayer", root);
+        wandLayer.AddBehaviour<ScreenRoot>();
+        UIMagicWand.Build(wandLayer);
 
         NtpClient.Of(world).StartSyncTime();
         var controlNode = new Node("GameControl", root);

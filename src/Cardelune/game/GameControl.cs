@@ -3,6 +3,7 @@ using Cardelune.Engine.Behaviours;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.Routines;
 using Cardelune.rewards;
+using Cardelune.screens;
 using Cardelune.stats;
 using Cardelune.table;
 using Cardelune.ui;
@@ -19,8 +20,8 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     public const int DECK_COUNT = CardBase.DECK_COUNT;
     public const string BACKDROP_PREFIX = "Texture_thumbnail_";
 
-    /// <summary>The single instance of the running world.</summary>
-    public static GameControl? gameControl => World.Current?.FindService<GameControl>();
+    /// <summary>The controller of a world's table, once the table is built.</summary>
+    public static GameControl? Of(World world) => world.FindService<GameControl>();
 
     public readonly List<CardBase> deck = new();
     public CardDraw cardDraw = null!;
@@ -45,6 +46,8 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     public int drawMode = 1;
 
     private Routine? dealRoutine;
+    private readonly WinBooking wins;
+    private readonly AutoFinisher finish;
 
     public enum GameType
     {
@@ -52,7 +55,12 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         daily = 1,
     }
 
-    public GameControl(TableScene scene) => Scene = scene;
+    public GameControl(TableScene scene)
+    {
+        Scene = scene;
+        wins = new WinBooking(this);
+        finish = new AutoFinisher(this);
+    }
 
     public TableScene Scene { get; }
 
@@ -66,7 +74,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     public bool IsPortrait => LayoutOrientation == 0;
 
     /// <summary>The one gate of table input, pointer and keys alike: see <see cref="TakesInput"/>.</summary>
-    public static bool Clickable() => gameControl is { TakesInput: true };
+    public static bool Clickable(World world) => Of(world) is { TakesInput: true };
 
     /// <summary>A game lies on the table, neither won nor being laid nor playing by itself, and no dialog, prompt or win screen is open.</summary>
     public bool TakesInput => !gameInit && !isWin && !autoPlaying && !layingTable && uiControl is not { AnythingOpen: true };
@@ -82,12 +90,12 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         World.TargetFrameRate = 60;
         World.SetService(this);
         CardClips.Register(World.Clips);
-        _ = SolvableData.Instance;
+        _ = SolvableData.Of(World);
         showRateFinish = false;
         gameInit = true;
         gameDateTime = World.Clock.LocalNow.Date;
 
-        var rules = MoveRule.Instance;
+        var rules = MoveRule.Of(World);
         rules.Init(this, Scene.Table);
         cardDraw = rules.GetCardDraw();
         cardDeck = rules.GetCardDeck();
@@ -96,7 +104,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         dealCardAni = Node.AddBehaviour<DealCardsAni>();
         Layout = Scene.Table.AddBehaviour(new TableLayout { Cards = Scene.Cards });
 
-        var settings = GameSetting.Instance;
+        var settings = GameSetting.Of(World);
         for (var suit = 0; suit < 4; suit++)
         {
             for (var rank = 1; rank <= 13; rank++)
@@ -116,12 +124,12 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     protected override void Start()
     {
         uiControl.Init();
-        DataStatistics.Instance.SetSignStreak();
+        DataStatistics.Of(World).SetSignStreak();
         ChangeBackdrop();
         // Made now, so that they are drawn above the cards and below the bars and dialogs.
         uiHint.Node.SiblingIndex = Scene.Cards.SiblingIndex + 1;
         uiAutoComplete.Node.SiblingIndex = Scene.Cards.SiblingIndex + 2;
-        MoveHistory.Instance.Recorded += OnMoveRecorded;
+        MoveHistory.Of(World).Recorded += OnMoveRecorded;
         StartRoutine(CheckHintTimer()).InBackground();
         ShowCards(false);
         if (!LoadGame()) StartWithoutSavedGame();
@@ -137,14 +145,40 @@ public sealed partial class GameControl : Behaviour, ITableOwner
 
     public override void LateUpdate()
     {
-        WithdrawStaleAutoComplete();
+        finish.WithdrawStaleAutoComplete();
         SavePendingMove();
     }
 
     protected override void OnDestroy()
     {
-        MoveHistory.Instance.Recorded -= OnMoveRecorded;
+        MoveHistory.Of(World).Recorded -= OnMoveRecorded;
         World.RemoveService(this);
+    }
+
+    /// <summary>Speed factor of an automatic card: each glide lasts 0.1 s.</summary>
+    public const float AUTO_MOVE_SPEED = AutoFinisher.AUTO_MOVE_SPEED;
+
+    /// <summary>The button that offers the automatic finish, drawn above the table.</summary>
+    public UIAutoComplete uiAutoComplete => finish.uiAutoComplete;
+
+    /// <summary>Offers the automatic finish when the table allows it; true when it is offered.</summary>
+    public bool CheckGamePoint() => finish.CheckGamePoint();
+
+    /// <summary>The win test after cards reached a pile; a win is booked at once. True when the game is won.</summary>
+    public bool CheckGameWin() => wins.CheckGameWin();
+
+    public void UndoMove()
+    {
+        if (autoPlaying || isWin) return;
+        // During a drag the dragged cards are still the source pile's last cards.
+        if (deck.Any(c => c.state == CardBase.State.drag)) return;
+        var move = MoveHistory.Of(World).Pop();
+        if (move == null) return;
+        SoundManager.Of(World).PlaySound("undo");
+        var rules = MoveRule.Of(World);
+        if (move.to >= 0 && move.to < rules.allCardSlot.Count) rules.allCardSlot[move.to].ReverseMove(move);
+        if (move.score > 0) Stats.Of(World).MinusScore(move.score);
+        savePending = true;
     }
 
     public void ShowCards(bool show) => Scene.Cards.SetActive(show);

@@ -22,7 +22,8 @@ public sealed class UIBottom : UIBase
     public const float PortraitBarHeight = 112f;
     public const float LandscapeBarHeight = 100f;
     public const float SlotSpacing = 120f;
-    public const float SlotEdge = 60f;
+    public const float SlotEdge = 56f;
+    public const int SlotCount = 7;
     public const float TabHeight = 30f;
     public const double EntranceDelay = 0.2;
     public const double SlideSeconds = 0.3;
@@ -36,6 +37,7 @@ public sealed class UIBottom : UIBase
     public const string ARROW_EXPAND = "▲";
 
     public UIButton uiOptionBtn = null!, uiRankBtn = null!, uiGameBtn = null!, uiHintBtn = null!, uiUndoBtn = null!;
+    public UIMagicWandButton uiMagicWandBtn = null!;
     public Toggle uiUpDownBtn = null!;
     public Label uiArrow = null!;
     public UIButton uiBackGroundGo = null!;
@@ -70,9 +72,9 @@ public sealed class UIBottom : UIBase
         return bottom;
     }
 
-    private UIControl Control => UIControl.uiControl!;
+    private UIControl Control => UIControl.Of(World)!;
 
-    private static GameControl? Game => GameControl.gameControl;
+    private GameControl? Game => GameControl.Of(World);
 
     private bool Blocked => Game is { autoPlaying: true };
 
@@ -91,6 +93,7 @@ public sealed class UIBottom : UIBase
         uiGameBtn = ToolbarButton.Make(bar, "Game", "Icon-Menu", "GAME", "Game", out _);
         uiHintBtn = ToolbarButton.Make(bar, "Hint", "Icon-Hint", "HINT", "Hint", out uiHintBtnEnabled);
         uiUndoBtn = ToolbarButton.Make(bar, "Undo", "Icon-Undo", "UNDO", "Undo", out uiUndoBtnEnabled);
+        uiMagicWandBtn = UIMagicWandButton.Build(bar);
         uiHintBtnDisabled = DisabledLook(uiHintBtnEnabled, "Icon-Hint");
         uiUndoBtnDisabled = DisabledLook(uiUndoBtnEnabled, "Icon-Undo");
         uiOptionTipGo = ToolbarButton.TipMark(uiOptionBtn.Node);
@@ -144,19 +147,20 @@ public sealed class UIBottom : UIBase
         StartRoutine(ShowAnimation(EntranceDelay));
     }
 
-    /// <summary>Puts the buttons on their slots: options and daily on one side, game, hint and undo on the other, mirrored for left-handed players.</summary>
+    /// <summary>Puts the buttons on their slots: options and daily on one side; undo, the wand, hint and game on the other, mirrored for left-handed players.</summary>
     public void SetLayout()
     {
         PlaceSlots();
-        var left = GameSetting.Instance.leftHanded == 1;
+        var left = GameSetting.Of(World).leftHanded == 1;
         var near = left ? rightContainer : leftContainer;
         var far = left ? leftContainer : rightContainer;
         uiOptionBtn.Node.LocalPosition = near[0];
         uiRankBtn.Node.LocalPosition = near[1];
         uiDevAdGo.LocalPosition = near[2];
-        uiGameBtn.Node.LocalPosition = far[2];
-        uiHintBtn.Node.LocalPosition = far[1];
         uiUndoBtn.Node.LocalPosition = far[0];
+        uiMagicWandBtn.Node.LocalPosition = far[1];
+        uiHintBtn.Node.LocalPosition = far[2];
+        uiGameBtn.Node.LocalPosition = far[3];
     }
 
     public void SetBottomBtnState()
@@ -212,7 +216,7 @@ public sealed class UIBottom : UIBase
         ShowFlashing(false);
         if (!uiGameTipBox.IsShow())
         {
-            SoundManager.Instance.PlaySound(MAIN_MENU_SLIDE_IN);
+            SoundManager.Of(World).PlaySound(MAIN_MENU_SLIDE_IN);
             ShowGameMenu();
         }
         else
@@ -398,16 +402,27 @@ public sealed class UIBottom : UIBase
         }
     }
 
+    /// <summary>Seven slots, three from one edge and four from the other; a narrow bar brings them closer together.</summary>
     private void PlaceSlots()
     {
         leftContainer.Clear();
         rightContainer.Clear();
         var half = Node.Size.X / 2;
-        for (var i = 0; i < 3; i++)
+        var spacing = MathF.Min(SlotSpacing, (Node.Size.X - 2 * SlotEdge) / (SlotCount - 1));
+        for (var i = 0; i < 4; i++)
         {
-            leftContainer.Add(new Vector3(-half + SlotEdge + i * SlotSpacing, -4, 0));
-            rightContainer.Add(new Vector3(half - SlotEdge - i * SlotSpacing, -4, 0));
+            leftContainer.Add(new Vector3(-half + SlotEdge + i * spacing, -4, 0));
+            rightContainer.Add(new Vector3(half - SlotEdge - i * spacing, -4, 0));
         }
+
+        // Neighbouring buttons never overlap, so a press always lands on the button under it.
+        var width = MathF.Min(ToolbarButton.Width, spacing);
+        foreach (var button in new[] { uiOptionBtn, uiRankBtn, uiGameBtn, uiHintBtn, uiUndoBtn, uiMagicWandBtn.btnItem })
+        {
+            ToolbarButton.SetWidth(button.Node, width);
+        }
+
+        ToolbarButton.SetWidth(uiDevAdGo, width);
     }
 
     private static Node DisabledLook(Node enabledIcon, string icon)

@@ -47,8 +47,6 @@ public sealed class DataStatistics
     public static DataStatistics Of(World world) => world.Service(() => new DataStatistics(world))
         ?? throw new InvalidOperationException("The profile is gone: the application is quitting.");
 
-    public static DataStatistics Instance => Of(World.Current!);
-
     public int winTimes => dataSave.winTimes;
 
     public int playTimes => dataSave.playtimes;
@@ -222,7 +220,7 @@ public sealed class DataStatistics
     public int GetVideoTimesToday(bool fromGift) =>
         fromGift ? dataSave.doubbleMagicWandTimesToday : dataSave.fetchMagicWandTimesToday;
 
-    public void Save() => GameSaveData.SaveRecord(saveDataName, dataSave);
+    public void Save() => GameSaveData.Of(world).SaveRecord(saveDataName, dataSave);
 
     private void LevelStatFinish() => LevelStatEvent.Of(world).FinishLevel(GetCurrentLevelId());
 
@@ -246,7 +244,7 @@ public sealed class DataStatistics
         if (d.version <= 0)
         {
             d.difficultyPoint = 0;
-            d.winTimes = TotalStats.Instance.TotalWins();
+            d.winTimes = TotalStats.Of(world).TotalWins();
             d.lastPlayTimestamp = 0;
             d.winOneDay = d.win6TimesStreak = d.signStreak = d.signAndWinStreak = d.signAndWinTimestamp = 0;
             d.recordWin6TimesStreak3 = d.recordWin6TimesStreak5 = d.recordSignStreak = d.recordSignAndWinStreak = false;

@@ -34,7 +34,7 @@ public sealed class LevelStatEventTests
         t.Host.Advance(5);
         var finished = LevelLines(t).Where(l => l.Contains("FinishLevel", StringComparison.Ordinal)).ToArray();
         Assert.Single(finished);
-        Assert.Equal(1, DataStatistics.Instance.winTimes);
+        Assert.Equal(1, DataStatistics.Of(t.Host.World).winTimes);
 
         t.Control.StartNewGame(false);
         t.SettleDeal();

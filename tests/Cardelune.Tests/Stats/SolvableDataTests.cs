@@ -49,7 +49,7 @@ public sealed class SolvableDataTests : IDisposable
         Assert.Equal(new CardSolvableItem(CardBase.Suit.Clubs, 7), debug.cardList[1][1]);
         Assert.Equal("n0", debug.roundId);
 
-        var odd = CardSolvableRound.Parse("0-1  x-2 3|\r", 4, CardSolvableRound.RoundType.daily);
+        var odd = CardSolvableRound.Parse("0-1  x-2 3|\r", 4, CardSolvableRound.RoundType.daily, host.World.Log.Line);
         Assert.Equal("d4", odd.roundId);
         Assert.Equal(new[] { 1, 0 }, odd.cardList.Select(c => c.Count));
         Assert.Contains(host.Lines, l => l.Contains("\"x-2\"", StringComparison.Ordinal));
@@ -60,7 +60,7 @@ public sealed class SolvableDataTests : IDisposable
     {
         var lines = string.Join("\r\n", Enumerable.Range(0, 365).Select(i => i % 2 == 0 ? Line : "0-1 |1-1")) + "\r\n\r\n";
         using var host = Host(lines, (1, 0));
-        var library = SolvableData.Instance;
+        var library = SolvableData.Of(host.World);
         Assert.Equal(365, library.dailyRoundList.Count);
         Assert.Equal("d0", library.GetDailyRound(365)!.roundId);
         Assert.Equal("d1", library.GetDailyRound(366)!.roundId);
@@ -71,7 +71,7 @@ public sealed class SolvableDataTests : IDisposable
     public void WithoutDailyLinesThereIsNoDailyDeal()
     {
         using var host = Host(null, (1, 0));
-        Assert.Null(SolvableData.Instance.GetDailyRound(12));
+        Assert.Null(SolvableData.Of(host.World).GetDailyRound(12));
     }
 
     [Theory]
@@ -86,16 +86,16 @@ public sealed class SolvableDataTests : IDisposable
     public void LevelKeys(int wins, int dp, float key)
     {
         using var host = Host(null, (1, 0));
-        Assert.Equal(key, SolvableData.Instance.LevelKey(wins, dp, out _));
+        Assert.Equal(key, SolvableData.Of(host.World).LevelKey(wins, dp, out _));
     }
 
     [Fact]
     public void RecentDealsAreExcludedAndAnExhaustedBucketStillGivesADeal()
     {
         using var host = Host(null, (1, 0), (2, 0), (5822, 0));
-        var profile = DataStatistics.Instance;
+        var profile = DataStatistics.Of(host.World);
         profile.SetWinResult(false);
-        var library = SolvableData.Instance;
+        var library = SolvableData.Of(host.World);
         var ids = Enumerable.Range(0, 12).Select(_ => library.GetRoundByDp()!.id).ToList();
         Assert.DoesNotContain(5822, ids);
         Assert.True(ids.Zip(ids.Skip(1)).Any(p => p.First == p.Second), "with every deal excluded the list is ignored");
@@ -107,20 +107,20 @@ public sealed class SolvableDataTests : IDisposable
     public void ANewPlayerMayMeetTheExcludedDealAndRepeats()
     {
         using var host = Host(null, (5822, 0));
-        Assert.Equal(5822, SolvableData.Instance.GetRoundByDp()!.id);
-        Assert.Equal(5822, SolvableData.Instance.GetRoundByDp()!.id);
+        Assert.Equal(5822, SolvableData.Of(host.World).GetRoundByDp()!.id);
+        Assert.Equal(5822, SolvableData.Of(host.World).GetRoundByDp()!.id);
     }
 
     [Fact]
     public void TwelveWinsInLevelOneCanMeetLevelOnePointOneDeals()
     {
         using var host = Host(null, (1, 0), (10, 1), (11, 1.1f));
-        var profile = DataStatistics.Instance;
+        var profile = DataStatistics.Of(host.World);
         for (var i = 0; i < 12; i++) profile.SetWinResult(false);
         for (var i = 0; i < 5; i++) profile.StartGame();
         // Twelve wins: adjustment B[2] = 50, so a difficulty point of 40 gives b = 90, level 1.
         profile.UpdateDifficultyPoint(40);
-        var seen = Enumerable.Range(0, 40).Select(_ => SolvableData.Instance.GetRoundByDp()!.id).ToHashSet();
+        var seen = Enumerable.Range(0, 40).Select(_ => SolvableData.Of(host.World).GetRoundByDp()!.id).ToHashSet();
         Assert.Equal(new HashSet<int> { 10, 11 }, seen);
     }
 }

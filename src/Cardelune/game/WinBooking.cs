@@ -1,3 +1,4 @@
+using Cardelune.Engine;
 using Cardelune.rewards;
 using Cardelune.services;
 using Cardelune.stats;
@@ -6,9 +7,36 @@ using Cardelune.ui;
 
 namespace Cardelune.game;
 
-/// <summary>The win test and undo.</summary>
-public sealed partial class GameControl
+/// <summary>
+/// The win test and its bookkeeping: the records, the high scores, the daily result, the gift bar
+/// and the player profile, in one commit, and the win screen.
+/// </summary>
+internal sealed class WinBooking
 {
+    private readonly GameControl control;
+
+    public WinBooking(GameControl control) => this.control = control;
+
+    private World World => control.World;
+
+    private List<CardSite> cardSiteList => control.cardSiteList;
+
+    private GameControl.GameType gameType => control.gameType;
+
+    private DateTime gameDateTime => control.gameDateTime;
+
+    private bool isWin
+    {
+        get => control.isWin;
+        set => control.isWin = value;
+    }
+
+    private CardSolvableRound? currentRound
+    {
+        get => control.currentRound;
+        set => control.currentRound = value;
+    }
+
     public bool CheckGameWin()
     {
         if (isWin) return true;
@@ -26,7 +54,7 @@ public sealed partial class GameControl
 
     private void BookWin()
     {
-        DataStatistics.Instance.AddWinTimesForGift();
+        DataStatistics.Of(World).AddWinTimesForGift();
         World.Bus.Broadcast(MessageDefine.FINISH_GAME);
         if (UIGameWin.Of(World) is { } win)
         {
@@ -38,13 +66,13 @@ public sealed partial class GameControl
             World.Log.Line("GameControl: no win screen is built; the win is not booked in the records.");
         }
 
-        var profile = DataStatistics.Instance;
+        var profile = DataStatistics.Of(World);
         var r = profile.GetLastRoundId();
         bool isDaily;
         if (currentRound == null)
         {
             // A restored game has no deal record: its kind and day decide.
-            if (gameType == GameType.daily)
+            if (gameType == GameControl.GameType.daily)
             {
                 if (gameDateTime.Date != World.Clock.LocalNow.Date) return;
                 isDaily = true;
@@ -52,13 +80,13 @@ public sealed partial class GameControl
             else
             {
                 if (r == -1) return;
-                GAEvent.Instance.SendProgression(2, "n" + r);
+                GAEvent.Of(World).SendProgression(2, "n" + r);
                 isDaily = false;
             }
         }
         else if (currentRound.roundType == CardSolvableRound.RoundType.daily)
         {
-            GAEvent.Instance.SendProgression(2, currentRound.roundId);
+            GAEvent.Of(World).SendProgression(2, currentRound.roundId);
             isDaily = currentRound.roundId == "d" + World.Clock.LocalNow.DayOfYear;
             if (!isDaily)
             {
@@ -68,25 +96,11 @@ public sealed partial class GameControl
         }
         else
         {
-            GAEvent.Instance.SendProgression(2, currentRound.roundId);
+            GAEvent.Of(World).SendProgression(2, currentRound.roundId);
             isDaily = false;
         }
 
         if (profile.IsNewPlayer()) profile.SetWinResult(isDaily);
         currentRound = null;
-    }
-
-    public void UndoMove()
-    {
-        if (autoPlaying || isWin) return;
-        // During a drag the dragged cards are still the source pile's last cards.
-        if (deck.Any(c => c.state == CardBase.State.drag)) return;
-        var move = MoveHistory.Instance.Pop();
-        if (move == null) return;
-        SoundManager.Instance.PlaySound("undo");
-        var rules = MoveRule.Instance;
-        if (move.to >= 0 && move.to < rules.allCardSlot.Count) rules.allCardSlot[move.to].ReverseMove(move);
-        if (move.score > 0) Stats.Instance.MinusScore(move.score);
-        savePending = true;
     }
 }
