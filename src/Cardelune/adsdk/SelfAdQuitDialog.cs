@@ -25,13 +25,13 @@ public sealed class SelfAdQuitDialog : UIDialog
         var dialog = node.AddBehaviour<SelfAdQuitDialog>();
         var panel = SdkDialogLook.Card(node, 600, 760);
         dialog.uiChild = panel;
-        SdkDialogLook.Text(panel, "Title", 520, 56, 32, "quit_title", "Leave Cardelune?", bold: true).Node.Offset(0, 330);
+        SdkDialogLook.Text(panel, "Title", 520, 56, 32, "ad_quit_title", "Leave so soon?", bold: true).Node.Offset(0, 330);
         dialog.uiAdImage = panel.Child("uiAdImage", 540, 480).Offset(0, 40);
         dialog.uiAdImage.AddBehaviour<Button>().Clicked += dialog.OnAdClick;
         var row = panel.Child("Buttons", 560, 72).Offset(0, -300);
-        dialog.uiMoreBtn = SdkDialogLook.Pill(row, "uiMoreBtn", "more_games", "More", 160, primary: false);
+        dialog.uiMoreBtn = SdkDialogLook.Pill(row, "uiMoreBtn", "more games", "More Games", 160, primary: false);
         dialog.uiCloseBtn = SdkDialogLook.Pill(row, "uiCloseBtn", "cancel", "Cancel", 170, primary: false);
-        dialog.uiExitBtn = SdkDialogLook.Pill(row, "uiExitBtn", "quit", "Quit", 170, primary: true);
+        dialog.uiExitBtn = SdkDialogLook.Pill(row, "uiExitBtn", "exit", "Exit", 170, primary: true);
         Ui.Row(row, 18, dialog.uiMoreBtn.Node, dialog.uiCloseBtn.Node, dialog.uiExitBtn.Node);
         dialog.uiCloseBtn.Clicked += dialog.Close;
         dialog.uiMoreBtn.Clicked += dialog.Close;

@@ -1,5 +1,6 @@
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.Routines;
+using Cardelune.Engine.UI;
 using Cardelune.services;
 using Cardelune.ui;
 using QuorviSDK;
