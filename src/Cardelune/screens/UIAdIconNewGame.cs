@@ -34,7 +34,8 @@ public sealed class UIAdIconNewGame : TKGameObject
         if (data == null) return;
         AnalyticsAgent.OnEvent(World, AnalyticsAgent.STATS_ENTER, data.icon);
         AdSdk.Of(World)?.ShowSelfAd(data, Orientation.CurrentOrientation(World) == Orientation.portrait);
-        StartRoutine(RefreshSoon());
+        // The toolbar hides and shows this button when it picks an icon, so the wait belongs to the world.
+        World.Routines.Start(RefreshSoon());
     }
 
     public void Show() => Node.SetActive(true);
