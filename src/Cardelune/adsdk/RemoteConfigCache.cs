@@ -89,7 +89,9 @@ public sealed class RemoteConfigCache
         List<RemoteConfigObject> rows;
         try
         {
-            rows = header.ContainsKey("key") && header.ContainsKey("value")
+            // Column names are matched without regard to case, as the row reader does.
+            var names = new HashSet<string>(header.Keys, StringComparer.OrdinalIgnoreCase);
+            rows = names.Contains("key") && names.Contains("value")
                 ? CsvParser.LoadObjects<RemoteConfigObject>(text, line => QuorviUtils.Log(world, line))
                 : new List<RemoteConfigObject>();
         }
