@@ -1,3 +1,4 @@
+using Cardelune.shared;
 using Cardelune.daily;
 using Cardelune.Engine;
 using Cardelune.Engine.Nodes;
@@ -22,8 +23,6 @@ public static class GameEntry
     public static GameControl Build(World world)
     {
         GameServices.Compose(world);
-        // Read before any label is made, so that each shows the table's text from its first frame.
-        LocalizationTable.Of(world);
         var root = world.Root;
         var scene = new TableScene(
             Background: new Node("Background", root),
@@ -59,7 +58,7 @@ public static class GameEntry
         UIStatistics.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
         UIDaily.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
         UIDaily3.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
-        for (var layout = 0; layout < 2; layout++) uiControl.Register(DialogNames.LANGUAGE, UISelectLanguage.Create(layoutRoots[layout], layout), layout);
+        OptionScreens.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1], screens.AddBehaviour<PictureChooser>());
         var winLayer = new Node("WinScreen", screens);
         uiControl.uiRoot.Add(winLayer.AddBehaviour<ScreenRoot>());
         UIGameWin.RegisterWith(uiControl, winLayer);
@@ -77,6 +76,10 @@ public static class GameEntry
         uiControl.Register(DialogNames.FETCH_MAGIC_WAND, UIFetchMagicWand.Build(prompts));
         uiControl.Register(DialogNames.MAGIC_WAND_REWARD, UIMagicWandReward.Build(prompts));
         DataMagicWand.Of(world);
+
+        var sdkRoot = new Node("SdkUI", screens);
+        uiControl.uiRoot.Add(sdkRoot.AddBehaviour<ScreenRoot>());
+        SdkLinks.Attach(world, sdkRoot);
 
         // Above the whole interface: while a wand works its overlay swallows every press.
         var wandLayer = new Node("MagicWandLayer", root);

@@ -2,6 +2,7 @@ using Cardelune.daily;
 using Cardelune.Engine;
 using Cardelune.rewards;
 using Cardelune.services;
+using Cardelune.shared;
 using Cardelune.stats;
 using Cardelune.table;
 using Cardelune.ui;
@@ -19,7 +20,10 @@ public sealed class GameServices
     {
         Sound = SoundManager.Of(world);
         Settings = GameSetting.Of(world);
+        // Read before any label is made, so that each shows the table's text from its first frame.
+        Texts = LocalizationTable.Of(world);
         Analytics = GAEvent.Of(world);
+        LevelStats = LevelStatEvent.Of(world);
         Score = Stats.Of(world);
         History = new MoveHistory(Score);
         world.SetService(History);
@@ -30,13 +34,18 @@ public sealed class GameServices
         Deals = SolvableData.Of(world);
         Daily = DataDaily.Of(world);
         Invite = DataInvite.Of(world);
+        Wand = DataMagicWand.Of(world);
     }
 
     public SoundManager Sound { get; }
 
     public GameSetting Settings { get; }
 
+    public LocalizationTable Texts { get; }
+
     public GAEvent Analytics { get; }
+
+    public LevelStatEvent LevelStats { get; }
 
     public Stats Score { get; }
 
@@ -55,6 +64,8 @@ public sealed class GameServices
     public DataDaily Daily { get; }
 
     public DataInvite Invite { get; }
+
+    public DataMagicWand Wand { get; }
 
     /// <summary>Makes the services of a world, once; a second call answers the same set.</summary>
     public static GameServices Compose(World world)

@@ -37,6 +37,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     private readonly Stopwatch realTime = Stopwatch.StartNew();
     private readonly List<string> shotsNextFrame = new();
     private readonly ScriptRunner? script;
+    private readonly TexturePreloader? preloader;
     private TextureCache? textures;
     private SceneRenderer? renderer;
     private int appliedRate = -1;
@@ -50,8 +51,9 @@ public sealed class DesktopGame : Game, IScriptTarget
     private (int Width, int Height)? resizeAsked;
     private bool handCursor;
 
-    public DesktopGame(World world, HostOptions options, FontLibrary fonts, SoundEffectPlayer audio, IReadOnlyList<ScriptCommand>? script)
+    public DesktopGame(World world, HostOptions options, FontLibrary fonts, SoundEffectPlayer audio, IReadOnlyList<ScriptCommand>? script, TexturePreloader? preloader = null)
     {
+        this.preloader = preloader;
         this.world = world;
         this.options = options;
         this.fonts = fonts;
@@ -73,6 +75,10 @@ public sealed class DesktopGame : Game, IScriptTarget
         if (script != null) this.script = new ScriptRunner(script, this, () => realTime.Elapsed.TotalSeconds);
         // The game asks for a portrait or landscape window; the shape changes between frames.
         world.Screen.ResizeRequested += (w, h) => resizeAsked = (w, h);
+        world.Screen.MinimizeRequested += () =>
+        {
+            if (!WindowState.Minimize(Window.Handle)) world.Log.Line("cardelune: the window cannot be minimized here");
+        };
     }
 
     public void PointerDown(float x, float y) => world.Input.PointerDown(DesktopInput.ToWorld(world, x, y));
@@ -86,7 +92,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     /// <summary>The process's exit code: 0, or <see cref="ScriptFailedExitCode"/> once the script has failed.</summary>
     public int ExitCode { get; private set; }
 
-    public const int ScriptFailedExitCode = 3;
+    public const int ScriptFailedExitCode = 4;
 
     public IReadOnlyList<string> Unsettled()
     {
@@ -120,7 +126,7 @@ public sealed class DesktopGame : Game, IScriptTarget
 
     protected override void LoadContent()
     {
-        textures = new TextureCache(GraphicsDevice, world.Resources, world.Log);
+        textures = new TextureCache(GraphicsDevice, world.Resources, world.Log, preloader);
         renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log);
     }
 

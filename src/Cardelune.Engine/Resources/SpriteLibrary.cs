@@ -22,7 +22,27 @@ public sealed class SpriteLibrary
 
     public bool Has(string name) => sprites.ContainsKey(name);
 
-    public void Add(SpriteInfo info) => sprites[info.Name] = info;
+    private readonly HashSet<string> repeated = new(StringComparer.Ordinal);
+
+    /// <summary>Adds or replaces a sprite; a name that two sheets or folders both give is remembered as repeated.</summary>
+    public void Add(SpriteInfo info)
+    {
+        if (sprites.ContainsKey(info.Name) && !IsLocalPicture(info.Image)) repeated.Add(info.Name);
+        sprites[info.Name] = info;
+    }
+
+    /// <summary>True when more than one sheet or folder gave a sprite of this name.</summary>
+    public bool IsRepeated(string name) => repeated.Contains(name);
+
+    /// <summary>Images of local pictures are absolute "file:///" addresses instead of paths under the data folder.</summary>
+    public const string LocalPicturePrefix = "file:///";
+
+    public static bool IsLocalPicture(string image) => image.StartsWith(LocalPicturePrefix, StringComparison.Ordinal);
+
+    /// <summary>The file path of a local picture's image: the address without "file://", taken as it is (no unescaping).</summary>
+    public static string LocalPicturePath(string image) => image["file://".Length..];
+
+    public static string LocalPictureImage(string fullPath) => "file://" + fullPath;
 
     public static SpriteLibrary Load(ResourceStore resources, Logging.Log log)
     {
@@ -32,7 +52,8 @@ public sealed class SpriteLibrary
         {
             foreach (var png in resources.List(folder, "*.png"))
             {
-                var size = PngSize(resources.ReadBytes(png));
+                // The header holds the size; the pixels are read when the texture is first drawn.
+                var size = PngSize(resources.ReadHead(png, PngHeaderLength));
                 if (size == null)
                 {
                     log.Line($"Texture {png} is not a readable PNG; skipped.");
@@ -47,10 +68,13 @@ public sealed class SpriteLibrary
         return lib;
     }
 
+    /// <summary>The signature and the image header chunk up to its width and height.</summary>
+    public const int PngHeaderLength = 24;
+
     /// <summary>Width and height from a PNG header, or null when the bytes are not a PNG.</summary>
     public static (int W, int H)? PngSize(byte[]? bytes)
     {
-        if (bytes == null || bytes.Length < 24 || bytes[0] != 0x89 || bytes[1] != (byte)'P') return null;
+        if (bytes == null || bytes.Length < PngHeaderLength || bytes[0] != 0x89 || bytes[1] != (byte)'P') return null;
         int Read(int at) => (bytes[at] << 24) | (bytes[at + 1] << 16) | (bytes[at + 2] << 8) | bytes[at + 3];
         return (Read(16), Read(20));
     }
