@@ -222,7 +222,7 @@ public sealed class DataStatistics
 
     public void Save() => GameSaveData.Of(world).SaveRecord(saveDataName, dataSave);
 
-    private void LevelStatFinish() => GAEvent.Of(world).SendProgression(2, GetCurrentLevelId());
+    private void LevelStatFinish() => LevelStatEvent.Of(world).FinishLevel(GetCurrentLevelId());
 
     private static DataStatisticsSave? Load(World world)
     {
