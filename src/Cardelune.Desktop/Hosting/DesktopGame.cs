@@ -209,6 +209,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     protected override void Draw(GameTime gameTime)
     {
         renderer!.Draw(world);
+        textures!.FreeUndrawn();
         framesDrawn++;
         if (quitAfterDraw && options.Screenshot != null) shotsNextFrame.Add(options.Screenshot);
         foreach (var file in shotsNextFrame) ScreenshotWriter.Save(GraphicsDevice, file, world.Log);
