@@ -95,9 +95,9 @@ public sealed class UIControl : Behaviour
         else if (myOrientation == Orientation.landscape) SwitchLayout(1);
     }
 
+    /// <summary>The hand setting changed: the active layout's toolbar and the table are arranged again (the window's shape does not choose the layout).</summary>
     public void ChangeHandedLayout()
     {
-        currentOrientation = Orientation.CurrentOrientation(World);
         bottom.SetLayout();
         World.Bus.Broadcast(MessageDefine.UI_LAYOUT_CHANGED, currentOrientation);
     }
