@@ -42,6 +42,8 @@ public sealed class AdLogicManager
         if (consentOffered || parent == null || dog is not { isInit: true } || !(dog.isDog || dog.isTeu)) return;
         if (DataGDPRConfirm.Of(world) is not { } record || !record.GetGDPRFirstShow()) return;
         consentOffered = true;
+        // Inside the region the answer counts as "no" until the player gives one.
+        if (dog.isTeu) record.SetGDPRAgreeState(false);
         ConsentDialog = UIDialog.Create<UIGDPRConfirmDialog>(parent, UIGDPRConfirmDialog.RESOURCE);
         ConsentDialog?.Show();
     }

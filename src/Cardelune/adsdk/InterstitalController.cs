@@ -72,6 +72,12 @@ public sealed class InterstitalController
     private IEnumerator<object?> ShowInterstitial()
     {
         QuorviUtils.Log(world, "request interstitial");
+        if (!isFinished)
+        {
+            QuorviUtils.Log(world, "interstitial chance already in progress: this one waits for it");
+            yield break;
+        }
+
         if (Interruption?.Invoke() is { } reason)
         {
             QuorviUtils.Log(world, "interstitial chance skipped: " + reason);
