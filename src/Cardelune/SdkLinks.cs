@@ -12,8 +12,9 @@ namespace Cardelune;
 /// <summary>
 /// Joins the game's prompts to the SDK's services when the scene is built: the SDK's own dialogs
 /// and ads live under <paramref name="sdkRoot"/>; the rate box and rate tip answer through the rate
-/// controller, and a rating is remembered in the player profile; the reminders are armed; ads start,
-/// their interstitial chances wait for a table at rest, and the rewards get their videos.
+/// controller, and a rating is remembered in the player profile; the reminders are armed; the
+/// toolbar's promotion button asks the catalogue; ads start, their interstitial chances wait for a
+/// table at rest, and the rewards get their videos.
 /// </summary>
 public static class SdkLinks
 {
@@ -29,14 +30,21 @@ public static class SdkLinks
         link.SetIsRated = rated => RateController.Of(world)?.SetIsRated(rated);
         link.ShowRate = () => AdSdk.Of(world)?.ShowRate();
         link.IsRatePromptDue = () => RateController.Of(world)?.IsShowRate() ?? false;
+        if (ui.UIControl.Of(world) is { } screens)
+        {
+            screens.SelfAdIsShowAd = () => AdSdk.Of(world)?.IsShowSelfAd() ?? false;
+            screens.SelfAdRandomIcon = () => SelfAd.Of(world)?.GetRandomIcon("", true);
+        }
 
         if (InterstitalController.Of(world) is { } chances)
         {
             chances.Interruption = () => GameControl.Of(world)?.AdInterruption()
-                ?? (DialogStack.Of(world).Top is { } dialog ? "a dialog is open (" + dialog.Node.Name + ")" : null);
-            if (UIControl.Of(world) is { } ui) ui.WaitForInterstitial = () => chances.WaitForInterstitial(null);
+                ?? (DialogStack.Of(world).Top is { } dialog and not UIGameTipBox { IsHiding: true } ? "a dialog is open (" + dialog.Node.Name + ")" : null);
+            if (UIControl.Of(world) is { } controller) controller.WaitForInterstitial = () => chances.WaitForInterstitial(null);
         }
 
+        // The banner sits just above the bottom toolbar and its tab, never over them.
+        if (AdNetworks.Of(world) is { } networks) networks.BannerInset = UIBottom.PortraitBarHeight + UIBottom.TabHeight;
         world.SetService<IRewardedVideo>(new SdkRewardedVideo(world));
         sdkRoot.AddBehaviour<AdInit>().Begin(sdkRoot);
     }

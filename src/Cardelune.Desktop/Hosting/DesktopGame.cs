@@ -38,6 +38,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     private readonly List<string> shotsNextFrame = new();
     private readonly ScriptRunner? script;
     private readonly TexturePreloader? preloader;
+    private bool startUpReleased;
     private TextureCache? textures;
     private SceneRenderer? renderer;
     private int appliedRate = -1;
@@ -72,6 +73,11 @@ public sealed class DesktopGame : Game, IScriptTarget
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Cardelune";
+        Window.FileDrop += (_, e) =>
+        {
+            if (e.Files.FirstOrDefault() is { } file) Drop(file);
+        };
+        DesktopFiles.Of(world).StartPictureChooser = title => PictureDialog.Start(title, DesktopFiles.Of(world), world.Log);
         if (script != null) this.script = new ScriptRunner(script, this, () => realTime.Elapsed.TotalSeconds);
         // The game asks for a portrait or landscape window; the shape changes between frames.
         world.Screen.ResizeRequested += (w, h) => resizeAsked = (w, h);
@@ -113,6 +119,9 @@ public sealed class DesktopGame : Game, IScriptTarget
     }
 
     public void Shot(string file) => shotsNextFrame.Add(file);
+
+    /// <summary>The game is offered the first file of a drop (the player's backdrop picture).</summary>
+    public void Drop(string file) => DesktopFiles.Of(world).PostDropped(file);
 
     public void Resize(int width, int height)
     {
@@ -201,12 +210,26 @@ public sealed class DesktopGame : Game, IScriptTarget
     protected override void Draw(GameTime gameTime)
     {
         renderer!.Draw(world);
+        textures!.FreeUndrawn();
+        ReleaseStartUpPictures();
         framesDrawn++;
         if (quitAfterDraw && options.Screenshot != null) shotsNextFrame.Add(options.Screenshot);
         foreach (var file in shotsNextFrame) ScreenshotWriter.Save(GraphicsDevice, file, world.Log);
         shotsNextFrame.Clear();
         base.Draw(gameTime);
         if (quitAfterDraw) Exit();
+    }
+
+    /// <summary>
+    /// Once the start-up pictures are all on the graphics card, their decoded copies (tens of MB
+    /// of large arrays) are collected at once and the memory handed back, rather than whenever
+    /// the collector next looks at the large-object heap.
+    /// </summary>
+    private void ReleaseStartUpPictures()
+    {
+        if (startUpReleased || preloader is not { AllTaken: true }) return;
+        startUpReleased = true;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     protected override void EndDraw()
@@ -216,6 +239,7 @@ public sealed class DesktopGame : Game, IScriptTarget
         {
             var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             world.Log.Line($"cardelune: first frame after {ms:0} ms");
+            world.Log.Notice($"Cardelune: the window is open; the log is {Path.Combine(world.PersistentDataPath, Program.LogFileName)}");
         }
 
         pacer.EndFrame(world.TargetFrameRate);

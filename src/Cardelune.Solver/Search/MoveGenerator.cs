@@ -7,9 +7,9 @@ namespace Cardelune.Solver.Search;
 /// every position they could lead to: a king-led column moved to an empty column, more than one empty column as
 /// a target, emptying a column when every king already sits at the bottom of one, run splits whose exposed card
 /// neither goes up nor can take the moved card's face-up twin, and foundation cards brought down when they are safe
-/// up there or no loose lower card could ever use them. A card played from the talon or brought down from a
-/// foundation is tried even when nothing can use it next: a win may need two such cards down before either is used
-/// (an eight of clubs and an eight of diamonds brought down so that the seven of clubs can follow onto the eight).
+/// up there or no loose lower card could ever use them; drawing one, a talon card played to a column where nothing
+/// could be built on it next (see <see cref="TalonDebt"/>). A card brought down from a foundation is tried even when
+/// nothing can use it next: a win may need two such cards down before either is used.
 /// </summary>
 internal static class MoveGenerator
 {
@@ -18,7 +18,9 @@ internal static class MoveGenerator
 
     public const int FoundationScore = 100, TalonFoundationScore = 90, TalonScore = 50, LowerScore = 10;
     const int RevealScore = 80, KingToEmptyScore = 70, EmptyColumnScore = 60, SplitScore = 30;
-    const int JitterRange = 25;
+    // Far wider than the gaps between move kinds: a restart that only reorders near-equal moves follows the main
+    // search's line too closely, while nearly free orders find the wins it misses much sooner.
+    const int JitterRange = 400;
 
     /// <summary>Writes the moves from <paramref name="start"/> on, sorted by score; returns the end index.</summary>
     public static int Generate(SearchState state, SearchMove[] buffer, int start, ref ulong jitter)
@@ -43,6 +45,8 @@ internal static class MoveGenerator
             byte card = state.TalonAt(p - 1);
             if (state.CanFound(card))
                 buffer[end++] = new SearchMove(MoveType.TalonToFoundation, p, 0, 1, TalonFoundationScore);
+            // Drawing one, a card played to a column must be built on next (see TalonDebt).
+            if (state.DrawCount == 1 && !TalonDebt.CanBeUsedNext(state, card)) continue;
             end = Targets(card, MoveType.TalonToColumn, p, 1, accept[card], firstEmpty, TalonScore, buffer, end);
         }
 
@@ -202,7 +206,7 @@ internal static class MoveGenerator
     public static int RunScore(int depth, int down) =>
         depth > down ? SplitScore : down > 0 ? RevealScore + down : EmptyColumnScore;
 
-    /// <summary>Adds a small random amount to each score, so that a restarted search tries near-equal moves in another order.</summary>
+    /// <summary>Adds a random amount to each score, so that a restarted search tries the moves in another order.</summary>
     public static void Shake(SearchMove[] buffer, int start, int end, ref ulong jitter)
     {
         for (int i = start; i < end; i++)

@@ -26,6 +26,9 @@ public sealed class AdNetworks
 
     public IVideoAdNetwork C { get; set; }
 
+    /// <summary>How far from the window's edge a banner sits, so that it leaves the game's own bar free.</summary>
+    public float BannerInset { get; set; }
+
     /// <summary>The app's master volume as the video network sees it (it silences the app while a muted video plays).</summary>
     public float MasterVolume { get; set; } = 1f;
 }

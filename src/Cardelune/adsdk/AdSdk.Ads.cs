@@ -25,9 +25,6 @@ public sealed partial class AdSdk
     public DateTime lastDT;
     public Action? rewardedVideoFinishCallback;
 
-    /// <summary>Makes the adapter of the maker's own promotion; until it is set that provider is never loaded.</summary>
-    public Func<AdBase?>? CreateOwnProvider { get; set; }
-
     /// <summary>True once every provider has been announced.</summary>
     public bool ProvidersStarted { get; private set; }
 
@@ -49,8 +46,6 @@ public sealed partial class AdSdk
     public void SetAdList(AdBase ad) => adList.Add(ad);
 
     public bool IsAdConfInited() => adConfig is { isInit: true };
-
-    public bool IsShowProvider(string key) => adConfig?.providers.Contains(key) ?? false;
 
     public string GetOnlineParam(string key) => adConfig?.GetValue(key) ?? "";
 
@@ -94,7 +89,8 @@ public sealed partial class AdSdk
             if (key == OWN_PROVIDER)
             {
                 showSelfAd = true;
-                if (CreateOwnProvider?.Invoke() is { } own)
+                var own = CreateOwnProvider();
+                if (!adList.Contains(own))
                 {
                     own.Init(canvasGo, config, consent, OnAdEvent);
                     adList.Add(own);

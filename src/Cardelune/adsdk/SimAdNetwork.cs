@@ -95,7 +95,7 @@ public sealed class SimAdUnit : IAdUnit
         if (IsDestroyed || !IsLoaded || parent == null) return;
         if (Format == AdFormat.Banner)
         {
-            View ??= SimAdView.Banner(parent, network.Name, UnitId, top);
+            View ??= SimAdView.Banner(parent, network.Name, UnitId, top, AdNetworks.Of(world)?.BannerInset ?? 0);
             View.SetActive(true);
             View.SetAsLastSibling();
             return;

@@ -19,10 +19,10 @@ public static class SimAdView
         $"Sample ad · network {network} · {format.ToString().ToLowerInvariant()} · unit {(unitId.Length == 0 ? "(none)" : unitId)}";
 
     /// <summary>A full-width strip at the top or the bottom of the parent.</summary>
-    public static Node Banner(Node parent, string network, string unitId, bool top)
+    public static Node Banner(Node parent, string network, string unitId, bool top, float inset)
     {
-        var strip = parent.Child("SampleBanner " + network, 0, 96).Stretch(width: 0).At(top ? Anchor.Top : Anchor.Bottom).Panel(Strip).Blocking();
-        Text(strip, "Caption", 0, 96, 26, Ink, Caption(network, AdFormat.Banner, unitId)).Stretch(width: 24);
+        var strip = parent.Child("SampleBanner " + network, 0, 80).Stretch(width: 0).At(top ? Anchor.Top : Anchor.Bottom, 0, top ? 0 : inset).Panel(Strip).Blocking();
+        Text(strip, "Caption", 0, 80, 24, Ink, Caption(network, AdFormat.Banner, unitId)).Stretch(width: 24);
         strip.SetAsLastSibling();
         return strip;
     }

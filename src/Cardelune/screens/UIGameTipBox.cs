@@ -117,6 +117,9 @@ public sealed class UIGameTipBox : UIDialog
     public void OnBackgroundClick() => Hide();
 
     /// <summary>Slide-out sound, the slide played back, and the close without animation half a second later.</summary>
+    /// <summary>True while the menu slides away after a choice: it takes no more answers.</summary>
+    public bool IsHiding => hiding;
+
     public void Hide()
     {
         if (hiding || !IsShow()) return;

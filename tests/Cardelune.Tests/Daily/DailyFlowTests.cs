@@ -131,6 +131,19 @@ public sealed class DailyFlowTests
     }
 
     [Fact]
+    public void TheDailyButtonAndPlayEachGiveTheInterstitialItsChance()
+    {
+        using var t = new TableHarness(today: Today);
+        t.DealRandom();
+        var chances = 0;
+        t.Control.uiControl.WaitForInterstitial = () => chances++;
+        var calendar = OpenWithToolbar(t);
+        Assert.Equal(1, chances);
+        t.Host.Tap(calendar.uiPlayButton.Node);
+        Assert.Equal(2, chances);
+    }
+
+    [Fact]
     public void WithoutAValidTimeTheDailyButtonSaysSoSynchronisesAgainAndOpensNothing()
     {
         var settings = new Dictionary<string, string> { [NtpSettings.HOST_KEY] = "127.0.0.1", [NtpSettings.PORT_KEY] = "9", [NtpSettings.TIMEOUT_KEY] = "50" };
@@ -159,7 +172,7 @@ public sealed class DailyFlowTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheDailyNoticeAtStartUpOpensTheCalendarOnPlayAndDealsOtherwise(bool play)
+    public void TheDailyNoticeAtStartUpOpensTheCalendarOnPlayAndDealsOtherwiseOrWhenTheCalendarCloses(bool play)
     {
         using var host = new HeadlessHost(today: Today);
         host.World.Store.SetString("lastDailyNotice", "03/06/2024");
@@ -178,9 +191,11 @@ public sealed class DailyFlowTests
         Assert.Equal(!play, !control.gameInit || control.autoPlaying);
 
         if (!play) return;
-        host.Tap(calendar.uiCloseButton.Node);
+        Assert.True(control.gameInit);
+        host.Key("Escape");
         host.Advance(1);
         Assert.False(calendar.IsShow());
         Assert.False(control.fromDailyNotice);
+        Assert.False(control.gameInit);
     }
 }
