@@ -48,6 +48,14 @@ public sealed partial class GameControl
 
     public void RestartGame()
     {
+        var problem = SavedTableCheck.Problem(InitialLayout(), null);
+        if (problem != null)
+        {
+            World.Log.Line("cardelune: the first layout of this deal cannot be laid again (" + problem + "); a new game is dealt instead.");
+            StartNewGame(false);
+            return;
+        }
+
         StopRoutine(dealRoutine);
         dealCardAni.Stop();
         dealRoutine = StartRoutine(DoRestart());
@@ -159,6 +167,17 @@ public sealed partial class GameControl
         {
             DataStatistics.Instance.UpdateDifficultyPoint(-DataStatistics.Instance.DP_DOWN);
         }
+    }
+
+    /// <summary>The deal's first layout as stored when it was ready: the stock and the columns, the other piles empty.</summary>
+    private SavedTableCheck.Entries InitialLayout()
+    {
+        string Empty(CardSlot slot) => GameJson.Write(new CardSlot.CardSlotData { anchorIndex = slot.anchorIndex });
+        return new SavedTableCheck.Entries(
+            cardSiteList.Select(Empty).ToList(),
+            Empty(cardDraw),
+            GameSaveData.Load(cardDeck.type),
+            cardAnchorList.Select(c => GameSaveData.Load(c.type)).ToList());
     }
 
     private void LoadInitialLayout(CardSlot slot)
