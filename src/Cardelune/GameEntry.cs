@@ -22,6 +22,7 @@ public static class GameEntry
     public static GameControl Build(World world)
     {
         World.Current = world;
+        GameServices.Compose(world);
         // Read before any label is made, so that each shows the table's text from its first frame.
         LocalizationTable.Of(world);
         var root = world.Root;
@@ -51,6 +52,7 @@ public static class GameEntry
         }
 
         UIStatistics.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
+        UIDaily.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
         for (var layout = 0; layout < 2; layout++) uiControl.Register(DialogNames.LANGUAGE, UISelectLanguage.Create(layoutRoots[layout], layout), layout);
         var winLayer = new Node("WinScreen", screens);
         uiControl.uiRoot.Add(winLayer.AddBehaviour<ScreenRoot>());
@@ -58,13 +60,14 @@ public static class GameEntry
 
         var prompts = new Node("Prompts", screens);
         uiControl.uiRoot.Add(prompts.AddBehaviour<ScreenRoot>());
-        uiControl.uiRateBox = UIRateBox.Build(prompts);
-        uiControl.uiRateTipBox = UIRateTipBox.Build(prompts);
-        uiControl.uiTipInvite = UITipInvite.Build(prompts);
-        uiControl.uiMessageBoxYN = UIMessageBox.Build<UIMessageBox>(prompts, "UIMessageBoxYN", noFirst: false);
-        uiControl.uiMessageBoxNY = UIMessageBox.Build<UIMessageBoxNY>(prompts, "UIMessageBoxNY", noFirst: true);
-        uiControl.uiQuitWindow = UITipQuit.Build(prompts);
-        uiControl.uiAlert = UIAlert.Build(prompts);
+        uiControl.Register(DialogNames.RATE, UIRateBox.Build(prompts));
+        uiControl.Register(DialogNames.RATE_TIP, UIRateTipBox.Build(prompts));
+        uiControl.Register(DialogNames.TIP_INVITE, UITipInvite.Build(prompts));
+        uiControl.Register(DialogNames.MESSAGE_BOX_YN, UIMessageBox.Build<UIMessageBox>(prompts, "UIMessageBoxYN", noFirst: false));
+        uiControl.Register(DialogNames.MESSAGE_BOX_NY, UIMessageBox.Build<UIMessageBoxNY>(prompts, "UIMessageBoxNY", noFirst: true));
+        uiControl.Register(DialogNames.QUIT, UITipQuit.Build(prompts));
+        UIDailyNotice.RegisterWith(uiControl, prompts);
+        uiControl.Register(DialogNames.ALERT, UIAlert.Build(prompts));
 
         NtpClient.Of(world).StartSyncTime();
         var controlNode = new Node("GameControl", root);

@@ -1,12 +1,13 @@
 using Cardelune.ArtTool.Cards;
 using Cardelune.ArtTool.Drawing;
 using Cardelune.ArtTool.Output;
+using Cardelune.ArtTool.Promotion;
 using Cardelune.ArtTool.Table;
 using Cardelune.ArtTool.Textures;
 
 namespace Cardelune.ArtTool;
 
-/// <summary>Parses the command line and writes every sheet and texture into the data folder.</summary>
+/// <summary>Parses the command line and writes every sheet, texture and sample promotion picture into the data folder.</summary>
 public static class ArtCommand
 {
     public const int PixelsPerUnit = 2;
@@ -43,6 +44,7 @@ public static class ArtCommand
         var table = TableSheet.Sprites();
         SheetWriter.Write("table", table, sprites, PixelsPerUnit);
         TextureSet.Write(outDir);
+        PromotionPictures.Write(outDir);
         if (previewDir != null)
             WritePreviews(previewDir, cards, table);
         return 0;

@@ -28,7 +28,8 @@ public sealed class DesktopGame : Game, IScriptTarget
     private readonly FontLibrary fonts;
     private readonly SoundEffectPlayer audio;
     private readonly GraphicsDeviceManager graphics;
-    private readonly DesktopInput input = new();
+    private readonly SdlMouseEvents? mouseEvents;
+    private readonly DesktopInput input;
     private readonly FramePacer pacer = new();
     private readonly Stopwatch realTime = Stopwatch.StartNew();
     private readonly List<string> shotsNextFrame = new();
@@ -58,6 +59,9 @@ public sealed class DesktopGame : Game, IScriptTarget
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
         };
+        // SDL is running once the base constructor has made the platform.
+        mouseEvents = SdlMouseEvents.TryStart(world.Log);
+        input = new DesktopInput(mouseEvents);
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -118,6 +122,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     {
         renderer?.Dispose();
         textures?.Dispose();
+        mouseEvents?.Dispose();
     }
 
     protected override void Update(GameTime gameTime)
@@ -152,7 +157,7 @@ public sealed class DesktopGame : Game, IScriptTarget
         }
 
         if (script is { Finished: true } && options.Frames == null) quitAfterDraw = true;
-        input.Update(world, pointers: script == null);
+        input.Update(world, pointers: script is not { OwnsPointer: true });
         world.Tick(Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
         if (world.IsQuitting) quitAfterDraw = true;
         FollowPointerCursor();

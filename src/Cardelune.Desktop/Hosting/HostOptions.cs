@@ -45,11 +45,13 @@ public sealed class HostOptions
                                   wait SECONDS
                                   settle [SECONDS]  (until nothing moves; fails the run after
                                                      SECONDS, default 20)
+                                  await FILE        (until FILE exists; fails the run after 20 s)
                                   shot FILE
                                   resize W H
                                 coordinates in window pixels, waits in real seconds;
                                 the program quits at the script's end unless --frames is given;
-                                a failed settle ends the run with exit code 3
+                                a failed settle or await ends the run with exit code 3; the real
+                                mouse counts unless the script taps or drags
           --asset-server URL    address of the asset server (empty: offline)
           --gate-server URL     address of the gate server (empty: offline)
           --time-server HOST    SNTP server for the daily challenge's date (empty: device clock)

@@ -6,10 +6,11 @@ using Microsoft.Xna.Framework.Input.Touch;
 namespace Cardelune.Desktop.Input;
 
 /// <summary>
-/// Polls the mouse (left button), touch and the keyboard once a frame and hands the changes to
-/// the world's input router in world coordinates. Touch wins over the mouse while a finger is
-/// down, because the windowing layer also turns touches into mouse events. The mouse moves the
-/// pointer only while its button is held, so a resting mouse never bends a press from elsewhere.
+/// Hands the mouse (left button and hover), touch and the keyboard to the world's input router
+/// once a frame, in world coordinates. The mouse comes from the window's event stream, in order,
+/// so a drag follows the pointer and a press and release within one frame is still a tap; where
+/// that stream cannot be watched the mouse is polled, and then moves count only while its button
+/// is held. Touch wins over the mouse while a finger is down.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -19,21 +20,52 @@ public sealed class DesktopInput
         Keys.LeftAlt, Keys.RightAlt, Keys.LeftWindows, Keys.RightWindows,
     };
 
+    private readonly SdlMouseEvents? mouseEvents;
     private MouseState lastMouse;
     private KeyboardState lastKeys;
     private int? touchId;
     private bool touchSeen;
 
+    public DesktopInput(SdlMouseEvents? mouseEvents) => this.mouseEvents = mouseEvents;
+
     /// <summary>Hands this frame's changes to the world; without <paramref name="pointers"/> only keys count (a script owns the pointer).</summary>
     public void Update(World world, bool pointers)
     {
+        var events = mouseEvents?.Take();
         if (pointers)
         {
             var touchBusy = PollTouch(world);
-            PollMouse(world, touchBusy);
+            if (events == null) PollMouse(world, touchBusy);
+            else if (!touchBusy) Follow(world, events);
         }
 
         PollKeys(world);
+    }
+
+    /// <summary>Passes the frame's mouse events on in order; of the moves between two button events only the last counts.</summary>
+    public static void Follow(World world, IReadOnlyList<MouseEvent> events)
+    {
+        MouseEvent? move = null;
+        foreach (var e in events)
+        {
+            if (e.Kind == MouseEventKind.Move)
+            {
+                move = e;
+                continue;
+            }
+
+            if (move is { } m) world.Input.PointerMove(ToWorld(world, m.X, m.Y));
+            move = null;
+            var at = ToWorld(world, e.X, e.Y);
+            switch (e.Kind)
+            {
+                case MouseEventKind.LeftDown: world.Input.PointerDown(at); break;
+                case MouseEventKind.LeftUp: world.Input.PointerUp(at); break;
+                case MouseEventKind.BackDown: world.Input.Key(new KeyPress("Escape")); break;
+            }
+        }
+
+        if (move is { } last) world.Input.PointerMove(ToWorld(world, last.X, last.Y));
     }
 
     public static System.Numerics.Vector2 ToWorld(World world, float x, float y) =>

@@ -157,6 +157,7 @@ public sealed class SceneRenderer : IDisposable
         var y = centre.Y - lines.Length * lineHeight / 2;
         var halfWidth = Math.Abs(size.X) / 2;
         var color = Premultiplied(node.Color, alpha);
+        var lineStart = 0;
         foreach (var line in lines)
         {
             if (line.Length > 0)
@@ -168,10 +169,42 @@ public sealed class SceneRenderer : IDisposable
                     TextAlign.Right => centre.X + halfWidth - width,
                     _ => centre.X - width / 2,
                 };
-                font.DrawText(batch, line, new Vector2(MathF.Round(x), MathF.Round(y)), color);
+                if (text.Spans == null) font.DrawText(batch, line, new Vector2(MathF.Round(x), MathF.Round(y)), color);
+                else DrawSpans(font, line, lineStart, text.Spans, new Vector2(x, y), color, alpha);
             }
 
+            lineStart += line.Length + 1;
             y += lineHeight;
         }
+    }
+
+    /// <summary>A line piece by piece: the coloured stretches in their colour, the rest in the node's.</summary>
+    private void DrawSpans(FontStashSharp.SpriteFontBase font, string line, int lineStart, IReadOnlyList<TextSpan> spans, Vector2 at, Color plain, float alpha)
+    {
+        var x = at.X;
+        var i = 0;
+        while (i < line.Length)
+        {
+            var index = lineStart + i;
+            var span = spans.FirstOrDefault(s => index >= s.Start && index < s.Start + s.Length);
+            var inSpan = span.Length > 0;
+            var end = inSpan ? Math.Min(line.Length, span.Start + span.Length - lineStart) : NextSpanStart(spans, index, lineStart, line.Length);
+            var piece = line[i..end];
+            var color = inSpan ? Premultiplied(span.Color, alpha) : plain;
+            font.DrawText(batch, piece, new Vector2(MathF.Round(x), MathF.Round(at.Y)), color);
+            x += font.MeasureString(piece).X;
+            i = end;
+        }
+    }
+
+    private static int NextSpanStart(IReadOnlyList<TextSpan> spans, int index, int lineStart, int lineLength)
+    {
+        var next = lineLength;
+        foreach (var s in spans)
+        {
+            if (s.Start > index) next = Math.Min(next, s.Start - lineStart);
+        }
+
+        return next;
     }
 }

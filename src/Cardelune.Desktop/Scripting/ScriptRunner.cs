@@ -6,7 +6,8 @@ namespace Cardelune.Desktop.Scripting;
 /// Plays script commands against a target, one step per frame while the game runs: a tap is a
 /// press in one frame and a release in the next; a drag moves every frame over its seconds;
 /// waits count real seconds; a settle waits until the game has been at rest for two frames in a
-/// row, and fails the run, naming what still moves, when its bound passes first.
+/// row, and fails the run, naming what still moves, when its bound passes first; an await waits
+/// for a file to appear (a test driving the real mouse says so when it has moved it).
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -15,14 +16,20 @@ public sealed class ScriptRunner
 
     private readonly IEnumerator<bool> steps;
     private readonly Func<double> now;
+    private readonly Func<string, bool> fileExists;
 
-    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptTarget target, Func<double> realSeconds)
+    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptTarget target, Func<double> realSeconds, Func<string, bool>? fileExists = null)
     {
         now = realSeconds;
+        this.fileExists = fileExists ?? File.Exists;
+        OwnsPointer = commands.Any(c => c.Verb is "tap" or "drag");
         steps = Run(commands, target).GetEnumerator();
     }
 
     public bool Finished { get; private set; }
+
+    /// <summary>A script that taps or drags owns the pointer for its whole run; the real mouse is not read then.</summary>
+    public bool OwnsPointer { get; }
 
     /// <summary>Runs the script up to its next frame boundary.</summary>
     public void Update()
@@ -62,6 +69,20 @@ public sealed class ScriptRunner
                         if (busy.Count > 0 && now() >= deadline)
                         {
                             target.Fail($"settle {bound.ToString(System.Globalization.CultureInfo.InvariantCulture)}: the game did not come to rest; still running: {string.Join("; ", busy)}");
+                            yield break;
+                        }
+
+                        yield return true;
+                    }
+
+                    break;
+                case "await":
+                    var awaitUntil = now() + ScriptCommand.DefaultSettleSeconds;
+                    while (!fileExists(c.Text))
+                    {
+                        if (now() >= awaitUntil)
+                        {
+                            target.Fail($"await {c.Text}: the file did not appear within {ScriptCommand.DefaultSettleSeconds} s");
                             yield break;
                         }
 

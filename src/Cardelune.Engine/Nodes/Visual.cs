@@ -49,7 +49,13 @@ public sealed class TextVisual : Visual
     public TextAlign Align { get; set; } = TextAlign.Center;
 
     public bool Bold { get; set; }
+
+    /// <summary>Stretches of <see cref="Text"/> drawn in their own colour (with the node's alpha), in text order; null: all in the node's colour.</summary>
+    public IReadOnlyList<TextSpan>? Spans { get; set; }
 }
+
+/// <summary>A stretch of a text, by character index, drawn in its own colour.</summary>
+public readonly record struct TextSpan(int Start, int Length, Color4 Color);
 
 /// <summary>A plain rectangle in the node's colour, with optional rounded corners.</summary>
 public sealed class PanelVisual : Visual

@@ -29,7 +29,7 @@ public sealed class Label : Behaviour
     /// <summary>Applied to a bound key's text before it is fitted (a letter case, say); null shows it as it is.</summary>
     public Func<string, string>? Transform { get; set; }
 
-    /// <summary>What is shown (before shrinking and wrapping).</summary>
+    /// <summary>What is shown (before shrinking and wrapping), without colour markup.</summary>
     public string Text => text;
 
     public TextVisual Visual { get; private set; } = null!;
@@ -65,11 +65,13 @@ public sealed class Label : Behaviour
         return this;
     }
 
-    /// <summary>Looks the text up again and fits it to the node's size.</summary>
+    /// <summary>Looks the text up again, takes out its colour markup (see <see cref="RichText"/>) and fits it to the node's size.</summary>
     public void Refresh()
     {
-        text = key == null ? english : table!.Get(key, english);
-        if (key != null && Transform != null) text = Transform(text);
+        var raw = key == null ? english : table!.Get(key, english);
+        if (key != null && Transform != null) raw = Transform(raw);
+        text = RichText.Strip(raw, out var spans);
+        Visual.Spans = spans;
         Fit();
     }
 

@@ -14,9 +14,9 @@ namespace Cardelune.game;
 /// piles), starts new deals and restarts, detects the win, answers the look-change messages and
 /// stamps the time of the last input. Reached through its single instance.
 /// </summary>
-public sealed partial class GameControl : Behaviour
+public sealed partial class GameControl : Behaviour, ITableOwner
 {
-    public const int DECK_COUNT = 52;
+    public const int DECK_COUNT = CardBase.DECK_COUNT;
     public const string BACKDROP_PREFIX = "Texture_thumbnail_";
 
     /// <summary>The single instance of the running world.</summary>
@@ -65,6 +65,8 @@ public sealed partial class GameControl : Behaviour
 
     /// <summary>A game lies on the table, neither won nor being laid nor playing by itself, and no dialog, prompt or win screen is open.</summary>
     public bool TakesInput => !gameInit && !isWin && !autoPlaying && !layingTable && uiControl is not { AnythingOpen: true };
+
+    bool ITableOwner.InputOpen => TakesInput;
 
     public int GetDeckCount() => DECK_COUNT;
 

@@ -40,12 +40,15 @@ public sealed class GameSetting
     private GameSetting(World world)
     {
         this.world = world;
-        SoundManager.Instance.defaultPath = "Sound/";
+        SoundManager.Of(world).defaultPath = "Sound/";
         Load();
     }
 
-    public static GameSetting Instance => World.Current!.Service(() => new GameSetting(World.Current!))
+    /// <summary>The world's single instance: composed with the game's services, or made on first use where no game is built.</summary>
+    public static GameSetting Of(World world) => world.Service(() => new GameSetting(world))
         ?? throw new InvalidOperationException("The settings are gone: the application is quitting.");
+
+    public static GameSetting Instance => Of(World.Current!);
 
     public string Backdrop => backdrop;
 

@@ -181,6 +181,7 @@ public sealed class UIBottom : UIBase
 
     public void OnRankBtnClick()
     {
+        Control.WaitForInterstitial?.Invoke();
         var time = NtpClient.Of(World);
         if (time.running != NtpClient.RUNNING_OK)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cardelune.Engine.Behaviours;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.Time;
+using Cardelune.table;
 
 namespace Cardelune.screens;
 
@@ -9,7 +10,7 @@ namespace Cardelune.screens;
 /// The hint frame drawn around the cards a hint points at. A shining frame pulses and hides itself
 /// once it has been shown for more than seven seconds.
 /// </summary>
-public sealed class UIHint : Behaviour
+public sealed class UIHint : Behaviour, IHintFrame
 {
     public const string FRAME_SPRITE = "Hint-Frame";
     public const int SHINING_SECONDS = 7;
@@ -39,6 +40,8 @@ public sealed class UIHint : Behaviour
 
     /// <summary>The frame is drawn <see cref="Margin"/> units larger than the given size.</summary>
     public void SetSize(float width, float height) => uiHintSprite.Size = new Vector2(width + Margin, height + Margin);
+
+    public Vector3 WorldPosition => Node.WorldPosition;
 
     public void SetPosition(float x, float y, float z) => Node.WorldPosition = new Vector3(x, y, z);
 

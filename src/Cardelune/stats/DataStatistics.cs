@@ -43,8 +43,11 @@ public sealed class DataStatistics
         ListenForRemoteOptions(world);
     }
 
-    public static DataStatistics Instance => World.Current!.Service(() => new DataStatistics(World.Current!))
+    /// <summary>The world's single instance: composed with the game's services, or made on first use where no game is built.</summary>
+    public static DataStatistics Of(World world) => world.Service(() => new DataStatistics(world))
         ?? throw new InvalidOperationException("The profile is gone: the application is quitting.");
+
+    public static DataStatistics Instance => Of(World.Current!);
 
     public int winTimes => dataSave.winTimes;
 

@@ -25,8 +25,11 @@ public sealed class ScoreStats
         Load();
     }
 
-    public static ScoreStats Instance => World.Current!.Service(() => new ScoreStats(World.Current!))
+    /// <summary>The world's single instance: composed with the game's services, or made on first use where no game is built.</summary>
+    public static ScoreStats Of(World world) => world.Service(() => new ScoreStats(world))
         ?? throw new InvalidOperationException("The high scores are gone: the application is quitting.");
+
+    public static ScoreStats Instance => Of(World.Current!);
 
     /// <summary>A local date in the stored form "yyyy-M-d".</summary>
     public static string DateText(DateTime local) => local.ToString("yyyy-M-d", CultureInfo.InvariantCulture);

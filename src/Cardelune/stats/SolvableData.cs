@@ -36,8 +36,11 @@ public sealed class SolvableData
         LoadLevels();
     }
 
-    public static SolvableData Instance => World.Current!.Service(() => new SolvableData(World.Current!))
+    /// <summary>The world's single instance: composed with the game's services, or made on first use where no game is built.</summary>
+    public static SolvableData Of(World world) => world.Service(() => new SolvableData(world))
         ?? throw new InvalidOperationException("The deal library is gone: the application is quitting.");
+
+    public static SolvableData Instance => Of(World.Current!);
 
     /// <summary>Bucket keys read from the file are kept to one decimal so 1.1 is found as written.</summary>
     public static float Key(double lv) => (float)Math.Round(lv, 1);

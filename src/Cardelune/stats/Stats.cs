@@ -1,6 +1,7 @@
 using Cardelune.Engine;
 using Cardelune.Engine.Time;
 using Cardelune.shared;
+using Cardelune.table;
 using System.Globalization;
 
 namespace Cardelune.stats;
@@ -10,7 +11,7 @@ namespace Cardelune.stats;
 /// move (or undo) and the next pause; intervals are measured on the monotonic clock so a wall
 /// clock set back never banks negative time.
 /// </summary>
-public sealed class Stats
+public sealed class Stats : IMoveScoring
 {
     public const string saveDataName = "Stats";
 
@@ -23,8 +24,11 @@ public sealed class Stats
         Reset();
     }
 
-    public static Stats Instance => World.Current!.Service(() => new Stats(World.Current!))
+    /// <summary>The world's single instance: composed with the game's services, or made on first use where no game is built.</summary>
+    public static Stats Of(World world) => world.Service(() => new Stats(world))
         ?? throw new InvalidOperationException("The running score is gone: the application is quitting.");
+
+    public static Stats Instance => Of(World.Current!);
 
     public int score { get; private set; }
 

@@ -22,8 +22,11 @@ public sealed class TotalStats
         draw3ModelStats = LoadOrCreate(DRAW3_KEY);
     }
 
-    public static TotalStats Instance => World.Current!.Service(() => new TotalStats(World.Current!))
+    /// <summary>The world's single instance: composed with the game's services, or made on first use where no game is built.</summary>
+    public static TotalStats Of(World world) => world.Service(() => new TotalStats(world))
         ?? throw new InvalidOperationException("The records are gone: the application is quitting.");
+
+    public static TotalStats Instance => Of(World.Current!);
 
     public Stats draw1ModelStats { get; private set; }
 

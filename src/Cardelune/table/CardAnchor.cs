@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cardelune.game;
 
 namespace Cardelune.table;
 
@@ -11,7 +10,7 @@ public sealed class CardAnchor : CardSlot
 
     public int capacity;
 
-    public override void Init(GameControl ctrl, int index)
+    public override void Init(ITableOwner ctrl, int index)
     {
         base.Init(ctrl, index);
         flipCardSpace = FlipSpace;

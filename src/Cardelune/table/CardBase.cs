@@ -6,7 +6,6 @@ using Cardelune.Engine.Clips;
 using Cardelune.Engine.Input;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.Tweens;
-using Cardelune.game;
 using Cardelune.rewards;
 
 namespace Cardelune.table;
@@ -18,6 +17,9 @@ namespace Cardelune.table;
 /// </summary>
 public sealed class CardBase : Behaviour, IPointerHandler
 {
+    /// <summary>Cards in the pack; the topmost drawing depth a card is given.</summary>
+    public const int DECK_COUNT = 52;
+
     public const string suitSprite = "Card-Color-{0:D2}";
     public const string cardBlackNum = "Card-Black-Num-{0:D2}";
     public const string cardRedNum = "Card-Red-Num-{0:D2}";
@@ -190,7 +192,7 @@ public sealed class CardBase : Behaviour, IPointerHandler
 
     public int GetDepth() => Node.SiblingIndex;
 
-    public void SetHighestDepth() => SetDepth(GameControl.DECK_COUNT);
+    public void SetHighestDepth() => SetDepth(DECK_COUNT);
 
     /// <summary>A glide to a world position lasting 0.2 ÷ speed seconds.</summary>
     public Tween MoveTo(Vector3 position, float speed, Ease ease, bool refresh)
@@ -250,7 +252,7 @@ public sealed class CardBase : Behaviour, IPointerHandler
     {
         World.Log.Line("OnPointerClick card = " + this);
         World.Log.Line("OnPointerClick clickable = " + clickable + ", state = " + state);
-        if (!clickable || state != State.ide || !GameControl.Clickable() || slot == null) return;
+        if (!clickable || state != State.ide || slot == null || !slot.gameCtrl.InputOpen) return;
         state = State.click;
         slot.OnTapCard(this);
         state = State.ide;
@@ -259,7 +261,7 @@ public sealed class CardBase : Behaviour, IPointerHandler
     public void OnDragBegin(PointerEvent e)
     {
         lastDragPointer = e.PressPosition;
-        if (!clickable || !flip || state != State.ide || !GameControl.Clickable() || slot == null) return;
+        if (!clickable || !flip || state != State.ide || slot == null || !slot.gameCtrl.InputOpen) return;
         slot.OnDragCard(this);
     }
 

@@ -7,7 +7,7 @@ namespace Cardelune.table;
 /// <summary>The stock. Its list is read from the front: element 0 is the next card to draw.</summary>
 public sealed class CardDeck : CardSlot, IPointerHandler
 {
-    public override void Init(game.GameControl ctrl, int index)
+    public override void Init(ITableOwner ctrl, int index)
     {
         base.Init(ctrl, index);
         type = "CardDeck";
@@ -65,7 +65,7 @@ public sealed class CardDeck : CardSlot, IPointerHandler
     /// <summary>A tap on the empty stock place turns the waste back into the stock.</summary>
     public void OnPress()
     {
-        if (cardStack.Count > 0 || !game.GameControl.Clickable()) return;
+        if (cardStack.Count > 0 || !gameCtrl.InputOpen) return;
         MoveRule.Instance.GetCardDraw().RecycleCards();
         SetRefresh();
     }

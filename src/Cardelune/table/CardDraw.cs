@@ -12,7 +12,7 @@ public sealed class CardDraw : CardSlot
     public Vector3 centerSlot;
     public Vector3 leftSlot;
 
-    public override void Init(game.GameControl ctrl, int index)
+    public override void Init(ITableOwner ctrl, int index)
     {
         base.Init(ctrl, index);
         type = "CardDraw";

@@ -8,7 +8,7 @@ public sealed class CardSite : CardSlot
 {
     public SiteBurst? burst;
 
-    public override void Init(game.GameControl ctrl, int index)
+    public override void Init(ITableOwner ctrl, int index)
     {
         base.Init(ctrl, index);
         type = "CardSite_" + index;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cardelune.Engine.Behaviours;
 using Cardelune.Engine.Nodes;
-using Cardelune.game;
 using Cardelune.shared;
 using Cardelune.ui;
 
@@ -22,7 +21,7 @@ public class CardSlot : Behaviour
     public bool needRefresh;
     public MoveCardCtrl moveCtrl = null!;
     public int baseDepth;
-    public GameControl gameCtrl = null!;
+    public ITableOwner gameCtrl = null!;
     public string placeCardSound = "place_card-wav";
     public string dropCardSound = "place_card-wav";
 
@@ -59,7 +58,7 @@ public class CardSlot : Behaviour
         return node.AddBehaviour(slot);
     }
 
-    public virtual void Init(GameControl ctrl, int index)
+    public virtual void Init(ITableOwner ctrl, int index)
     {
         type = "CardSlot";
         placeCardSound = "place_card-wav";

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cardelune.Engine;
-using Cardelune.screens;
 
 namespace Cardelune.table;
 
@@ -21,7 +20,7 @@ public sealed class HintMoveCtrl
     public State delayState = State.none;
     public long tickCount;
     public CardSlot? sourceSlot;
-    public UIHint? hintGo;
+    public IHintFrame? hintGo;
     public Vector3 hintMovePosition;
     public Action<State>? finCallback;
 
@@ -45,7 +44,7 @@ public sealed class HintMoveCtrl
     private long NowMs => (long)(world.Clock.Monotonic * 1000);
 
     /// <summary>Starts the travel of <paramref name="cards"/> and <paramref name="hint"/> to <see cref="sourceSlot"/>.</summary>
-    public void HintMove(List<CardBase> cards, UIHint hint, Action<State>? callback)
+    public void HintMove(List<CardBase> cards, IHintFrame hint, Action<State>? callback)
     {
         Set(cards);
         finCallback = callback;
@@ -138,7 +137,7 @@ public sealed class HintMoveCtrl
 
         if (hintGo != null)
         {
-            var at = MoveTowards(hintGo.Node.WorldPosition, hintMovePosition, step);
+            var at = MoveTowards(hintGo.WorldPosition, hintMovePosition, step);
             hintGo.SetPosition(at.X, at.Y, at.Z);
         }
 

@@ -1,6 +1,5 @@
 using Cardelune.Engine;
 using Cardelune.shared;
-using Cardelune.stats;
 
 namespace Cardelune.table;
 
@@ -14,17 +13,23 @@ public sealed class MoveHistory
     /// <summary>Raised after every recorded move, once the record is in the history.</summary>
     public event Action? Recorded;
 
-    public static MoveHistory Instance => World.Current!.Service(() => new MoveHistory())
-        ?? throw new InvalidOperationException("The move history is gone: the application is quitting.");
+    private readonly IMoveScoring scoring;
+
+    public MoveHistory(IMoveScoring scoring) => this.scoring = scoring;
+
+    /// <summary>The world's history, composed with the game's services.</summary>
+    public static MoveHistory Of(World world) => world.FindService<MoveHistory>()
+        ?? throw new InvalidOperationException("No move history: the game's services are not composed in this world, or the application is quitting.");
+
+    public static MoveHistory Instance => Of(World.Current!);
 
     public void Add(Move move)
     {
-        var stats = Stats.Instance;
-        if (move.to is >= 0 and <= 3) move.score += stats.Move2Site();
-        if (move.from is >= 0 and <= 3) move.score += stats.MoveOutSite();
-        if (move.flip) move.score += stats.FlipCard();
-        if (move.from == 5) move.score += stats.DrawCard();
-        stats.AddMoves();
+        if (move.to is >= 0 and <= 3) move.score += scoring.Move2Site();
+        if (move.from is >= 0 and <= 3) move.score += scoring.MoveOutSite();
+        if (move.flip) move.score += scoring.FlipCard();
+        if (move.from == 5) move.score += scoring.DrawCard();
+        scoring.AddMoves();
         moveList.Add(move);
         Recorded?.Invoke();
     }
@@ -32,7 +37,7 @@ public sealed class MoveHistory
     public Move? Pop()
     {
         if (moveList.Count == 0) return null;
-        Stats.Instance.AddMoves();
+        scoring.AddMoves();
         var last = moveList[^1];
         moveList.RemoveAt(moveList.Count - 1);
         return last;

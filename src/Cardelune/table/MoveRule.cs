@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cardelune.Engine;
 using Cardelune.Engine.Nodes;
-using Cardelune.game;
 
 namespace Cardelune.table;
 
@@ -19,8 +18,15 @@ public sealed class MoveRule
 
     public readonly List<CardSlot> allCardSlot = new();
 
-    public static MoveRule Instance => World.Current!.Service(() => new MoveRule())
+    private readonly World world;
+
+    private MoveRule(World world) => this.world = world;
+
+    /// <summary>The world's single instance: composed with the game's services, or made on first use where no game is built.</summary>
+    public static MoveRule Of(World world) => world.Service(() => new MoveRule(world))
         ?? throw new InvalidOperationException("The move rules are gone: the application is quitting.");
+
+    public static MoveRule Instance => Of(World.Current!);
 
     /// <summary>World position of a view's local position plus <paramref name="delta"/>, in its parent's space.</summary>
     public static Vector3 OffsetPosition(Node t, Vector3 delta)
@@ -29,7 +35,7 @@ public sealed class MoveRule
         return t.Parent == null ? local : t.Parent.LocalToWorld(local);
     }
 
-    public void Init(GameControl ctrl, Node parent)
+    public void Init(ITableOwner ctrl, Node parent)
     {
         allCardSlot.Clear();
         for (var i = 0; i < 4; i++) Add(CardSlot.Type.site, ctrl, parent);
@@ -139,7 +145,7 @@ public sealed class MoveRule
         return chosen;
     }
 
-    private CardSlot Add(CardSlot.Type type, GameControl ctrl, Node parent)
+    private CardSlot Add(CardSlot.Type type, ITableOwner ctrl, Node parent)
     {
         var slot = CardSlot.Create(type, parent);
         slot.Init(ctrl, allCardSlot.Count);
@@ -147,5 +153,5 @@ public sealed class MoveRule
         return slot;
     }
 
-    private static void Log(string line) => World.Current?.Log.Line(line);
+    private void Log(string line) => world.Log.Line(line);
 }

@@ -18,6 +18,13 @@ public static class DialogNames
     public const string SELF_AD = "self_ad";
     public const string AD_QUIT = "ad_quit";
     public const string GDPR = "gdpr";
+    public const string QUIT = "quit";
+    public const string ALERT = "alert";
+    public const string RATE = "rate";
+    public const string RATE_TIP = "rate_tip";
+    public const string TIP_INVITE = "tip_invite";
+    public const string MESSAGE_BOX_YN = "message_box_yn";
+    public const string MESSAGE_BOX_NY = "message_box_ny";
 
     /// <summary>The option pickers, in the order a layout switch moves them.</summary>
     public static readonly string[] Pickers = { CARD_BACK, CARD_FRONT, BACKDROP, LANGUAGE };

@@ -8,13 +8,19 @@ public sealed class SoundManager
 {
     public string defaultPath = "Sound/";
 
-    public static SoundManager Instance => World.Current!.Service(() => new SoundManager())
+    private readonly World world;
+
+    private SoundManager(World world) => this.world = world;
+
+    /// <summary>The world's single instance: composed with the game's services, or made on first use where no game is built.</summary>
+    public static SoundManager Of(World world) => world.Service(() => new SoundManager(world))
         ?? throw new InvalidOperationException("The sound player is gone: the application is quitting.");
+
+    public static SoundManager Instance => Of(World.Current!);
 
     public void PlaySound(string fileName)
     {
-        var world = World.Current!;
-        var setting = GameSetting.Instance.sound;
+        var setting = GameSetting.Of(world).sound;
         world.Log.Line("cardelune: sound setting = " + setting);
         if (setting == 0) return;
         world.Audio.Play(fileName);

@@ -19,16 +19,9 @@ public sealed class UIControl : Behaviour
     public readonly List<ScreenRoot> uiRoot = new();
     public readonly List<UIBottom> uiBottom = new();
     public readonly List<UIGameTipBox> uiGameTipBox = new();
-    public UITipQuit uiQuitWindow = null!;
-    public UIAlert uiAlert = null!;
-    public UIRateBox uiRateBox = null!;
-    public UIRateTipBox uiRateTipBox = null!;
-    public UITipInvite uiTipInvite = null!;
-    public UIMessageBoxNY uiMessageBoxNY = null!;
-    public UIMessageBox uiMessageBoxYN = null!;
     public DeviceEvent deviceEvent = null!;
 
-    private readonly Dictionary<string, UIDialog?[]> registered = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Behaviour?[]> registered = new(StringComparer.Ordinal);
     private int screenOrientation = Orientation.SCREEN_PORTRAIT;
     private int? deferredDeviceOrientation;
     private bool tableRefitDeferred;
@@ -47,6 +40,9 @@ public sealed class UIControl : Behaviour
     /// <summary>A random promotion icon's address, or null; the promotion issue sets it.</summary>
     public Func<string?>? SelfAdRandomIcon { get; set; }
 
+    /// <summary>Starts the interstitial chance before the daily challenge (no callback); the advertising wiring sets it, until then there is none.</summary>
+    public Action? WaitForInterstitial { get; set; }
+
     protected override void Awake() => World.SetService(this);
 
     protected override void OnDestroy()
@@ -55,18 +51,25 @@ public sealed class UIControl : Behaviour
         World.RemoveService(this);
     }
 
-    /// <summary>Makes a dialog known under a name, for one layout (0, 1) or for both (−1).</summary>
-    public void Register(string name, UIDialog dialog, int layout = -1)
+    /// <summary>Makes a dialog (or a prompt panel) known under a name, for one layout (0, 1) or for both (−1).</summary>
+    public void Register(string name, Behaviour dialog, int layout = -1)
     {
-        if (!registered.TryGetValue(name, out var slots)) registered[name] = slots = new UIDialog?[2];
+        if (!registered.TryGetValue(name, out var slots)) registered[name] = slots = new Behaviour?[2];
         if (layout is 0 or 1) slots[layout] = dialog;
         else slots[0] = slots[1] = dialog;
         World.Log.Line($"cardelune: dialog \"{name}\" registered for layout {(layout is 0 or 1 ? layout.ToString() : "both")}");
     }
 
     /// <summary>The dialog registered under a name for a layout (the active one when not given), if any.</summary>
-    public UIDialog? Get(string name, int? layout = null) =>
-        registered.TryGetValue(name, out var slots) ? slots[layout ?? currentOrientation] : null;
+    public UIDialog? Get(string name, int? layout = null) => Find<UIDialog>(name, layout);
+
+    /// <summary>The dialog or panel registered under a name for a layout (the active one when not given), if it is a <typeparamref name="T"/>.</summary>
+    public T? Find<T>(string name, int? layout = null) where T : class =>
+        registered.TryGetValue(name, out var slots) ? slots[layout ?? currentOrientation] as T : null;
+
+    /// <summary>Like <see cref="Find{T}"/>, for a dialog the scene always builds: a missing one is a fault of the build.</summary>
+    public T Require<T>(string name) where T : class =>
+        Find<T>(name) ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered as \"{name}\".");
 
     public void Init()
     {
@@ -115,7 +118,7 @@ public sealed class UIControl : Behaviour
 
     /// <summary>A dialog, the win screen or a yes/no panel is open (or still on its way out): the table takes no input.</summary>
     public bool AnythingOpen =>
-        DialogStack.Of(World).AnyOpen || uiMessageBoxYN.Node.ActiveSelf || uiMessageBoxNY.Node.ActiveSelf;
+        DialogStack.Of(World).AnyOpen || Panels().Any(p => p.Node.ActiveSelf);
 
     /// <summary>
     /// Whether the back key is used up here: by an open yes/no panel (answered "no"), the win screen
@@ -142,8 +145,14 @@ public sealed class UIControl : Behaviour
         return bottom.OnEscapeKeyDown() || stack.AnyOpen;
     }
 
-    private UIMessageBox? OpenPanel() =>
-        uiMessageBoxNY.IsShowing ? uiMessageBoxNY : uiMessageBoxYN.IsShowing ? uiMessageBoxYN : null;
+    private UIMessageBox? OpenPanel() => Panels().FirstOrDefault(p => p.IsShowing);
+
+    /// <summary>The yes/no panels, "No" first before "Yes" first.</summary>
+    private IEnumerable<UIMessageBox> Panels()
+    {
+        if (Find<UIMessageBox>(DialogNames.MESSAGE_BOX_NY) is { } ny) yield return ny;
+        if (Find<UIMessageBox>(DialogNames.MESSAGE_BOX_YN) is { } yn) yield return yn;
+    }
 
     /// <summary>The device turned (on the desktop: the window changed shape).</summary>
     public void OnOrientationChange(int deviceOrient)

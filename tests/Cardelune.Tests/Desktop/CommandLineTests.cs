@@ -17,6 +17,7 @@ public sealed class CommandLineTests
     [InlineData("settle 7.5", "settle", "7.5", "")]
     [InlineData("resize 1280 720", "resize", "1280,720", "")]
     [InlineData("shot /tmp/a b.png", "shot", "", "/tmp/a b.png")]
+    [InlineData("await /tmp/go on", "await", "", "/tmp/go on")]
     [InlineData("key escape", "key", "", "Escape")]
     [InlineData("key Ctrl+z", "key", "", "Ctrl+Z")]
     [InlineData("key Shift+F2", "key", "", "Shift+F2")]
@@ -43,6 +44,7 @@ public sealed class CommandLineTests
     [InlineData("key NoSuchKey")]
     [InlineData("key 5")]
     [InlineData("shot")]
+    [InlineData("await")]
     [InlineData("jump 1 2")]
     public void BadLinesAreRefused(string line) => Assert.False(ScriptCommand.TryParse(line, out _, out _));
 

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Cardelune.Tests.Desktop;
 
-/// <summary>A script's settle: it waits for frames in a row at rest, and fails the run with what still moves once its bound passes.</summary>
+/// <summary>A script's waits for the game: settle waits for frames in a row at rest, await for a file; each fails the run once its bound passes.</summary>
 public sealed class ScriptSettleTests
 {
     private const double FrameSeconds = 0.1;
@@ -36,10 +36,12 @@ public sealed class ScriptSettleTests
         public void Fail(string reason) => Done.Add($"fail@{Frame}: {reason}");
     }
 
-    private static List<string> Play(FakeTarget target, params string[] lines)
+    private static List<string> Play(FakeTarget target, params string[] lines) => Play(target, _ => false, lines);
+
+    private static List<string> Play(FakeTarget target, Func<string, bool> fileExists, params string[] lines)
     {
         var problems = new List<string>();
-        var runner = new ScriptRunner(ScriptCommand.ParseAll(lines, problems), target, () => target.Frame * FrameSeconds);
+        var runner = new ScriptRunner(ScriptCommand.ParseAll(lines, problems), target, () => target.Frame * FrameSeconds, fileExists);
         Assert.Empty(problems);
         while (!runner.Finished && target.Frame < 1000)
         {
@@ -75,5 +77,26 @@ public sealed class ScriptSettleTests
         var done = Play(new FakeTarget("tween"), "settle");
 
         Assert.Equal(new[] { $"fail@{(int)(ScriptCommand.DefaultSettleSeconds / FrameSeconds)}: settle 20: the game did not come to rest; still running: tween" }, done);
+    }
+
+    [Fact]
+    public void AnAwaitGoesOnOnceItsFileIsThereAndFailsWhenItNeverComes()
+    {
+        var target = new FakeTarget();
+        Assert.Equal(new[] { "shot@7" }, Play(target, file => file == "/tmp/go now" && target.Frame >= 7, "await /tmp/go now", "shot /tmp/x.png"));
+
+        var done = Play(new FakeTarget(), "await /tmp/never", "shot /tmp/x.png");
+        Assert.Equal(new[] { $"fail@{(int)(ScriptCommand.DefaultSettleSeconds / FrameSeconds)}: await /tmp/never: the file did not appear within 20 s" }, done);
+    }
+
+    [Theory]
+    [InlineData(true, "settle", "tap 1 2")]
+    [InlineData(true, "drag 1 2 3 4")]
+    [InlineData(false, "settle", "wait 1", "key Escape", "shot /tmp/x.png", "resize 800 600", "await /tmp/go")]
+    [InlineData(false)]
+    public void AScriptThatTapsOrDragsOwnsThePointer(bool owns, params string[] lines)
+    {
+        var runner = new ScriptRunner(ScriptCommand.ParseAll(lines, new List<string>()), new FakeTarget(), () => 0);
+        Assert.Equal(owns, runner.OwnsPointer);
     }
 }

@@ -23,6 +23,9 @@ public sealed class WindowRun : IDisposable
 
     public string Output { get; private set; } = "";
 
+    /// <summary>The X display to run on instead of the shared one (a test's own, for the real mouse).</summary>
+    public string? Display { get; init; }
+
     public int ExitCode { get; private set; }
 
     private Task<string>? stdout;
@@ -73,7 +76,12 @@ public sealed class WindowRun : IDisposable
     public Process Start(params string[] args)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (HasDisplay)
+        if (Display != null)
+        {
+            info.FileName = "dotnet";
+            info.Environment["DISPLAY"] = Display;
+        }
+        else if (HasDisplay)
         {
             info.FileName = "dotnet";
         }
@@ -104,6 +112,18 @@ public sealed class WindowRun : IDisposable
         Output = stdout!.Result + stderr!.Result;
         ExitCode = p.ExitCode;
         Assert.True(ExitCode == exitCode, $"The window exited with {ExitCode}, not {exitCode}:\n{Output}");
+    }
+
+    /// <summary>Waits until a file the running window writes (a screenshot) exists; fails when the window ends or the time runs out first.</summary>
+    public void WaitForFile(Process p, string path)
+    {
+        var until = DateTime.UtcNow + Timeout;
+        while (!System.IO.File.Exists(path))
+        {
+            if (p.HasExited) Finish(p);
+            Assert.True(!p.HasExited && DateTime.UtcNow < until, $"The window did not write {path}.");
+            Thread.Sleep(50);
+        }
     }
 
     /// <summary>Waits until the window's log file holds a line containing the text; false after the timeout.</summary>

@@ -10,5 +10,6 @@ public static class TableSheet
         .. SlotSprites.All(),
         .. ControlSprites.All(),
         .. IconSprites.All(),
+        .. DailySprites.All(),
     ];
 }

@@ -1,0 +1,22 @@
+namespace Cardelune.table;
+
+/// <summary>
+/// What the cards and piles need from whoever owns the table: whether input is open, the draw
+/// count of the game, the shape of the screen, and the checks that follow a move.
+/// </summary>
+public interface ITableOwner
+{
+    /// <summary>True when the game is neither won nor playing by itself, so a card may be tapped or dragged.</summary>
+    bool InputOpen { get; }
+
+    /// <summary>Cards turned from the stock at a time: 1 or 3.</summary>
+    int DrawCount { get; }
+
+    bool IsPortrait { get; }
+
+    /// <summary>The win test after cards reached a pile; true when the game is won.</summary>
+    bool CheckGameWin();
+
+    /// <summary>Offers the automatic finish when the table allows it; true when it is offered.</summary>
+    bool CheckGamePoint();
+}
