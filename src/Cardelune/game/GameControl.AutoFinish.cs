@@ -58,13 +58,13 @@ public sealed partial class GameControl
     private void OnAutoCompleteConfirm(bool confirmed)
     {
         if (!confirmed || autoPlaying || !IsGameInProgress || layingTable || !ReachesGamePoint()) return;
-        autoPlaying = true;
         StartRoutine(DoAutoPlaying());
     }
 
     /// <summary>One card at a time to the foundations, drawing and recycling as needed, until the win test passes.</summary>
     private IEnumerator<object?> DoAutoPlaying()
     {
+        using var hold = busy.Take("finish");
         var rules = MoveRule.Instance;
         var idlePasses = 0;
         while (!isWin && !layingTable)
@@ -107,7 +107,6 @@ public sealed partial class GameControl
             if (++idlePasses > 2 * (cardDeck.Count() + cardDraw.Count()) + 4)
             {
                 World.Log.Line("DoAutoPlaying stops: no card can reach a foundation.");
-                autoPlaying = false;
                 yield break;
             }
 

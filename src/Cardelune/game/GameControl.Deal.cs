@@ -96,7 +96,7 @@ public sealed partial class GameControl
         if (!stats.pause) stats.Pause();
         gameInit = false;
         isWin = false;
-        autoPlaying = true;
+        using var hold = busy.Take("deal");
         drawMode = GameSetting.Instance.DrawMode;
         stats.Pause();
         stats.Reset();
@@ -134,7 +134,7 @@ public sealed partial class GameControl
         MoveHistory.Instance.Clear();
         GameSaveData.Save(cardDeck.type, cardDeck.ToJsonString());
         foreach (var column in cardAnchorList) GameSaveData.Save(column.type, column.ToJsonString());
-        autoPlaying = false;
+        hold.Dispose();
         layingTable = false;
 
         yield return Wait.Seconds(2.5);
@@ -145,6 +145,7 @@ public sealed partial class GameControl
 
     private IEnumerator<object?> DoRestart()
     {
+        using var hold = busy.Take("restart");
         layingTable = true;
         MoveHistory.Instance.Clear();
         cardDeck.Clear();
@@ -160,7 +161,7 @@ public sealed partial class GameControl
 
         Stats.Instance.Reset();
         SetEmptyHistory();
-        autoPlaying = false;
+        hold.Dispose();
         layingTable = false;
         foreach (var slot in MoveRule.Instance.allCardSlot) slot.SetRefresh();
         if (currentRound != null || DataStatistics.Instance.GetLastRoundId() == -1)

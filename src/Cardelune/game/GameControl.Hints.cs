@@ -17,6 +17,7 @@ public sealed partial class GameControl
 
     private UIHint? hintView;
     private HintMoveCtrl? hintMoveCtrl;
+    private BusyLock.Hold? hintHold;
 
     public HintMoveCtrl hintCtrl => hintMoveCtrl ??= new HintMoveCtrl(World);
 
@@ -97,13 +98,15 @@ public sealed partial class GameControl
 
         var copies = cardList.Select(c => c.Duplicate()).ToList();
         hintCtrl.sourceSlot = target;
-        autoPlaying = true;
+        // A travel that replaces one still under way ends the old one's hold: the old completion never runs.
+        hintHold?.Dispose();
+        var hold = hintHold = busy.Take("hint");
         hintCtrl.HintMove(copies, uiHint, _ =>
         {
             foreach (var copy in copies) copy.Node.Destroy();
             uiHint.Show(false);
-            // A deal begun meanwhile keeps input shut until it is laid.
-            if (!layingTable) autoPlaying = false;
+            // Only the hint's own hold goes: a deal begun meanwhile keeps input shut until it is laid.
+            hold.Dispose();
         });
     }
 

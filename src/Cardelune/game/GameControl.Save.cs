@@ -138,7 +138,7 @@ public sealed partial class GameControl
         layingTable = true;
         isWin = false;
         // Input stays shut for the frame in which the piles are still empty.
-        autoPlaying = true;
+        using var hold = busy.Take("restore");
         movingList.Clear();
         drawMode = GameSetting.Instance.DrawMode;
         ShowCards(true);
@@ -150,7 +150,7 @@ public sealed partial class GameControl
         for (var i = 0; i < cardAnchorList.Count; i++) cardAnchorList[i].FromJsonString(jAnchor[i], deck);
         Stats.Instance.FromJsonString(jStats);
         MoveHistory.Instance.Clear();
-        autoPlaying = false;
+        hold.Dispose();
         layingTable = false;
         World.Bus.Broadcast(MessageDefine.START_GAME);
     }

@@ -18,7 +18,6 @@ public sealed partial class GameControl
         }
 
         isWin = true;
-        autoPlaying = false;
         // The erase of the saved game, the records, the high scores, the daily result and the
         // profile reach the store in one commit: a kill at any moment keeps all of the win or none.
         World.Store.WriteTogether(BookWin);

@@ -29,7 +29,6 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     public List<CardAnchor> cardAnchorList = new();
     public DealCardsAni dealCardAni = null!;
     public bool isWin;
-    public bool autoPlaying;
     public bool gameInit;
     public bool showRateFinish;
     public GameType gameType = GameType.normal;
@@ -38,6 +37,9 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     public readonly List<MoveCardCtrl> movingList = new();
     public int lastInputTimeStamp;
     public int lastHintTimeStamp;
+
+    /// <summary>Held by each routine that lays the table or plays by itself; input waits while any hold is kept.</summary>
+    public readonly BusyLock busy = new();
 
     /// <summary>The draw count of the game in progress, fixed when it was dealt.</summary>
     public int drawMode = 1;
@@ -55,6 +57,9 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     public TableScene Scene { get; }
 
     public TableLayout Layout { get; private set; } = null!;
+
+    /// <summary>The table is busy: a deal, restart, restore, hint travel or automatic finish holds <see cref="busy"/>.</summary>
+    public bool autoPlaying => busy.IsHeld;
 
     public int DrawCount => drawMode == 3 ? 3 : 1;
 
