@@ -53,6 +53,7 @@ public static class GameEntry
 
         UIStatistics.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
         UIDaily.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
+        UIDaily3.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
         for (var layout = 0; layout < 2; layout++) uiControl.Register(DialogNames.LANGUAGE, UISelectLanguage.Create(layoutRoots[layout], layout), layout);
         var winLayer = new Node("WinScreen", screens);
         uiControl.uiRoot.Add(winLayer.AddBehaviour<ScreenRoot>());

@@ -100,9 +100,10 @@ public sealed partial class UIGameWin : UIDialog, IConfirmable
         }
         else if (currentStatus > lastStatus)
         {
-            // This win lit a new day of the seven-day row; the row's own screen shows it.
+            // This win lit a new day of the seven-day row (the row's days are lit in order, so it is day currentStatus).
             playGetCrownAni = true;
-            confirmCallback = () => { };
+            var lit = currentStatus;
+            confirmCallback = () => World.Bus.Broadcast(MessageDefine.Show7DayWinCrownAniMessage, lit);
         }
 
         for (var i = 0; i < 3; i++)

@@ -123,13 +123,14 @@ public sealed class WinScreenTests
     }
 
     [Fact]
-    public void AWinWithoutANewBestTakesTheBackKeyAtOnceAndItsRowDayFollowUpDoesNothing()
+    public void AWinWithoutANewBestTakesTheBackKeyAtOnceAndItsRowDayFollowUpOnlyLightsTheRow()
     {
         using var t = new TableHarness();
         TotalStats.Instance.SetGameStats(1, true, 99999, 1, 1);
         var heard = new List<string>();
         t.Host.World.Bus.AddListener<int>(Cardelune.ui.MessageDefine.ShowDailyWinMedalAniMessage, this, _ => heard.Add("medal"));
         t.Host.World.Bus.AddListener<DateTime, bool>(Cardelune.ui.MessageDefine.ShowDailyWinCrownAniMessage, this, (_, _) => heard.Add("crown"));
+        t.Host.World.Bus.AddListener<int>(Cardelune.ui.MessageDefine.Show7DayWinCrownAniMessage, this, day => heard.Add("row day " + day));
         var win = Win(t);
         Assert.False(win.playingAni);
         Assert.True(win.playGetCrownAni);
@@ -137,7 +138,7 @@ public sealed class WinScreenTests
         t.Host.Key("Escape");
         t.Settle();
         Assert.False(win.IsShow());
-        Assert.Empty(heard);
+        Assert.Equal(new[] { "row day 0" }, heard);
     }
 
     // The score of another day of the month (0 = none): the crown is a platinum one only when the win beats it.
