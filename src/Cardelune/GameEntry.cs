@@ -37,6 +37,12 @@ public static class GameEntry
         var screens = new Node("Screens", root);
         var uiControl = screens.AddBehaviour<UIControl>();
         uiControl.deviceEvent = screens.AddBehaviour<DeviceEvent>();
+        // On the desktop a window's shape stands for the device's turn: it counts as landscape
+        // when the landscape table gives larger cards in it (a squarish window may go either way).
+        uiControl.deviceEvent.ReadDeviceOrientation = () =>
+            TableLayout.PreferredOrientation(world.Screen.Width, world.Screen.Height) == Orientation.landscape
+                ? Orientation.SCREEN_LANDSCAPE_LEFT
+                : Orientation.SCREEN_PORTRAIT;
         uiControl.uiRoot.Add(scene.TopBar.GetBehaviour<ScreenRoot>()!);
         var layoutRoots = new Node[2];
         for (var layout = 0; layout < 2; layout++)
@@ -69,6 +75,14 @@ public static class GameEntry
         uiControl.Register(DialogNames.QUIT, UITipQuit.Build(prompts));
         UIDailyNotice.RegisterWith(uiControl, prompts);
         uiControl.Register(DialogNames.ALERT, UIAlert.Build(prompts));
+        uiControl.Register(DialogNames.FETCH_MAGIC_WAND, UIFetchMagicWand.Build(prompts));
+        uiControl.Register(DialogNames.MAGIC_WAND_REWARD, UIMagicWandReward.Build(prompts));
+        DataMagicWand.Of(world);
+
+        // Above the whole interface: while a wand works its overlay swallows every press.
+        var wandLayer = new Node("MagicWandLayer", root);
+        wandLayer.AddBehaviour<ScreenRoot>();
+        UIMagicWand.Build(wandLayer);
 
         NtpClient.Of(world).StartSyncTime();
         var controlNode = new Node("GameControl", root);

@@ -84,8 +84,7 @@ public sealed partial class GameControl
         var height = first.height;
         var position = first.Node.LocalPosition;
         var extra = RunStep * (cardList.Count - 1);
-        uiHint.Show(true);
-        uiHint.SetSize(width, height + extra);
+        ShowFrame(width, height + extra);
         if (cardList.Count > 1) position.Y -= extra / 2;
         World.Log.Line("PlayShowHintAni width = " + width + ", height = " + extra + ", topCardPosition = " + Format(position));
         var world = first.Node.Parent?.LocalToWorld(position) ?? position;
@@ -112,10 +111,17 @@ public sealed partial class GameControl
 
     public void PlayShiningHintAni(float width, float height, Vector3 postion)
     {
-        uiHint.Show(true);
-        uiHint.SetSize(width, height);
+        ShowFrame(width, height);
         uiHint.SetPosition(postion.X, postion.Y, postion.Z);
         uiHint.PlayShiningAni(true);
+    }
+
+    /// <summary>The frame is sized in card units and drawn at the cards' scale, so it fits the table in every window.</summary>
+    private void ShowFrame(float width, float height)
+    {
+        uiHint.Show(true);
+        uiHint.SetSize(width, height);
+        uiHint.Node.Scale = Scene.Cards.WorldScale;
     }
 
     /// <summary>Once a second: after more than five seconds without input, one automatic hint per input.</summary>
@@ -139,11 +145,14 @@ public sealed partial class GameControl
         if (uiHint.IsShowing()) uiHint.Show(false);
     }
 
-    /// <summary>The frame step's input stamp: a press or a key; the hint frame goes unless the table is playing by itself.</summary>
+    /// <summary>
+    /// The frame step's input stamp: a press, a held pointer (a drag is input for as long as it
+    /// lasts) or a key; the hint frame goes unless the table is playing by itself.
+    /// </summary>
     private void StampInput()
     {
         var input = World.Input;
-        if (!input.PressedThisFrame && input.KeysThisFrame.Count == 0) return;
+        if (!input.PressedThisFrame && !input.IsPointerDown && input.KeysThisFrame.Count == 0) return;
         lastInputTimeStamp = Tarvenik.GetUnixTime();
         if (!autoPlaying && uiHint.IsShowing()) uiHint.Show(false);
     }

@@ -110,7 +110,12 @@ public sealed partial class GameControl
     }
 
     /// <summary>Shows the toolbar's daily tip while today's daily challenge is unsolved.</summary>
-    public void ShowDailyBottomTip() => uiControl.bottom.ShowDailyTips(!IsTodayDailySolved());
+    public void ShowDailyBottomTip()
+    {
+        // Both toolbars carry the mark, so that it survives a turn of the window.
+        var due = !IsTodayDailySolved();
+        foreach (var toolbar in uiControl.uiBottom) toolbar.ShowDailyTips(due);
+    }
 
     public void ShowMessageBox(string text, bool cancelBtn)
     {

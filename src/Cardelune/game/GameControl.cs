@@ -73,6 +73,8 @@ public sealed partial class GameControl : Behaviour, ITableOwner
 
     bool ITableOwner.InputOpen => TakesInput;
 
+    float ITableOwner.ColumnLimit => Layout.ColumnLimit;
+
     public int GetDeckCount() => DECK_COUNT;
 
     protected override void Awake()

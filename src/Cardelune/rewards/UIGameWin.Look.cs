@@ -105,7 +105,7 @@ public sealed partial class UIGameWin
         uiTodayBest = Small("TodayBest", "today's best", "Today's best", -66);
         uiRecord = Small("Record", "best score", "Best score", -114);
 
-        uiProgress = panel.Child("uiProgress", 450, 40).Offset(0, -172).AddBehaviour<UIGiftProgress>();
+        uiProgress = UIGiftProgress.Build(panel, Node, -172);
 
         uiBtnParent = panel.Child("uiBtnParent", 520, 88).Offset(0, -262);
         uiNewGameBtn = DialogLook.Pill(uiBtnParent, "uiNewGameBtn", "NEW_GAME", "New Game", 320, 84);

@@ -8,10 +8,12 @@ namespace Cardelune.screens;
 public static class ToolbarButton
 {
     public const float Disc = 64f;
+    public const float Width = 112f;
+    public const float Height = 96f;
 
     public static UIButton Make(Node parent, string name, string icon, string key, string english, out Node iconNode)
     {
-        var node = parent.Child(name, 112, 96);
+        var node = parent.Child(name, Width, Height);
         var button = node.AddBehaviour<UIButton>();
         var disc = node.Child("Disc", Disc, Disc).Offset(0, 12).Sprite("Button-Round", 0x2E6B4A);
         iconNode = disc.Child("Icon", 38, 38).Sprite(icon);
@@ -19,6 +21,13 @@ public static class ToolbarButton
         caption.Node.Offset(0, -34);
         caption.Bind(key, english);
         return button;
+    }
+
+    /// <summary>Narrows a button and its caption (the caption's text then shrinks to fit).</summary>
+    public static void SetWidth(Node button, float width)
+    {
+        button.Size = new System.Numerics.Vector2(width, Height);
+        if (button.FindChild("Caption") is { } caption) caption.Size = new System.Numerics.Vector2(width - 4, caption.Size.Y);
     }
 
     /// <summary>A small red dot at the disc's top right: something new behind the button.</summary>

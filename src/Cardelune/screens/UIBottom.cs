@@ -22,12 +22,19 @@ public sealed class UIBottom : UIBase
     public const float PortraitBarHeight = 112f;
     public const float LandscapeBarHeight = 100f;
     public const float SlotSpacing = 120f;
-    public const float SlotEdge = 60f;
+    public const float SlotEdge = 56f;
+    public const int SlotCount = 7;
     public const float TabHeight = 30f;
     public const string MAIN_MENU_SLIDE_IN = "main_menu_slide_in-wav";
 
+    /// <summary>The tab's arrow points the way a tap moves the bar: down while it is open, up while it is folded away.</summary>
+    public const string ARROW_COLLAPSE = "▼";
+    public const string ARROW_EXPAND = "▲";
+
     public UIButton uiOptionBtn = null!, uiRankBtn = null!, uiGameBtn = null!, uiHintBtn = null!, uiUndoBtn = null!;
+    public UIMagicWandButton uiMagicWandBtn = null!;
     public Toggle uiUpDownBtn = null!;
+    public Label uiArrow = null!;
     public UIButton uiBackGroundGo = null!;
     public Node uiOptionTipGo = null!, uiDailyTipGo = null!;
     public Node uiHintBtnDisabled = null!, uiHintBtnEnabled = null!, uiUndoBtnDisabled = null!, uiUndoBtnEnabled = null!;
@@ -74,12 +81,14 @@ public sealed class UIBottom : UIBase
         uiBackGroundGo = background.AddBehaviour<UIButton>();
         var tab = bar.Child("Tab", 96, TabHeight).At(Anchor.Top, 0, -TabHeight + 6).Panel(DialogLook.Bar, 0.9f, 12);
         uiUpDownBtn = tab.AddBehaviour<Toggle>();
-        var arrow = DialogLook.Text(tab, "Arrow", 40, 26, 22, 0xE8EFE9, bold: true).SetText("▼");
+        uiArrow = DialogLook.Text(tab, "Arrow", 40, 26, 22, 0xE8EFE9, bold: true).SetText(ARROW_COLLAPSE);
+        var arrow = uiArrow;
         uiOptionBtn = ToolbarButton.Make(bar, "Options", "Icon-Settings", "OPTIONS", "Options", out _);
         uiRankBtn = ToolbarButton.Make(bar, "Daily", "Icon-Daily", "DAILY_CHALLENGE", "Daily", out _);
         uiGameBtn = ToolbarButton.Make(bar, "Game", "Icon-Menu", "GAME", "Game", out _);
         uiHintBtn = ToolbarButton.Make(bar, "Hint", "Icon-Hint", "HINT", "Hint", out uiHintBtnEnabled);
         uiUndoBtn = ToolbarButton.Make(bar, "Undo", "Icon-Undo", "UNDO", "Undo", out uiUndoBtnEnabled);
+        uiMagicWandBtn = UIMagicWandButton.Build(bar);
         uiHintBtnDisabled = DisabledLook(uiHintBtnEnabled, "Icon-Hint");
         uiUndoBtnDisabled = DisabledLook(uiUndoBtnEnabled, "Icon-Undo");
         uiOptionTipGo = ToolbarButton.TipMark(uiOptionBtn.Node);
@@ -133,7 +142,7 @@ public sealed class UIBottom : UIBase
         StartRoutine(ShowAnimation(0.2));
     }
 
-    /// <summary>Puts the buttons on their slots: options and daily on one side, game, hint and undo on the other, mirrored for left-handed players.</summary>
+    /// <summary>Puts the buttons on their slots: options and daily on one side; undo, the wand, hint and game on the other, mirrored for left-handed players.</summary>
     public void SetLayout()
     {
         PlaceSlots();
@@ -143,9 +152,10 @@ public sealed class UIBottom : UIBase
         uiOptionBtn.Node.LocalPosition = near[0];
         uiRankBtn.Node.LocalPosition = near[1];
         uiDevAdGo.LocalPosition = near[2];
-        uiGameBtn.Node.LocalPosition = far[2];
-        uiHintBtn.Node.LocalPosition = far[1];
         uiUndoBtn.Node.LocalPosition = far[0];
+        uiMagicWandBtn.Node.LocalPosition = far[1];
+        uiHintBtn.Node.LocalPosition = far[2];
+        uiGameBtn.Node.LocalPosition = far[3];
     }
 
     public void SetBottomBtnState()
@@ -202,7 +212,7 @@ public sealed class UIBottom : UIBase
         if (!uiGameTipBox.IsShow())
         {
             SoundManager.Instance.PlaySound(MAIN_MENU_SLIDE_IN);
-            uiGameTipBox.Show(true);
+            ShowGameMenu();
         }
         else
         {
@@ -211,7 +221,12 @@ public sealed class UIBottom : UIBase
     }
 
     /// <summary>Opens the game menu with its entrance.</summary>
-    public void ShowGameMenu() => uiGameTipBox.Show(true);
+    /// <summary>Opens the game menu above the game button.</summary>
+    public void ShowGameMenu()
+    {
+        uiGameTipBox.DockAbove(uiGameBtn.Node.WorldPosition.X);
+        uiGameTipBox.Show(true);
+    }
 
     public void OnHintBtnClick() => Game?.OnHintButton();
 
@@ -337,6 +352,7 @@ public sealed class UIBottom : UIBase
         yield return Wait.Seconds(delay);
         animBottom.PlayForward();
         animArrow.PlayForward();
+        uiArrow.SetText(ARROW_COLLAPSE);
         uiUpDownBtn.IsOn = true;
         isMenuAnimPlaying = false;
     }
@@ -347,6 +363,7 @@ public sealed class UIBottom : UIBase
         yield return Wait.Seconds(0);
         animBottom.PlayBackward();
         animArrow.PlayBackward();
+        uiArrow.SetText(ARROW_EXPAND);
         uiUpDownBtn.IsOn = false;
         isMenuAnimPlaying = false;
     }
@@ -378,16 +395,27 @@ public sealed class UIBottom : UIBase
         }
     }
 
+    /// <summary>Seven slots, three from one edge and four from the other; a narrow bar brings them closer together.</summary>
     private void PlaceSlots()
     {
         leftContainer.Clear();
         rightContainer.Clear();
         var half = Node.Size.X / 2;
-        for (var i = 0; i < 3; i++)
+        var spacing = MathF.Min(SlotSpacing, (Node.Size.X - 2 * SlotEdge) / (SlotCount - 1));
+        for (var i = 0; i < 4; i++)
         {
-            leftContainer.Add(new Vector3(-half + SlotEdge + i * SlotSpacing, -4, 0));
-            rightContainer.Add(new Vector3(half - SlotEdge - i * SlotSpacing, -4, 0));
+            leftContainer.Add(new Vector3(-half + SlotEdge + i * spacing, -4, 0));
+            rightContainer.Add(new Vector3(half - SlotEdge - i * spacing, -4, 0));
         }
+
+        // Neighbouring buttons never overlap, so a press always lands on the button under it.
+        var width = MathF.Min(ToolbarButton.Width, spacing);
+        foreach (var button in new[] { uiOptionBtn, uiRankBtn, uiGameBtn, uiHintBtn, uiUndoBtn, uiMagicWandBtn.btnItem })
+        {
+            ToolbarButton.SetWidth(button.Node, width);
+        }
+
+        ToolbarButton.SetWidth(uiDevAdGo, width);
     }
 
     private static Node DisabledLook(Node enabledIcon, string icon)

@@ -18,12 +18,16 @@ public sealed class UIGameTipBox : UIDialog
     public const string MAIN_MENU_SLIDE_OUT = "main_menu_slide_out-wav";
     public const float HideSeconds = 0.5f;
 
+    /// <summary>The least room between the menu and the window's side.</summary>
+    public const float EdgeMargin = 16f;
+
     public UIButton uiNewGameBtn = null!, uiRestartBtn = null!, uiStatsBtn = null!, uiCancelBtn = null!, uiDaily7Btn = null!;
     public Node uiReplayDisabled = null!, uiReplayEnabled = null!;
     public UIButton uiBackground = null!;
     public TweenSet tween = null!;
 
     private bool hiding;
+    private Anchored dock = null!;
 
     public static UIGameTipBox Build(Node layoutRoot, int layout)
     {
@@ -32,6 +36,7 @@ public sealed class UIGameTipBox : UIDialog
         var background = root.Child("Background").Stretch(width: 0, height: 0).At(Anchor.Center).Panel(0x000000, 0.25f);
         menu.uiBackground = background.AddBehaviour<UIButton>();
         var dock = root.Child("Dock", 600, 330).At(Anchor.Bottom, 0, UIBottom.BarHeight(layout) + 14);
+        menu.dock = dock.GetBehaviour<Anchored>()!;
         var panel = dock.Child("Panel", 600, 330).Panel(DialogLook.Paper, 1f, DialogLook.Radius).Blocking();
         DialogLook.Title(panel, "GAME", "Game", 400, 44, 32, y: 124);
         menu.uiNewGameBtn = DialogLook.Pill(panel, "NewGame", "NEW_GAME", "New Game", 260, 76);
@@ -61,6 +66,15 @@ public sealed class UIGameTipBox : UIDialog
         uiCancelBtn.Clicked += OnCancelBtnClick;
         uiDaily7Btn.Clicked += Hide;
         uiBackground.Clicked += OnBackgroundClick;
+    }
+
+    /// <summary>Places the menu over a point of the toolbar (a world x), as near as the window's edges allow.</summary>
+    public void DockAbove(float worldX)
+    {
+        var room = MathF.Max(0, (Node.Size.X - dock.Node.Size.X) / 2 - EdgeMargin);
+        var x = Math.Clamp(Node.WorldToLocal(new Vector3(worldX, 0, 0)).X, -room, room);
+        dock.Margin = dock.Margin with { X = x };
+        dock.Apply();
     }
 
     public override void Show(bool playAnim)

@@ -8,6 +8,9 @@ public sealed class CardAnchor : CardSlot
     public const float FlipSpace = 50f;
     public const float UnflipSpace = 15f;
 
+    /// <summary>The closest fan of face-up cards: each card's corner stays readable.</summary>
+    public const float MinFlipSpace = 30f;
+
     public int capacity;
 
     public override void Init(ITableOwner ctrl, int index)
@@ -61,27 +64,28 @@ public sealed class CardAnchor : CardSlot
         return result;
     }
 
-    /// <summary>Tightens the face-up spacing when the column would run past the screen.</summary>
+    /// <summary>Tightens the face-up spacing, no closer than the table's closest fan, when the column would reach past the table's column limit.</summary>
     public void Refactory()
     {
-        var total = 0f;
-        if (cardStack.Count > 0) total += cardStack[0].height;
-        var faceUp = 0;
-        foreach (var c in cardStack)
+        var extent = cardStack.Count > 0 ? cardStack[^1].height : 0f;
+        var faceUpGaps = 0;
+        for (var i = 0; i < cardStack.Count - 1; i++)
         {
-            if (c.flip)
+            if (cardStack[i].flip)
             {
-                total += FlipSpace;
-                faceUp++;
+                extent += FlipSpace;
+                faceUpGaps++;
             }
             else
             {
-                total += unflipCardSpace;
+                extent += unflipCardSpace;
             }
         }
 
-        var limit = gameCtrl.IsPortrait ? 1280f : 700f;
-        flipCardSpace = total <= limit || faceUp < 2 ? FlipSpace : FlipSpace - (total - limit) / (faceUp - 1);
+        var limit = gameCtrl.ColumnLimit;
+        flipCardSpace = extent <= limit || faceUpGaps == 0
+            ? FlipSpace
+            : MathF.Max(MinFlipSpace, FlipSpace - (extent - limit) / faceUpGaps);
     }
 
     public override void Refresh()

@@ -1,12 +1,19 @@
 using System.Numerics;
 using Cardelune.Engine.Input;
+using Cardelune.Engine.Nodes;
 using Cardelune.ui;
 
 namespace Cardelune.table;
 
-/// <summary>The stock. Its list is read from the front: element 0 is the next card to draw.</summary>
+/// <summary>
+/// The stock. Its list is read from the front: element 0 is the next card to draw. Its empty place
+/// shows the recycle mark only while the waste holds cards to turn back.
+/// </summary>
 public sealed class CardDeck : CardSlot, IPointerHandler
 {
+    public const string RECYCLE_SPRITE = "Slot-Stock";
+    public const string EMPTY_SPRITE = "Slot-Waste";
+
     public override void Init(ITableOwner ctrl, int index)
     {
         base.Init(ctrl, index);
@@ -25,6 +32,14 @@ public sealed class CardDeck : CardSlot, IPointerHandler
     }
 
     public override CardBase? GetTopCard() => cardStack.Count > 0 ? cardStack[0] : null;
+
+    public override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (Node.Visual is not SpriteVisual place) return;
+        var sprite = cardStack.Count == 0 && MoveRule.Instance.GetCardDraw().Count() == 0 ? EMPTY_SPRITE : RECYCLE_SPRITE;
+        if (place.SpriteName != sprite) place.SpriteName = sprite;
+    }
 
     public override void Refresh()
     {

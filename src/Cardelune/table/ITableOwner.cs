@@ -2,7 +2,7 @@ namespace Cardelune.table;
 
 /// <summary>
 /// What the cards and piles need from whoever owns the table: whether input is open, the draw
-/// count of the game, the shape of the screen, and the checks that follow a move.
+/// count of the game, the room a column has, and the checks that follow a move.
 /// </summary>
 public interface ITableOwner
 {
@@ -12,7 +12,8 @@ public interface ITableOwner
     /// <summary>Cards turned from the stock at a time: 1 or 3.</summary>
     int DrawCount { get; }
 
-    bool IsPortrait { get; }
+    /// <summary>How far a column may reach down from its place, in table units, before its fan tightens.</summary>
+    float ColumnLimit { get; }
 
     /// <summary>The win test after cards reached a pile; true when the game is won.</summary>
     bool CheckGameWin();

@@ -77,7 +77,7 @@ public sealed class UIControl : Behaviour
         World.Screen.Changed += OnScreenChanged;
         var setting = GameSetting.Instance.orientation;
         // On the desktop "automatic" follows the window's shape from the start.
-        ChangeOrientation(setting == Orientation.auto ? Orientation.CurrentOrientation(World) : setting);
+        ChangeOrientation(setting == Orientation.auto ? Orientation.ScreentOrientationToMyOrientation(deviceEvent.ReadDeviceOrientation()) : setting);
     }
 
     public void ChangeOrientation(int myOrientation)
@@ -198,12 +198,12 @@ public sealed class UIControl : Behaviour
         if (World.Input.BackPressed) control?.OnEscapeKeyDown();
     }
 
-    /// <summary>On the desktop the screen is the window: a chosen shape the window does not have is asked of the host.</summary>
+    /// <summary>On the desktop the screen is the window: a chosen layout the window's shape does not stand for is asked of the host.</summary>
     private void SetScreenOrientation(int so)
     {
         screenOrientation = so;
         var screen = World.Screen;
-        if (Orientation.IsLandscape(so) == (screen.PixelWidth > screen.PixelHeight)) return;
+        if (Orientation.IsLandscape(so) == Orientation.IsLandscape(deviceEvent.ReadDeviceOrientation())) return;
         var longer = Math.Max(screen.PixelWidth, screen.PixelHeight);
         var shorter = Math.Min(screen.PixelWidth, screen.PixelHeight);
         if (longer == shorter) longer = shorter * 16 / 9;

@@ -35,7 +35,7 @@ public sealed class DailyFlowTests
         Assert.Equal((GameControl.GameType.daily, new DateTime(2024, 3, day)), (t.Control.gameType, t.Control.gameDateTime));
         PlayToLastMove(t);
         var win = FinishWith(t);
-        t.Host.Advance(2.1);
+        t.Host.StepUntil(() => win.uiBtnParent.ActiveInHierarchy, "the win screen's buttons after the gift bar's step");
         t.Settle();
         return win;
     }

@@ -152,4 +152,31 @@ public sealed class HintTests
 
     private static List<Cardelune.Engine.Nodes.Node> Copies(TableHarness t) =>
         t.Control.Scene.Cards.Children.Where(c => c.Name == "CardCopy" && !c.IsDestroyed).ToList();
+
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(540, 960, true)]
+    [InlineData(1280, 720, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(800, 600, false)]
+    [InlineData(600, 900, true)]
+    public void TheFrameIsScaledWithTheTable(int width, int height, bool stock)
+    {
+        using var t = new TableHarness();
+        t.Host.World.Screen.SetPixels(width, height);
+        var table = stock ? NothingToMove("QD") : new SavedTable().Column(0, "10D").Column(1, "-5C 9S 8H").RestToStock();
+        table.WriteTo(t.Host.World.Store);
+        t.StartUp();
+
+        t.Control.ShowHint();
+        var frame = t.Control.uiHint;
+        var card = stock ? t.Waste.GetTopCard()! : t.Card(CardBase.Suit.Spades, 9);
+        var scale = card.Node.WorldScale.X;
+        var drawn = frame.uiHintSprite.Size * frame.Node.WorldScale;
+        Assert.Equal((card.width + 20) * scale, drawn.X, 2f);
+        Assert.Equal((card.height + 20 + (stock ? 0 : 50)) * scale, drawn.Y, 2f);
+        var centre = stock ? t.Stock.GetPosition() : card.GetPosition() - new Vector3(0, 25 * scale, 0);
+        Assert.Equal(centre.X, frame.Node.WorldPosition.X, 2f);
+        Assert.Equal(centre.Y, frame.Node.WorldPosition.Y, 2f);
+    }
 }

@@ -105,6 +105,10 @@ public sealed class TableLayoutTests
     [InlineData(1280, 720, 1)]
     [InlineData(2560, 1440, 0)]
     [InlineData(1920, 1200, 1)]
+    [InlineData(800, 600, 0)]
+    [InlineData(800, 800, 1)]
+    [InlineData(1920, 1080, 1)]
+    [InlineData(1920, 1080, 0)]
     public void AThirteenCardRunFitsBetweenTheBars(int width, int height, int leftHanded)
     {
         using var t = Table(leftHanded, width, height);
@@ -124,5 +128,45 @@ public sealed class TableLayoutTests
                 Assert.True(p.Y + 68 * scale <= screen.Height / 2 - Cardelune.screens.UITop.Height + 0.5f, $"{card.Node.Name} under the top bar");
             }
         }
+    }
+
+    /// <summary>Card widths in pixels below which a window's table counts as too small (what the layout gave before the tighter fan: 62, 54, 74, 111, 72).</summary>
+    [Theory]
+    [InlineData(800, 600, 1, 70)]
+    [InlineData(800, 800, 0, 72)]
+    [InlineData(1280, 720, 1, 85)]
+    [InlineData(1920, 1080, 1, 128)]
+    [InlineData(540, 960, 0, 72)]
+    public void EachWindowTakesTheLayoutWithTheLargerCards(int width, int height, int layout, int minCardPixels)
+    {
+        using var t = Table(0, width, height);
+        t.DealRandom();
+        Assert.Equal(layout, t.Control.LayoutOrientation);
+        var screen = t.Host.World.Screen;
+        var cardPixels = 96 * t.Control.Layout.TableScale * screen.PixelsPerUnit;
+        Assert.True(cardPixels >= minCardPixels, $"cards {cardPixels:F1} px wide");
+        var other = Cardelune.game.TableLayout.ScaleFor(screen.Width, screen.Height, 1 - layout);
+        Assert.True(t.Control.Layout.TableScale >= other, $"the other layout would give {other}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void InLandscapeTheStockLiesAsCloseToTheColumnsAsTheFoundations(int leftHanded)
+    {
+        using var t = Table(leftHanded, 1920, 1080);
+        t.DealRandom();
+        var scale = t.Control.Layout.TableScale;
+        var columns = Enumerable.Range(0, 7).Select(i => t.Column(i).GetPosition().X).ToArray();
+        var stock = t.Stock.GetPosition().X;
+        var site = t.Site(0).GetPosition().X;
+        var stockGap = MathF.Min(MathF.Abs(stock - columns[0]), MathF.Abs(stock - columns[6]));
+        var siteGap = MathF.Min(MathF.Abs(site - columns[0]), MathF.Abs(site - columns[6]));
+        Assert.Equal(siteGap, stockGap, 0.5f);
+        Assert.Equal((96 + 24) * scale, siteGap, 0.5f);
+
+        // The whole table, waste fan included, sits in the middle of the window.
+        var xs = columns.Append(stock).Append(site).Append(t.Waste.GetPosition().X).Append(t.Waste.GetPosition().X - 70 * scale).ToList();
+        Assert.Equal(0f, (xs.Min() + xs.Max()) / 2, 0.5f);
     }
 }

@@ -33,12 +33,16 @@ public sealed class RulesTests
     }
 
     [Theory]
-    [InlineData(true, 1280f)]
-    [InlineData(false, 700f)]
-    public void ALongColumnIsCompressedPastTheOrientationsLimit(bool portrait, float limit)
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(800, 800)]
+    [InlineData(1920, 1080)]
+    public void ALongColumnIsCompressedToTheRoomBelowIt(int width, int height)
     {
         using var t = new TableHarness();
-        // Six face-down cards and thirteen face-up ones: 136 + 6 × 15 + 13 × 50 = 876.
+        t.Host.World.Screen.SetPixels(width, height);
+        // Six face-down cards under thirteen face-up ones: 136 + 6 × 15 + 12 × 50 = 826 from the top of the column.
         var down = new[] { (0, 1), (0, 2), (0, 3), (0, 4), (0, 5), (0, 6) };
         var run = Enumerable.Range(0, 13).Select(i => (i % 2 == 0 ? 2 : 1, 13 - i)).ToArray();
         t.Deal(down.Concat(run.Take(1)).ToArray());
@@ -51,12 +55,14 @@ public sealed class RulesTests
             card.Flip(true, false);
         }
 
-        if (!portrait) t.Host.World.Screen.SetPixels(1280, 720);
         column.Refresh();
-        var total = 136f + 6 * 15 + 13 * 50;
-        var expected = total <= limit ? 50f : 50f - (total - limit) / 12f;
+        var layout = t.Control.Layout;
+        var limit = layout.ColumnLimit;
+        var expected = 826f <= limit ? 50f : MathF.Max(30f, 50f - (826f - limit) / 12f);
         Assert.Equal(expected, column.flipCardSpace, 3);
         Assert.Equal(15f, column.unflipCardSpace);
+        var reach = (column.GetPosition().Y + 68 * layout.TableScale - (column.GetTopCard()!.GetPosition().Y - 68 * layout.TableScale)) / layout.TableScale;
+        Assert.Equal(MathF.Min(826f, limit), reach, 1f);
     }
 
     [Fact]

@@ -111,7 +111,7 @@ public sealed class WinScreenTests
         Assert.False(win.uiBtnParent.ActiveInHierarchy);
         t.Host.Advance(0.4);
         Assert.False(win.playingAni);
-        Assert.True(win.uiBtnParent.ActiveInHierarchy);
+        t.Host.StepUntil(() => win.uiBtnParent.ActiveInHierarchy, "the win screen's buttons after the gift bar's step", maxFrames: 60);
         Assert.True(win.uiNewGameBtn.Node.ActiveInHierarchy);
         Assert.False(win.uiConformBtn.Node.ActiveInHierarchy);
 
@@ -157,7 +157,7 @@ public sealed class WinScreenTests
         t.Host.World.Bus.AddListener<DateTime, bool>(Cardelune.ui.MessageDefine.ShowDailyWinCrownAniMessage, this, (d, top) => crowns.Add((d, top)));
 
         var win = FinishWith(t);
-        t.Host.Advance(2.1);
+        t.Host.StepUntil(() => win.uiBtnParent.ActiveInHierarchy, "the win screen's buttons after the gift bar's step");
         Assert.True(win.uiConformBtn.Node.ActiveInHierarchy);
         Assert.False(win.uiNewGameBtn.Node.ActiveInHierarchy);
         Assert.Empty(crowns);

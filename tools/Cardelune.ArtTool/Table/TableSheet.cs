@@ -10,6 +10,7 @@ public static class TableSheet
         .. SlotSprites.All(),
         .. ControlSprites.All(),
         .. IconSprites.All(),
+        .. RewardSprites.All(),
         .. DailySprites.All(),
     ];
 }
