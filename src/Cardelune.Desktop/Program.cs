@@ -49,9 +49,12 @@ public static class Program
         var clock = new SystemClock();
         using var fonts = FontLibrary.Load(log);
         using var audio = new SoundEffectPlayer(resources, log);
+        var seed = Environment.TickCount;
+        log.Line($"World seed = {seed}");
         using var world = new World(new WorldOptions
         {
             Clock = clock,
+            Seed = seed,
             Store = KeyValueStore.Open(Path.Combine(dataDir, "store.db"), log, () => clock.LocalNow),
             Resources = resources,
             Log = log,

@@ -32,7 +32,8 @@ public sealed class WorldOptions
 
     public ITextMeasurer TextMeasurer { get; init; } = new ApproximateTextMeasurer();
 
-    public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>The seed of the world's random numbers: the host chooses it (and logs it), so a run can be repeated.</summary>
+    public required int Seed { get; init; }
 
     public int PixelWidth { get; init; } = 540;
 

@@ -108,11 +108,11 @@ public sealed class AssetDownloaderTests
 
         sdk.Downloader.DownloadContent(server.Url + "/slow.txt", 0, 0, t => heard.Add(t));
         sdk.Downloader.DownloadContent(next, 0, 0, t => heard.Add(t));
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var clock = new Cardelune.Engine.Time.SystemClock();
         sdk.RunUntilIdle(realSeconds: 2.5);
 
         Assert.Equal(new[] { "next" }, heard);
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(2.5));
+        Assert.True(clock.Monotonic < 2.5);
         Assert.Contains(sdk.SdkLines, l => l.Contains("/slow.txt failed") && l.Contains("timed out"));
     }
 

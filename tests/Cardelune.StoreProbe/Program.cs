@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cardelune.Engine.Logging;
 using Cardelune.Engine.Storage;
+using Cardelune.Engine.Time;
 using Microsoft.Data.Sqlite;
 
 // write DB KEY VALUE ...: stores each pair (whole numbers as integers), prints "written", then
@@ -43,7 +44,8 @@ switch (args[0])
 using var log = new Log(toConsole: false);
 var lines = new List<string>();
 log.LineWritten += lines.Add;
-using var store = KeyValueStore.Open(args[1], log, () => DateTime.Now);
+var clock = new SystemClock();
+using var store = KeyValueStore.Open(args[1], log, () => clock.LocalNow);
 if (args[0] == "read")
 {
     foreach (var key in args.Skip(2))

@@ -23,12 +23,15 @@ public sealed class DesktopGame : Game, IScriptTarget
     private const double MaxFrameSeconds = 0.25;
     private const int AudioProbeFrame = 2;
 
+    /// <summary>How long a frame at rest sleeps at most before the world ticks again.</summary>
+    private static readonly TimeSpan IdleTick = TimeSpan.FromMilliseconds(50);
+
     private readonly World world;
     private readonly HostOptions options;
     private readonly FontLibrary fonts;
     private readonly SoundEffectPlayer audio;
     private readonly GraphicsDeviceManager graphics;
-    private readonly SdlMouseEvents? mouseEvents;
+    private readonly SdlEventWatch? mouseEvents;
     private readonly DesktopInput input;
     private readonly FramePacer pacer = new();
     private readonly Stopwatch realTime = Stopwatch.StartNew();
@@ -37,8 +40,9 @@ public sealed class DesktopGame : Game, IScriptTarget
     private TextureCache? textures;
     private SceneRenderer? renderer;
     private int appliedRate = -1;
+    private readonly RedrawGate redraw = new();
+    private long frames;
     private long framesDrawn;
-    private long scriptStepAt = -1;
     private bool pausedByMinimize;
     private bool quitAfterDraw;
     private bool quitReported;
@@ -60,7 +64,7 @@ public sealed class DesktopGame : Game, IScriptTarget
             PreferMultiSampling = false,
         };
         // SDL is running once the base constructor has made the platform.
-        mouseEvents = SdlMouseEvents.TryStart(world.Log);
+        mouseEvents = SdlEventWatch.TryStart(world.Log);
         input = new DesktopInput(mouseEvents);
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -92,6 +96,8 @@ public sealed class DesktopGame : Game, IScriptTarget
         else if (world.Screen.PixelWidth != pp.BackBufferWidth || world.Screen.PixelHeight != pp.BackBufferHeight) busy.Add("the layout of the new window size");
         return busy;
     }
+
+    public void Settled() => world.Log.Line($"cardelune: script settled at frame {frames} ({framesDrawn} drawn)");
 
     public void Fail(string reason)
     {
@@ -149,20 +155,32 @@ public sealed class DesktopGame : Game, IScriptTarget
 
         var pp = GraphicsDevice.PresentationParameters;
         world.Screen.SetPixels(pp.BackBufferWidth, pp.BackBufferHeight);
-        if (script != null && scriptStepAt != framesDrawn)
-        {
-            // One script step per drawn frame: MonoGame updates twice before its first draw.
-            scriptStepAt = framesDrawn;
-            script.Update();
-        }
-
+        frames++;
+        // MonoGame updates twice before its first draw; the script starts once the window shows.
+        if (script != null && framesDrawn > 0) script.Update();
         if (script is { Finished: true } && options.Frames == null) quitAfterDraw = true;
         input.Update(world, pointers: script is not { OwnsPointer: true });
         world.Tick(Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
-        if (world.IsQuitting) quitAfterDraw = true;
+        if (world.IsQuitting || frames >= options.Frames) quitAfterDraw = true;
         FollowPointerCursor();
         if (framesDrawn == AudioProbeFrame) audio.Probe();
         base.Update(gameTime);
+        RestUnlessChanged();
+    }
+
+    /// <summary>
+    /// Draws the frame only when it would differ from the last one drawn (or the window changed, a
+    /// shot is due, the run ends); otherwise the loop sleeps until the next event or the next idle
+    /// tick, which keeps timers and routines running on time at a fraction of the cost.
+    /// </summary>
+    private void RestUnlessChanged()
+    {
+        var windowChanged = mouseEvents?.TakeWindowChanged() ?? false;
+        var forced = framesDrawn == 0 || quitAfterDraw || shotsNextFrame.Count > 0 || windowChanged;
+        if (redraw.ShouldDraw(SceneFingerprint.Of(world), forced)) return;
+        SuppressDraw();
+        if (mouseEvents != null) mouseEvents.WaitForEvent(IdleTick);
+        else Thread.Sleep(IdleTick);
     }
 
     /// <summary>A hand over whatever can be pressed, the arrow elsewhere.</summary>
@@ -178,7 +196,6 @@ public sealed class DesktopGame : Game, IScriptTarget
     {
         renderer!.Draw(world);
         framesDrawn++;
-        if (options.Frames is { } frames && framesDrawn >= frames) quitAfterDraw = true;
         if (quitAfterDraw && options.Screenshot != null) shotsNextFrame.Add(options.Screenshot);
         foreach (var file in shotsNextFrame) ScreenshotWriter.Save(GraphicsDevice, file, world.Log);
         shotsNextFrame.Clear();
@@ -204,7 +221,7 @@ public sealed class DesktopGame : Game, IScriptTarget
         {
             quitReported = true;
             world.Quit();
-            world.Log.Line($"cardelune: quit after {framesDrawn} frames");
+            world.Log.Line($"cardelune: quit after {frames} frames ({framesDrawn} drawn)");
         }
 
         base.OnExiting(sender, args);

@@ -36,7 +36,7 @@ public sealed class HostOptions
           --data-dir DIR        per-user data folder (default $XDG_DATA_HOME/cardelune,
                                 else ~/.local/share/cardelune)
           --size WxH            window size in pixels (default 540x960, portrait)
-          --frames N            quit after N frames
+          --frames N            quit after N frames of the loop (drawn or not)
           --screenshot FILE     write a PNG of the last frame drawn before quitting
           --script FILE         run commands while the game runs, one a line:
                                   tap X Y

@@ -20,13 +20,13 @@ public sealed class DesktopInput
         Keys.LeftAlt, Keys.RightAlt, Keys.LeftWindows, Keys.RightWindows,
     };
 
-    private readonly SdlMouseEvents? mouseEvents;
+    private readonly SdlEventWatch? mouseEvents;
     private MouseState lastMouse;
     private KeyboardState lastKeys;
     private int? touchId;
     private bool touchSeen;
 
-    public DesktopInput(SdlMouseEvents? mouseEvents) => this.mouseEvents = mouseEvents;
+    public DesktopInput(SdlEventWatch? mouseEvents) => this.mouseEvents = mouseEvents;
 
     /// <summary>Hands this frame's changes to the world; without <paramref name="pointers"/> only keys count (a script owns the pointer).</summary>
     public void Update(World world, bool pointers)

@@ -21,6 +21,9 @@ public interface IScriptTarget
     /// <summary>What keeps the game from being at rest (animations, routines, a layout not yet applied); empty at rest.</summary>
     IReadOnlyList<string> Unsettled();
 
+    /// <summary>A settle has found the game at rest.</summary>
+    void Settled();
+
     /// <summary>Ends the run as failed, with the reason in the output.</summary>
     void Fail(string reason);
 }

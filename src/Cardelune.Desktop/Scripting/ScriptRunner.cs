@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Cardelune.Desktop.Scripting;
 
 /// <summary>
-/// Plays script commands against a target, one step per frame while the game runs: a tap is a
+/// Plays script commands against a target, one step per frame (drawn or not) while the game runs: a tap is a
 /// press in one frame and a release in the next; a drag moves every frame over its seconds;
 /// waits count real seconds; a settle waits until the game has been at rest for two frames in a
 /// row, and fails the run, naming what still moves, when its bound passes first; an await waits
@@ -65,7 +65,12 @@ public sealed class ScriptRunner
                     {
                         var busy = target.Unsettled();
                         atRest = busy.Count == 0 ? atRest + 1 : 0;
-                        if (atRest >= SettledFrames) break;
+                        if (atRest >= SettledFrames)
+                        {
+                            target.Settled();
+                            break;
+                        }
+
                         if (busy.Count > 0 && now() >= deadline)
                         {
                             target.Fail($"settle {bound.ToString(System.Globalization.CultureInfo.InvariantCulture)}: the game did not come to rest; still running: {string.Join("; ", busy)}");

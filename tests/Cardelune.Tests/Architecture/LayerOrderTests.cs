@@ -10,7 +10,7 @@ public sealed class LayerOrderTests
         TypeReferences.Read(typeof(GameEntry).Assembly.Location);
 
     [Fact]
-    public void No_type_uses_a_layer_above_its_own_except_the_listed_ones()
+    public void NoTypeUsesALayerAboveItsOwnExceptTheListedOnes()
     {
         var against = new List<string>();
         foreach (var (from, used) in References)
@@ -30,14 +30,14 @@ public sealed class LayerOrderTests
     private static bool Generated(string type) => type.Contains('<');
 
     [Fact]
-    public void Every_type_has_a_known_layer()
+    public void EveryTypeHasAKnownLayer()
     {
         var unknown = References.Keys.Where(t => !Generated(t) && Layers.Rank(Layers.Of(t)) < 0).ToList();
         Assert.True(unknown.Count == 0, "Types of no layer: " + string.Join(", ", unknown));
     }
 
     [Fact]
-    public void Every_allowed_exception_is_still_needed_and_says_why()
+    public void EveryAllowedExceptionIsStillNeededAndSaysWhy()
     {
         foreach (var ((from, to), why) in Layers.Allowed)
         {

@@ -23,14 +23,14 @@ public sealed class TypeReferencesTests
 
     [Theory]
     [MemberData(nameof(Uses))]
-    public void A_use_is_seen(string user, string target)
+    public void AUseIsSeen(string user, string target)
     {
         var used = References[typeof(Architecture.ReaderFixture.TargetBase).Namespace + "." + user];
         Assert.Contains(typeof(Architecture.ReaderFixture.TargetBase).Namespace + "." + target, used);
     }
 
     [Fact]
-    public void A_type_that_uses_nothing_of_its_own_assembly_lists_nothing()
+    public void ATypeThatUsesNothingOfItsOwnAssemblyListsNothing()
     {
         Assert.Empty(References[typeof(Architecture.ReaderFixture.TargetStatic).FullName!]);
     }

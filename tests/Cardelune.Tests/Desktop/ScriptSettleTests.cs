@@ -33,6 +33,8 @@ public sealed class ScriptSettleTests
             return busy.Length == 0 ? Array.Empty<string>() : busy.Split(',');
         }
 
+        public void Settled() => Done.Add($"settled@{Frame}");
+
         public void Fail(string reason) => Done.Add($"fail@{Frame}: {reason}");
     }
 
@@ -53,13 +55,13 @@ public sealed class ScriptSettleTests
     }
 
     [Theory]
-    [InlineData(new string[0], "shot@1")]
-    [InlineData(new[] { "tween", "tween", "routine", "" }, "shot@4")]
-    [InlineData(new[] { "tween", "", "tween", "", "" }, "shot@4")]
-    [InlineData(new[] { "", "deal", "deal", "deal", "", "" }, "shot@5")]
-    public void ASettleEndsAfterTwoFramesInARowAtRest(string[] busy, string shot)
+    [InlineData(new string[0], 1)]
+    [InlineData(new[] { "tween", "tween", "routine", "" }, 4)]
+    [InlineData(new[] { "tween", "", "tween", "", "" }, 4)]
+    [InlineData(new[] { "", "deal", "deal", "deal", "", "" }, 5)]
+    public void ASettleEndsAfterTwoFramesInARowAtRest(string[] busy, int frame)
     {
-        Assert.Equal(new[] { shot }, Play(new FakeTarget(busy), "settle 10", "shot /tmp/x.png"));
+        Assert.Equal(new[] { $"settled@{frame}", $"shot@{frame}" }, Play(new FakeTarget(busy), "settle 10", "shot /tmp/x.png"));
     }
 
     [Fact]

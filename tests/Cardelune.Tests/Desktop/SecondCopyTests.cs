@@ -8,7 +8,7 @@ namespace Cardelune.Tests.Desktop;
 public sealed class SecondCopyTests
 {
     [Fact]
-    public void A_second_start_on_a_folder_in_use_says_so_in_one_line_and_exits()
+    public void ASecondStartOnAFolderInUseSaysSoInOneLineAndExits()
     {
         using var run = new WindowRun();
         Directory.CreateDirectory(run.DataDir);

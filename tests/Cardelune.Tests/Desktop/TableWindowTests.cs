@@ -71,6 +71,18 @@ public sealed class TableWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void TheTableAtRestIsNotRedrawnWhileTheLoopTicksOn()
+    {
+        run.Run("--script", run.Script($"settle {WindowRun.SettleSeconds}", "wait 1.5", $"settle {WindowRun.SettleSeconds}"));
+
+        var settles = System.Text.RegularExpressions.Regex.Matches(run.Output, @"script settled at frame (\d+) \((\d+) drawn\)");
+        Assert.Equal(2, settles.Count);
+        long At(int i, int group) => long.Parse(settles[i].Groups[group].Value);
+        Assert.True(At(1, 1) - At(0, 1) >= 10, $"the loop stopped ticking at rest: {settles[0].Value} / {settles[1].Value}");
+        Assert.True(At(1, 2) - At(0, 2) <= 1, $"the table at rest was drawn again: {settles[0].Value} / {settles[1].Value}");
+    }
+
+    [WindowFact]
     public void ATerminationSignalClosesTheWindowAndTheGameHearsIt()
     {
         using var p = run.Start();

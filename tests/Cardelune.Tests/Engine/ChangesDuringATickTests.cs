@@ -14,7 +14,7 @@ public sealed class ChangesDuringATickTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void A_behaviour_destroyed_by_an_earlier_one_gets_no_more_steps_that_frame()
+    public void ABehaviourDestroyedByAnEarlierOneGetsNoMoreStepsThatFrame()
     {
         var first = Add("first");
         var second = Add("second");
@@ -31,7 +31,7 @@ public sealed class ChangesDuringATickTests : IDisposable
     }
 
     [Fact]
-    public void A_behaviour_attached_in_update_starts_before_the_next_frame_and_is_stepped_from_then_on()
+    public void ABehaviourAttachedInUpdateStartsBeforeTheNextFrameAndIsSteppedFromThenOn()
     {
         var maker = Add("maker");
         host.Step();
@@ -51,7 +51,7 @@ public sealed class ChangesDuringATickTests : IDisposable
     }
 
     [Fact]
-    public void Behaviours_are_stepped_in_the_order_they_were_attached_whenever_they_started()
+    public void BehavioursAreSteppedInTheOrderTheyWereAttachedWheneverTheyStarted()
     {
         var late = Add("attached first, started later");
         late.Node.SetActive(false);
@@ -67,7 +67,7 @@ public sealed class ChangesDuringATickTests : IDisposable
     }
 
     [Fact]
-    public void A_behaviour_destroyed_before_it_started_never_starts()
+    public void ABehaviourDestroyedBeforeItStartedNeverStarts()
     {
         var never = Add("never");
         never.Node.SetActive(false);
@@ -80,7 +80,7 @@ public sealed class ChangesDuringATickTests : IDisposable
     }
 
     [Fact]
-    public void A_tween_started_by_an_end_callback_first_moves_on_the_next_frame()
+    public void ATweenStartedByAnEndCallbackFirstMovesOnTheNextFrame()
     {
         var node = new Node("moving", host.World.Root);
         host.World.Tweens.ScaleTo(node, new System.Numerics.Vector2(2, 2), 0.01).Then(() =>

@@ -30,7 +30,7 @@ public sealed class ClipTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void A_clip_plays_its_tracks_relative_to_the_node_and_reports_its_event_and_end()
+    public void AClipPlaysItsTracksRelativeToTheNodeAndReportsItsEventAndEnd()
     {
         Assert.True(player.Play("AM_Card_Shake"));
 
@@ -53,7 +53,7 @@ public sealed class ClipTests : IDisposable
     }
 
     [Fact]
-    public void Stopping_or_replaying_a_clip_restores_the_node_without_an_end_report()
+    public void StoppingOrReplayingAClipRestoresTheNodeWithoutAnEndReport()
     {
         player.Play("AM_Card_Shake");
         host.World.Tick(0.125);
@@ -69,7 +69,7 @@ public sealed class ClipTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_clip_is_logged_and_not_played()
+    public void AnUnknownClipIsLoggedAndNotPlayed()
     {
         Assert.False(player.Play("AM_Missing"));
         Assert.False(player.IsPlaying);

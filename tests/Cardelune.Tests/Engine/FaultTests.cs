@@ -28,7 +28,7 @@ public sealed class FaultTests
 
     [Theory]
     [MemberData(nameof(Provocations))]
-    public void Each_swallowed_exception_is_reported_once_with_where_it_was_caught(string hook, string source)
+    public void EachSwallowedExceptionIsReportedOnceWithWhereItWasCaught(string hook, string source)
     {
         using var host = new HeadlessHost();
         host.ExpectFaults("each case provokes one fault on purpose");
@@ -43,7 +43,7 @@ public sealed class FaultTests
     }
 
     [Fact]
-    public void A_behaviour_that_throws_in_update_fails_the_frame_that_ran_it()
+    public void ABehaviourThatThrowsInUpdateFailsTheFrameThatRanIt()
     {
         using var host = new HeadlessHost();
         var thrower = Victim(host, "Update");
@@ -60,7 +60,7 @@ public sealed class FaultTests
     }
 
     [Fact]
-    public void A_fault_outside_a_frame_fails_the_test_when_the_host_is_disposed()
+    public void AFaultOutsideAFrameFailsTheTestWhenTheHostIsDisposed()
     {
         var host = new HeadlessHost();
         host.World.Bus.AddListener("ping", null, () => throw new InvalidOperationException("fault in bus listener"));
@@ -73,7 +73,7 @@ public sealed class FaultTests
     }
 
     [Fact]
-    public void Expected_faults_are_only_those_the_test_names()
+    public void ExpectedFaultsAreOnlyThoseTheTestNames()
     {
         using var host = new HeadlessHost();
         host.ExpectFaults<ArgumentException>("the listener refuses its argument");
@@ -91,14 +91,14 @@ public sealed class FaultTests
     }
 
     [Fact]
-    public void Expecting_faults_needs_a_reason()
+    public void ExpectingFaultsNeedsAReason()
     {
         using var host = new HeadlessHost();
         Assert.Throws<ArgumentException>(() => host.ExpectFaults(" "));
     }
 
     [Fact]
-    public void Step_until_stops_at_the_first_frame_the_condition_holds()
+    public void StepUntilStopsAtTheFirstFrameTheConditionHolds()
     {
         using var host = new HeadlessHost();
         var start = host.World.FrameCount;
@@ -110,7 +110,7 @@ public sealed class FaultTests
     }
 
     [Fact]
-    public void Step_until_names_what_it_waited_for_when_it_gives_up()
+    public void StepUntilNamesWhatItWaitedForWhenItGivesUp()
     {
         using var host = new HeadlessHost();
         var start = host.World.FrameCount;

@@ -14,7 +14,7 @@ public sealed class FrameLoopTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void A_tick_runs_fixed_ticks_then_input_update_routines_tweens_clips_and_late()
+    public void ATickRunsFixedTicksThenInputUpdateRoutinesTweensClipsAndLate()
     {
         var node = new Node("probe", host.World.Root) { Size = new Vector2(100, 100) };
         var recorder = node.AddBehaviour<LoopRecorder>();
@@ -44,7 +44,7 @@ public sealed class FrameLoopTests : IDisposable
     [InlineData(0.01, 3, 1)]
     [InlineData(0.05, 1, 2)]
     [InlineData(0.5, 1, 5)]
-    public void Fixed_ticks_are_owed_at_fifty_a_second(double frameSeconds, int frames, int expectedFixedTicks)
+    public void FixedTicksAreOwedAtFiftyASecond(double frameSeconds, int frames, int expectedFixedTicks)
     {
         var recorder = new Node("probe", host.World.Root).AddBehaviour<LoopRecorder>();
 
@@ -55,7 +55,7 @@ public sealed class FrameLoopTests : IDisposable
     }
 
     [Fact]
-    public void Inactive_nodes_and_disabled_behaviours_are_not_ticked()
+    public void InactiveNodesAndDisabledBehavioursAreNotTicked()
     {
         var parent = new Node("parent", host.World.Root);
         var child = new Node("child", parent).AddBehaviour<LoopRecorder>();

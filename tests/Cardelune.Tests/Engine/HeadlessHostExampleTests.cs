@@ -24,7 +24,7 @@ public sealed class HeadlessHostExampleTests
     }
 
     [Fact]
-    public void A_tap_on_the_button_is_counted_in_the_store_and_told_on_the_bus()
+    public void ATapOnTheButtonIsCountedInTheStoreAndToldOnTheBus()
     {
         using var host = new HeadlessHost();
         var button = new Node("Button", host.World.Root) { LocalPosition = new Vector3(0, -200, 0), Size = new Vector2(200, 80) };

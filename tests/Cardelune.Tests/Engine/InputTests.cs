@@ -26,7 +26,7 @@ public sealed class InputTests : IDisposable
     [InlineData(7.9f, "tap")]
     [InlineData(8f, "drag")]
     [InlineData(40f, "drag")]
-    public void A_release_that_moved_less_than_the_threshold_is_a_tap(float moved, string expected)
+    public void AReleaseThatMovedLessThanTheThresholdIsATap(float moved, string expected)
     {
         Target("card", host.World.Root, 0, 0);
         host.Step();
@@ -41,7 +41,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void The_topmost_node_by_drawing_order_takes_the_press()
+    public void TheTopmostNodeByDrawingOrderTakesThePress()
     {
         var below = Target("below", host.World.Root, 0, 0);
         Target("above", host.World.Root, 20, 0);
@@ -60,7 +60,7 @@ public sealed class InputTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Blockers))]
-    public void Inactive_subtrees_and_disabled_handlers_are_skipped(string blocker)
+    public void InactiveSubtreesAndDisabledHandlersAreSkipped(string blocker)
     {
         Target("below", host.World.Root, 0, 0);
         var group = new Node("group", host.World.Root);
@@ -81,7 +81,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void A_node_that_blocks_the_pointer_hides_what_lies_below_it()
+    public void ANodeThatBlocksThePointerHidesWhatLiesBelowIt()
     {
         Target("below", host.World.Root, 0, 0);
         var veil = new Node("veil", host.World.Root) { Size = new Vector2(720, 1280), BlocksPointer = true };
@@ -93,7 +93,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void A_drag_goes_to_the_pressed_node_with_the_pointers_world_positions()
+    public void ADragGoesToThePressedNodeWithThePointersWorldPositions()
     {
         var card = Target("card", host.World.Root, 0, 0);
         Target("pile", host.World.Root, 200, 0);
@@ -107,7 +107,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void A_press_outside_every_node_reaches_no_one_and_later_moves_are_no_drag()
+    public void APressOutsideEveryNodeReachesNoOneAndLaterMovesAreNoDrag()
     {
         Target("card", host.World.Root, 0, 0);
         host.Step();
@@ -118,7 +118,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void A_press_and_the_back_key_are_seen_only_in_their_frame()
+    public void APressAndTheBackKeyAreSeenOnlyInTheirFrame()
     {
         var input = host.World.Input;
 

@@ -29,7 +29,7 @@ public sealed class KeyValueStoreTests : IDisposable
     private KeyValueStore Open(string? path = null) => KeyValueStore.Open(path ?? DbPath, log, () => Now);
 
     [Fact]
-    public void Values_keep_their_kind_across_a_reopen()
+    public void ValuesKeepTheirKindAcrossAReopen()
     {
         using (var store = Open())
         {
@@ -54,7 +54,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_survives_its_process_being_killed()
+    public void AWriteSurvivesItsProcessBeingKilled()
     {
         using (var writer = StoreProbeProcess.Start("write", DbPath, "best", "1234", "player", "Zoé"))
         {
@@ -76,7 +76,7 @@ public sealed class KeyValueStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_file_is_set_aside_with_a_timestamp_and_a_fresh_store_works(string kind, byte[] damaged)
+    public void ADamagedFileIsSetAsideWithATimestampAndAFreshStoreWorks(string kind, byte[] damaged)
     {
         File.WriteAllBytes(DbPath, damaged);
 
@@ -96,7 +96,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void An_unwritable_folder_keeps_the_store_in_memory_and_says_so_once()
+    public void AnUnwritableFolderKeepsTheStoreInMemoryAndSaysSoOnce()
     {
         var blocker = Path.Combine(folder, "not-a-folder");
         File.WriteAllText(blocker, "a file where the data folder should be");

@@ -15,7 +15,7 @@ public sealed class MessageBusTests : IDisposable
     private MessageBus Bus => host.World.Bus;
 
     [Fact]
-    public void Listeners_hear_a_message_in_registration_order_with_its_arguments()
+    public void ListenersHearAMessageInRegistrationOrderWithItsArguments()
     {
         Bus.AddListener("none", null, () => heard.Add("0"));
         Bus.AddListener<int>("one", null, a => heard.Add($"1:{a}"));
@@ -33,7 +33,7 @@ public sealed class MessageBusTests : IDisposable
     }
 
     [Fact]
-    public void A_listener_that_throws_is_reported_and_the_others_still_hear()
+    public void AListenerThatThrowsIsReportedAndTheOthersStillHear()
     {
         host.ExpectFaults("the second listener throws on purpose");
         Bus.AddListener<int>("score", null, a => heard.Add("first"));
@@ -49,7 +49,7 @@ public sealed class MessageBusTests : IDisposable
     }
 
     [Fact]
-    public void A_listener_with_other_argument_types_is_skipped_and_logged()
+    public void AListenerWithOtherArgumentTypesIsSkippedAndLogged()
     {
         Bus.AddListener<string>("score", null, _ => heard.Add("string"));
         Bus.AddListener<int>("score", null, _ => heard.Add("int"));
@@ -61,7 +61,7 @@ public sealed class MessageBusTests : IDisposable
     }
 
     [Fact]
-    public void Destroying_the_owning_behaviour_or_node_removes_its_listeners()
+    public void DestroyingTheOwningBehaviourOrNodeRemovesItsListeners()
     {
         var byBehaviour = new Node("a", host.World.Root).AddBehaviour<Owner>();
         var byNode = new Node("b", host.World.Root).AddBehaviour<Owner>();
@@ -79,7 +79,7 @@ public sealed class MessageBusTests : IDisposable
     }
 
     [Fact]
-    public void Changes_during_a_broadcast_apply_from_the_next_one_except_removals_which_apply_at_once()
+    public void ChangesDuringABroadcastApplyFromTheNextOneExceptRemovalsWhichApplyAtOnce()
     {
         Action? second = null;
         Bus.AddListener("tick", null, () =>

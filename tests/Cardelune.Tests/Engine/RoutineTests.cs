@@ -23,7 +23,7 @@ public sealed class RoutineTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void A_started_routine_runs_at_once_up_to_its_first_wait()
+    public void AStartedRoutineRunsAtOnceUpToItsFirstWait()
     {
         var routine = owner.StartRoutine(Steps(null, null));
 
@@ -37,7 +37,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void A_routine_started_during_update_resumes_from_its_wait_in_the_next_frame()
+    public void ARoutineStartedDuringUpdateResumesFromItsWaitInTheNextFrame()
     {
         var starter = new Node("starter", host.World.Root).AddBehaviour<StartsInUpdate>();
         starter.Body = () => Steps((object?)null);
@@ -56,7 +56,7 @@ public sealed class RoutineTests : IDisposable
     [InlineData(0.5, 1.0 / 60, 30)]
     [InlineData(1.0, 1.0 / 60, 60)]
     [InlineData(0.0, 0.125, 1)]
-    public void Waiting_seconds_resumes_in_the_first_frame_at_or_past_the_time(double seconds, double frame, int expectedFrames)
+    public void WaitingSecondsResumesInTheFirstFrameAtOrPastTheTime(double seconds, double frame, int expectedFrames)
     {
         var routine = owner.StartRoutine(Steps(Wait.Seconds(seconds)));
 
@@ -71,7 +71,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void Waiting_until_a_condition_resumes_in_the_frame_it_holds()
+    public void WaitingUntilAConditionResumesInTheFrameItHolds()
     {
         var open = false;
         var routine = owner.StartRoutine(Steps(Wait.Until(() => open)));
@@ -84,7 +84,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void Waiting_for_the_fixed_tick_resumes_right_after_it_and_before_update()
+    public void WaitingForTheFixedTickResumesRightAfterItAndBeforeUpdate()
     {
         var recorder = new Node("recorder", host.World.Root).AddBehaviour<LoopRecorder>();
         recorder.Events = log;
@@ -101,7 +101,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void A_routine_yielding_another_routine_resumes_after_that_one_ends()
+    public void ARoutineYieldingAnotherRoutineResumesAfterThatOneEnds()
     {
         var inner = owner.StartRoutine(Named("inner", Wait.Seconds(0.1)));
         var outer = owner.StartRoutine(Named("outer", inner));
@@ -115,7 +115,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void A_routine_yielding_a_nested_iterator_runs_it_to_its_end_first()
+    public void ARoutineYieldingANestedIteratorRunsItToItsEndFirst()
     {
         var outer = owner.StartRoutine(Named("outer", Named("nested", null)));
 
@@ -127,7 +127,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void A_routine_yielding_a_tween_resumes_after_the_tween_ended()
+    public void ARoutineYieldingATweenResumesAfterTheTweenEnded()
     {
         var tween = host.World.Tweens.MoveLocalTo(node, new Vector3(100, 0, 0), 0.25);
         var sawEnd = false;
@@ -145,7 +145,7 @@ public sealed class RoutineTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void A_behaviours_routine_ends_with_it(string ending)
+    public void ABehavioursRoutineEndsWithIt(string ending)
     {
         var child = new Node("child", node);
         var childOwner = child.AddBehaviour<Owner>();
@@ -178,7 +178,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void Disabling_a_behaviour_keeps_its_routines_running()
+    public void DisablingABehaviourKeepsItsRoutinesRunning()
     {
         var ticks = 0;
         var routine = owner.StartRoutine(Forever(() => ticks++));
@@ -191,7 +191,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void A_routine_cannot_start_on_an_inactive_node_and_says_so()
+    public void ARoutineCannotStartOnAnInactiveNodeAndSaysSo()
     {
         node.SetActive(false);
 
@@ -203,7 +203,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void A_routine_that_throws_is_reported_and_ended_while_others_go_on()
+    public void ARoutineThatThrowsIsReportedAndEndedWhileOthersGoOn()
     {
         host.ExpectFaults("the broken routine throws on purpose");
         var broken = owner.StartRoutine(Throws());

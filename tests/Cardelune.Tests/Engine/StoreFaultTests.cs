@@ -33,7 +33,7 @@ public sealed class StoreFaultTests : IDisposable
     private KeyValueStore Open() => KeyValueStore.Open(DbPath, log, () => new DateTime(2026, 3, 4, 5, 6, 7));
 
     [Fact]
-    public void Rows_without_a_text_key_or_with_a_blob_value_are_skipped_and_a_real_reads_the_same_everywhere()
+    public void RowsWithoutATextKeyOrWithABlobValueAreSkippedAndARealReadsTheSameEverywhere()
     {
         Sql("CREATE TABLE kv (key TEXT PRIMARY KEY, value)",
             "INSERT INTO kv VALUES (NULL, 'lost'), (NULL, 'lost too'), (x'6b', 'blob key'), ('picture', x'0102'), ('price', 3.5), ('name', 'Ana'), ('coins', 7)");
@@ -56,7 +56,7 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_group_the_file_refuses_midway_reaches_the_file_whole_once_it_takes_writes_again()
+    public void AGroupTheFileRefusesMidwayReachesTheFileWholeOnceItTakesWritesAgain()
     {
         using var store = Open();
         store.SetString("a", "before");
@@ -82,7 +82,7 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_file_held_by_another_program_neither_stalls_a_write_nor_loses_it()
+    public void AFileHeldByAnotherProgramNeitherStallsAWriteNorLosesIt()
     {
         using (var first = Open()) first.SetString("name", "Ana");
         using var locker = StoreProbeProcess.Start("lock", DbPath);
@@ -118,7 +118,7 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_shows_its_data_and_keeps_changes_in_memory()
+    public void AFolderThatCannotBeWrittenShowsItsDataAndKeepsChangesInMemory()
     {
         using (var store = Open())
         {
@@ -141,7 +141,7 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_data_folder_is_held_by_one_process_and_refused_to_the_next_until_it_ends()
+    public void ADataFolderIsHeldByOneProcessAndRefusedToTheNextUntilItEnds()
     {
         using (var holder = StoreProbeProcess.Start("hold", folder))
         {

@@ -22,7 +22,7 @@ public sealed class TweenTests : IDisposable
     private TweenRunner Tweens => host.World.Tweens;
 
     [Fact]
-    public void A_linear_tween_follows_the_clock_and_calls_its_end_once_at_the_end()
+    public void ALinearTweenFollowsTheClockAndCallsItsEndOnceAtTheEnd()
     {
         var ends = 0;
         Tweens.MoveLocalTo(node, new Vector3(100, 0, 0), 1.0).Then(() => ends++);
@@ -39,7 +39,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void A_tween_at_sixty_frames_a_second_ends_on_its_last_frame()
+    public void ATweenAtSixtyFramesASecondEndsOnItsLastFrame()
     {
         var tween = Tweens.MoveLocalTo(node, new Vector3(0, 60, 0), 0.5);
 
@@ -62,7 +62,7 @@ public sealed class TweenTests : IDisposable
     [InlineData(Ease.InOutCubic, 0.75, 0.9375)]
     [InlineData(Ease.OutBack, 0.5, 1.0876975)]
     [InlineData(Ease.OutBack, 0.75, 1.0641366)]
-    public void An_eased_tween_is_where_its_curve_says(Ease ease, double elapsed, double expectedFraction)
+    public void AnEasedTweenIsWhereItsCurveSays(Ease ease, double elapsed, double expectedFraction)
     {
         Tweens.MoveLocalTo(node, new Vector3(100, 0, 0), 1.0, ease);
 
@@ -73,7 +73,7 @@ public sealed class TweenTests : IDisposable
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void Every_easing_starts_at_zero_and_lands_on_the_target(Ease ease)
+    public void EveryEasingStartsAtZeroAndLandsOnTheTarget(Ease ease)
     {
         Assert.Equal(0f, Easing.Apply(ease, 0f), 5);
         Tweens.MoveLocalTo(node, new Vector3(-40, 80, 0), 0.3, ease);
@@ -89,7 +89,7 @@ public sealed class TweenTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Properties))]
-    public void Each_property_tween_is_halfway_at_half_time(string property)
+    public void EachPropertyTweenIsHalfwayAtHalfTime(string property)
     {
         var parent = new Node("parent", host.World.Root) { LocalPosition = new Vector3(10, 10, 0), Scale = new Vector2(2, 2) };
         var card = new Node("card", parent) { Color = new Color4(1, 0, 0), Visual = new SpriteVisual("card") { Fill = 0 } };
@@ -116,7 +116,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void A_new_tween_of_the_same_property_replaces_the_running_one_without_its_end_callback()
+    public void ANewTweenOfTheSamePropertyReplacesTheRunningOneWithoutItsEndCallback()
     {
         var ends = new List<string>();
         var first = Tweens.MoveLocalTo(node, new Vector3(100, 0, 0), 1).Then(() => ends.Add("first"));
@@ -135,7 +135,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void A_killed_tween_stops_where_it_is_without_its_end_callback_and_releases_a_waiting_routine()
+    public void AKilledTweenStopsWhereItIsWithoutItsEndCallbackAndReleasesAWaitingRoutine()
     {
         var ended = false;
         var tween = Tweens.MoveLocalTo(node, new Vector3(100, 0, 0), 1).Then(() => ended = true);
@@ -151,7 +151,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void FinishAll_jumps_every_tween_to_its_end_including_ones_started_by_end_callbacks()
+    public void FinishAllJumpsEveryTweenToItsEndIncludingOnesStartedByEndCallbacks()
     {
         var other = new Node("other", host.World.Root);
         var ends = new List<string>();
@@ -172,7 +172,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void Destroying_a_node_kills_its_tweens_silently()
+    public void DestroyingANodeKillsItsTweensSilently()
     {
         var ended = false;
         var tween = Tweens.MoveLocalTo(node, new Vector3(100, 0, 0), 0.5).Then(() => ended = true);
@@ -185,7 +185,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void A_throwing_end_callback_is_reported_and_other_tweens_still_end()
+    public void AThrowingEndCallbackIsReportedAndOtherTweensStillEnd()
     {
         host.ExpectFaults("the first tween's end callback throws on purpose");
         var other = new Node("other", host.World.Root);
@@ -202,7 +202,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void A_zero_length_tween_lands_on_the_next_tick()
+    public void AZeroLengthTweenLandsOnTheNextTick()
     {
         var ended = false;
         Tweens.MoveLocalTo(node, new Vector3(7, 8, 9), 0).Then(() => ended = true);

@@ -58,7 +58,7 @@ public sealed class WorldActivityTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Starts))]
-    public void What_runs_is_reported_until_it_ends(string start, string expected)
+    public void WhatRunsIsReportedUntilItEnds(string start, string expected)
     {
         var world = host.World;
         switch (start)

@@ -10,7 +10,7 @@ namespace Cardelune.Tests.Game;
 public sealed class BusyLockTests
 {
     [Fact]
-    public void A_hold_let_go_leaves_the_others_and_letting_go_twice_changes_nothing()
+    public void AHoldLetGoLeavesTheOthersAndLettingGoTwiceChangesNothing()
     {
         var busy = new BusyLock();
         var deal = busy.Take("deal");
@@ -28,7 +28,7 @@ public sealed class BusyLockTests
     }
 
     [Fact]
-    public void A_deal_laid_while_a_hint_travels_leaves_input_shut_until_the_hint_has_ended()
+    public void ADealLaidWhileAHintTravelsLeavesInputShutUntilTheHintHasEnded()
     {
         using var t = Restoring.Start(new SavedTable().Pile(0, "AD 2D 3D").Column(0, "8S").Column(1, "7H").Column(2, "4D").RestToStock());
         t.Host.Key("H");
@@ -46,7 +46,7 @@ public sealed class BusyLockTests
     }
 
     [Fact]
-    public void A_deal_stopped_by_a_restart_lets_go_of_its_hold_and_the_restart_of_its_own()
+    public void ADealStoppedByARestartLetsGoOfItsHoldAndTheRestartOfItsOwn()
     {
         using var t = new TableHarness();
         t.DealRandom();

@@ -12,7 +12,7 @@ public sealed class ApproximateTextMeasurerTests
     [InlineData("abcde\n", 5, 2)]
     [InlineData("\n\n", 0, 3)]
     [InlineData("ab\r\nc", 3, 2)]
-    public void The_widest_line_gives_the_width_and_the_lines_the_height(string text, int widestChars, int lines)
+    public void TheWidestLineGivesTheWidthAndTheLinesTheHeight(string text, int widestChars, int lines)
     {
         var size = new ApproximateTextMeasurer().Measure(text, 10, bold: false);
 
@@ -21,7 +21,7 @@ public sealed class ApproximateTextMeasurerTests
     }
 
     [Fact]
-    public void Bold_text_is_wider()
+    public void BoldTextIsWider()
     {
         var measurer = new ApproximateTextMeasurer();
         Assert.Equal(2 * 20 * 0.58f, measurer.Measure("ab", 20, bold: true).X, 3);

@@ -15,14 +15,17 @@ public enum MouseEventKind
 public readonly record struct MouseEvent(MouseEventKind Kind, int X, int Y);
 
 /// <summary>
-/// The mouse events of the window's own event stream, kept in order until the frame takes them.
+/// The window's own event stream: its mouse events kept in order until the frame takes them, a
+/// note that the window itself changed (shown, exposed, resized), and a wait for the next event
+/// that lets an idle loop sleep.
 /// MonoGame's mouse poll reads SDL's global pointer state, which on X11 is refreshed only when
 /// XInput reports raw events; XTest input (xdotool, remote desktops) sends none for moves, so the
 /// poll saw the press position until the release, and a press and release between two polls was
 /// lost. SDL hands every event to an event watch as it reads it, on the thread that pumps them.
 /// </summary>
-public sealed class SdlMouseEvents : IDisposable
+public sealed class SdlEventWatch : IDisposable
 {
+    private const uint WindowEvent = 0x200;
     private const uint MouseMotion = 0x400;
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
@@ -35,6 +38,8 @@ public sealed class SdlMouseEvents : IDisposable
     private readonly EventFilter watch;
     private readonly IntPtr watchPointer;
     private readonly WatchCall remove;
+    private readonly WaitCall? waitEvent;
+    private volatile bool windowChanged;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
@@ -42,23 +47,28 @@ public sealed class SdlMouseEvents : IDisposable
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void WatchCall(IntPtr filter, IntPtr userData);
 
-    private SdlMouseEvents(WatchCall add, WatchCall remove)
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int WaitCall(IntPtr sdlEvent, int milliseconds);
+
+    private SdlEventWatch(WatchCall add, WatchCall remove, WaitCall? waitEvent)
     {
         this.remove = remove;
+        this.waitEvent = waitEvent;
         watch = OnEvent;
         watchPointer = Marshal.GetFunctionPointerForDelegate(watch);
         add(watchPointer, IntPtr.Zero);
     }
 
     /// <summary>Watches the events of the SDL library MonoGame runs on; null (logged) where that library or its watch cannot be had.</summary>
-    public static SdlMouseEvents? TryStart(Log log)
+    public static SdlEventWatch? TryStart(Log log)
     {
         foreach (var path in LibraryCandidates())
         {
             if (!NativeLibrary.TryLoad(path, out var library)) continue;
             if (NativeLibrary.TryGetExport(library, "SDL_AddEventWatch", out var add) && NativeLibrary.TryGetExport(library, "SDL_DelEventWatch", out var del))
             {
-                return new SdlMouseEvents(Marshal.GetDelegateForFunctionPointer<WatchCall>(add), Marshal.GetDelegateForFunctionPointer<WatchCall>(del));
+                var wait = NativeLibrary.TryGetExport(library, "SDL_WaitEventTimeout", out var w) ? Marshal.GetDelegateForFunctionPointer<WaitCall>(w) : null;
+                return new SdlEventWatch(Marshal.GetDelegateForFunctionPointer<WatchCall>(add), Marshal.GetDelegateForFunctionPointer<WatchCall>(del), wait);
             }
         }
 
@@ -79,6 +89,22 @@ public sealed class SdlMouseEvents : IDisposable
         return taken;
     }
 
+    /// <summary>True once after the window was shown, exposed, resized or otherwise changed by the system.</summary>
+    public bool TakeWindowChanged()
+    {
+        var changed = windowChanged;
+        windowChanged = false;
+        return changed;
+    }
+
+    /// <summary>Sleeps until an event is waiting (left in the queue for MonoGame) or the time is up.</summary>
+    public void WaitForEvent(TimeSpan most)
+    {
+        var ms = (int)Math.Max(0, most.TotalMilliseconds);
+        if (waitEvent != null) waitEvent(IntPtr.Zero, ms);
+        else Thread.Sleep(ms);
+    }
+
     public void Dispose() => remove(watchPointer, IntPtr.Zero);
 
     /// <summary>
@@ -89,6 +115,7 @@ public sealed class SdlMouseEvents : IDisposable
     private int OnEvent(IntPtr userData, IntPtr e)
     {
         var type = (uint)Marshal.ReadInt32(e, 0);
+        if (type == WindowEvent) windowChanged = true;
         if (type is < MouseMotion or > MouseButtonUp || (uint)Marshal.ReadInt32(e, 12) == TouchMouseId) return 1;
         var x = Marshal.ReadInt32(e, 20);
         var y = Marshal.ReadInt32(e, 24);
