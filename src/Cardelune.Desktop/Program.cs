@@ -49,7 +49,7 @@ public static class Program
         var clock = new SystemClock();
         using var fonts = FontLibrary.Load(log);
         using var audio = new SoundEffectPlayer(resources, log);
-        var seed = Environment.TickCount;
+        var seed = options.Seed ?? Environment.TickCount;
         log.Line($"World seed = {seed}");
         using var world = new World(new WorldOptions
         {

@@ -55,9 +55,6 @@ public sealed class World : IDisposable
     public const double FixedDelta = 0.02;
     private const int MaxFixedTicksPerFrame = 5;
 
-    [ThreadStatic]
-    private static World? current;
-
     // Every behaviour in the order it was attached; walked by index, so a tick copies nothing.
     private readonly LiveList<Behaviour> behaviours = new();
 
@@ -77,6 +74,7 @@ public sealed class World : IDisposable
         TextMeasurer = options.TextMeasurer;
         PersistentDataPath = options.PersistentDataPath;
         HostSettings = options.HostSettings;
+        Seed = options.Seed;
         Random = new Random.GameRandom(options.Seed);
         Bus = new MessageBus(Log, (source, error) => ReportFault(source, error));
         Routines = new RoutineScheduler(this);
@@ -86,14 +84,6 @@ public sealed class World : IDisposable
         Sprites = SpriteLibrary.Load(Resources, Log);
         Web = new WebClient();
         Root = new Node("Root", this);
-        current = this;
-    }
-
-    /// <summary>The world the current thread runs (set by the host, and at each tick).</summary>
-    public static World? Current
-    {
-        get => current;
-        set => current = value;
     }
 
     public Node Root { get; }
@@ -117,6 +107,8 @@ public sealed class World : IDisposable
     public string PersistentDataPath { get; }
 
     public IReadOnlyDictionary<string, string> HostSettings { get; }
+
+    public int Seed { get; }
 
     public Random.GameRandom Random { get; }
 
@@ -188,7 +180,6 @@ public sealed class World : IDisposable
 
     public void Tick(double dt)
     {
-        current = this;
         dt = Math.Max(0, dt);
         Time += dt;
         DeltaTime = (float)dt;
@@ -253,7 +244,6 @@ public sealed class World : IDisposable
     {
         Web.Dispose();
         Store.Dispose();
-        if (current == this) current = null;
     }
 
     internal void Register(Behaviour b)

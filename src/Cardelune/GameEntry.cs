@@ -21,7 +21,6 @@ public static class GameEntry
 {
     public static GameControl Build(World world)
     {
-        World.Current = world;
         GameServices.Compose(world);
         // Read before any label is made, so that each shows the table's text from its first frame.
         LocalizationTable.Of(world);

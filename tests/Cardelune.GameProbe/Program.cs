@@ -27,13 +27,13 @@ if (args[0] is "show" or "books")
 {
     host.Step(10);
     Console.WriteLine(started ? Describe() : "no game restored");
-    var record = TotalStats.Instance.GetDraw1Stats();
+    var record = TotalStats.Of(host.World).GetDraw1Stats();
     if (args[0] == "books") Console.WriteLine("played=" + record.gamePlayed + " won=" + record.gameWon);
     return 0;
 }
 
 host.StepUntil(() => started, "start-up to deal and send start_game", maxFrames: 3000);
-var rules = MoveRule.Instance;
+var rules = MoveRule.Of(host.World);
 for (var move = 0; move < int.Parse(args[2], CultureInfo.InvariantCulture); move++)
 {
     var card = control.cardAnchorList.Cast<CardSlot>().Append(control.cardDraw)
@@ -63,8 +63,8 @@ return 0;
 
 string Describe()
 {
-    var piles = MoveRule.Instance.allCardSlot.Select(p =>
+    var piles = MoveRule.Of(host.World).allCardSlot.Select(p =>
         p.anchorIndex + ":" + string.Join(",", p.cardStack.Select(c => (int)c.suit + "." + c.rank + (c.flip ? "u" : "d"))));
-    var stats = Stats.Instance;
+    var stats = Stats.Of(host.World);
     return string.Join(" ", piles) + " score=" + stats.score + " moves=" + stats.moves;
 }

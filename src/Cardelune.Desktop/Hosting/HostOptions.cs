@@ -21,6 +21,9 @@ public sealed class HostOptions
 
     public string? Script { get; private set; }
 
+    /// <summary>The seed of the game's random sequence; null lets the host draw one (and log it).</summary>
+    public int? Seed { get; private set; }
+
     public bool Help { get; private set; }
 
     /// <summary>Server addresses given on the command line, by setting name ("asset-server", "gate-server").</summary>
@@ -55,6 +58,8 @@ public sealed class HostOptions
           --asset-server URL    address of the asset server (empty: offline)
           --gate-server URL     address of the gate server (empty: offline)
           --time-server HOST    SNTP server for the daily challenge's date (empty: device clock)
+          --seed N              seed of the game's random sequence (default: taken from
+                                the clock; written to the log either way)
           --help                print this text
         """;
 
@@ -95,6 +100,14 @@ public sealed class HostOptions
                     break;
                 case "--script":
                     if (Value() is { Length: > 0 } script) o.Script = script;
+                    break;
+                case "--seed":
+                    if (Value() is { } seed)
+                    {
+                        if (int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)) o.Seed = s;
+                        else o.Problems.Add($"--seed {seed} is not a whole number; a fresh seed is drawn.");
+                    }
+
                     break;
                 case "--asset-server" or "--gate-server" or "--time-server":
                     if (Value() is { } url) o.Servers[arg[2..]] = url;

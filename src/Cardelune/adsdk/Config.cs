@@ -3,17 +3,20 @@ using Cardelune.Engine;
 
 namespace QuorviSDK;
 
-/// <summary>The local configuration shipped with the game: the SDK's version, where banners sit and which picture orientation the promotion uses.</summary>
-public static class Config
+/// <summary>The local configuration shipped with the game: the SDK's version, where banners sit and which picture orientation the promotion uses; read once per world.</summary>
+public sealed class Config
 {
     public const string VERSION = "1.3.0";
     public const string RESOURCE = "QuorviSDKConfig/config";
 
     /// <summary>1: banners at the top of the screen; anything else: at the bottom.</summary>
-    public static int BANNER_POSITION { get; private set; }
+    public int BANNER_POSITION { get; private set; }
 
     /// <summary>1: the cross-promotion uses landscape pictures; anything else: portrait.</summary>
-    public static int AD_ORIENTATION { get; private set; }
+    public int AD_ORIENTATION { get; private set; }
+
+    /// <summary>The world's configuration (all zero until <see cref="Init"/> has read it).</summary>
+    public static Config Of(World world) => SdkSingleton.Get(world, () => new Config()) ?? new Config();
 
     /// <summary>Reads the local resource; false (and logged) when it is missing or unreadable, and then the SDK does not start.</summary>
     public static bool Init(World world)
@@ -37,11 +40,11 @@ public static class Config
         }
 
         QuorviUtils.Log(world, "QuorviSDK configObject:" + obj.BannerPosition + "..." + obj.AdOrientation);
-        UpdateConfig(obj);
+        Of(world).UpdateConfig(obj);
         return true;
     }
 
-    public static void UpdateConfig(ConfigObject obj)
+    public void UpdateConfig(ConfigObject obj)
     {
         BANNER_POSITION = obj.BannerPosition;
         AD_ORIENTATION = obj.AdOrientation;

@@ -23,8 +23,6 @@ public sealed class DataDaily
         allTimeCrown = LoadAllTimeCrown();
     }
 
-    public static DataDaily Instance => Of(World.Current!);
-
     public static DataDaily Of(World world) => world.Service(() => new DataDaily(world))
         ?? throw new InvalidOperationException("The daily results are gone: the application is quitting.");
 

@@ -210,7 +210,7 @@ public sealed partial class UIDaily
         var check = box.Child("Checkmark", 32, 32).Panel(DialogLook.Primary, 1f, 7);
         uiCheckToggle = box.AddBehaviour<Toggle>();
         uiCheckToggle.Checkmark = check;
-        uiCheckToggle.SetIsOnWithoutNotify(GameSetting.Instance.notify != 0);
+        uiCheckToggle.SetIsOnWithoutNotify(GameSetting.Of(World).notify != 0);
         var label = DialogLook.Text(row, "Label", 320, 44, 28, DialogLook.Ink);
         label.Align = TextAlign.Left;
         label.Bind("daily_remind", "Remind me every day");

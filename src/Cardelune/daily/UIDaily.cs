@@ -185,17 +185,17 @@ public sealed partial class UIDaily : UIDialog, IDailyWinAnimations
     public void OnPlay()
     {
         if (selectedDate is not { HasDay: true } cell || cell.Date > Today) return;
-        if (SolvableData.Instance.dailyRoundList.Count == 0)
+        if (SolvableData.Of(World).dailyRoundList.Count == 0)
         {
-            GameControl.gameControl?.ShowMessageBox(DAILY_NO_DEAL, false);
+            GameControl.Of(World)?.ShowMessageBox(DAILY_NO_DEAL, false);
             return;
         }
 
-        UIControl.uiControl?.WaitForInterstitial?.Invoke();
+        UIControl.Of(World)?.WaitForInterstitial?.Invoke();
         var date = cell.Date;
         afterCloseCallback = () =>
         {
-            if (GameControl.gameControl is not { } control) return;
+            if (GameControl.Of(World) is not { } control) return;
             control.ShowTable(true);
             control.StartDailyGame(date);
         };
@@ -204,7 +204,7 @@ public sealed partial class UIDaily : UIDialog, IDailyWinAnimations
 
     public void OnClose()
     {
-        if (GameControl.gameControl is { } control) control.fromDailyNotice = false;
+        if (GameControl.Of(World) is { } control) control.fromDailyNotice = false;
         Close(true);
     }
 
@@ -217,7 +217,7 @@ public sealed partial class UIDaily : UIDialog, IDailyWinAnimations
     public void OnReminderToggle(bool on)
     {
         HideMedalTips();
-        var settings = GameSetting.Instance;
+        var settings = GameSetting.Of(World);
         var value = on ? 1 : 0;
         if (settings.notify == value) return;
         settings.notify = value;

@@ -102,7 +102,7 @@ public sealed class UIDaily2 : UIDialog
     {
         afterCloseCallback = () =>
         {
-            if (GameControl.gameControl is not { } control) return;
+            if (GameControl.Of(World) is not { } control) return;
             control.ShowTable(true);
             control.StartNewGame(true);
         };
@@ -111,7 +111,7 @@ public sealed class UIDaily2 : UIDialog
 
     public void RefreshAll()
     {
-        var scores = ScoreStats.Instance;
+        var scores = ScoreStats.Of(World);
         var today = scores.GetTodayTopScore();
         World.Log.Line("todayTopList.Count = " + Num(today.Count) + ", todayList.Count = " + Num(todayItemList.Count));
         // Rows beyond the list are emptied, so yesterday's games never linger after midnight.

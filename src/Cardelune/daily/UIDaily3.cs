@@ -111,7 +111,7 @@ public sealed class UIDaily3 : UIDialog, ISevenDayWinAnimation
     /// <summary>Lights each row day with a win and lists it with its score; the highest score (the earliest of equal ones) is marked best.</summary>
     public void Refresh()
     {
-        var row = ScoreStats.Instance.Get7DaysStatus();
+        var row = ScoreStats.Of(World).Get7DaysStatus();
         UIDaily3HistoryItem? best = null;
         var bestScore = 0;
         for (var i = 0; i < row.Count && i < dailyItemList.Count; i++)

@@ -55,7 +55,7 @@ public sealed class DealCardsAni : Behaviour
         do
         {
             pass++;
-            if (pass <= 4) SoundManager.Instance.PlaySound("new_deal-wav");
+            if (pass <= 4) SoundManager.Of(World).PlaySound("new_deal-wav");
             playingAni = false;
             for (var i = 0; i < cardAnchorList.Count; i++)
             {

@@ -65,7 +65,7 @@ public sealed partial class GameControl
     private IEnumerator<object?> DoAutoPlaying()
     {
         using var hold = busy.Take("finish");
-        var rules = MoveRule.Instance;
+        var rules = MoveRule.Of(World);
         var idlePasses = 0;
         while (!isWin && !layingTable)
         {
@@ -126,7 +126,7 @@ public sealed partial class GameControl
 
     private void AutoMove(CardSlot source, CardSite site, CardBase card)
     {
-        MoveHistory.Instance.Add(Move.CreateMove(source.anchorIndex, site.anchorIndex, 1, false, 0, false, -1, true));
+        MoveHistory.Of(World).Add(Move.CreateMove(source.anchorIndex, site.anchorIndex, 1, false, 0, false, -1, true));
         var ctrl = new MoveCardCtrl(site) { speedRate = AUTO_MOVE_SPEED };
         var cards = new List<CardBase> { card };
         site.AddCards(cards, -1);

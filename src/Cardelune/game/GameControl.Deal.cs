@@ -18,20 +18,20 @@ public sealed partial class GameControl
         // The abandoned game's loss, the profile's changes and the erase of its saved game in one commit.
         World.Store.WriteTogether(() =>
         {
-            var profile = DataStatistics.Instance;
+            var profile = DataStatistics.Of(World);
             var w = profile.winTimes;
             if (!isWin && gameType == GameType.normal)
             {
                 profile.UpdateDifficultyPoint(profile.DP_UP);
-                if (w <= 150 && profile.IsNewPlayer()) GAEvent.Instance.SendProgression(3, LevelId());
+                if (w <= 150 && profile.IsNewPlayer()) GAEvent.Of(World).SendProgression(3, LevelId());
             }
 
-            if (w <= 150 && profile.IsNewPlayer()) GAEvent.Instance.SendProgression(1, LevelId());
+            if (w <= 150 && profile.IsNewPlayer()) GAEvent.Of(World).SendProgression(1, LevelId());
             BookAbandonedGame();
             gameType = GameType.normal;
             gameDateTime = World.Clock.LocalNow.Date;
             profile.StartGame();
-            var round = SolvableData.Instance.GetRoundByDp();
+            var round = SolvableData.Of(World).GetRoundByDp();
             RunDeal(round, showAd);
         });
     }
@@ -42,7 +42,7 @@ public sealed partial class GameControl
         gameType = GameType.daily;
         gameDateTime = dt;
         World.Log.Line("dt.DayOfYear = " + dt.DayOfYear);
-        var round = SolvableData.Instance.GetDailyRound(dt.DayOfYear);
+        var round = SolvableData.Of(World).GetDailyRound(dt.DayOfYear);
         RunDeal(round, false);
     }
 
@@ -80,7 +80,7 @@ public sealed partial class GameControl
         var playing = IsGameInProgress && !layingTable;
         layingTable = true;
         if (!playing) return;
-        TotalStats.Instance.SetGameStats(drawMode, false, 0, 0, 0);
+        TotalStats.Of(World).SetGameStats(drawMode, false, 0, 0, 0);
         SetEmptyHistory();
     }
 
@@ -89,15 +89,15 @@ public sealed partial class GameControl
         layingTable = true;
         if (showAd)
         {
-            while (!InterstitalController.isFinished) yield return Wait.Seconds(0.1);
+            while (!InterstitalController.Finished(World)) yield return Wait.Seconds(0.1);
         }
 
-        var stats = Stats.Instance;
+        var stats = Stats.Of(World);
         if (!stats.pause) stats.Pause();
         gameInit = false;
         isWin = false;
         using var hold = busy.Take("deal");
-        drawMode = GameSetting.Instance.DrawMode;
+        drawMode = GameSetting.Of(World).DrawMode;
         stats.Pause();
         stats.Reset();
 
@@ -111,7 +111,7 @@ public sealed partial class GameControl
         while (true)
         {
             foreach (var column in cardAnchorList) column.Clear();
-            Tarvenik.Shuffle(working);
+            Tarvenik.Shuffle(World, working);
             var copy = working.ToList();
             var trial = new List<List<CardBase>>();
             for (var i = 0; i < 7; i++)
@@ -130,16 +130,16 @@ public sealed partial class GameControl
 
         foreach (var column in cardAnchorList) column.SetRefresh();
         cardDeck.SetRefresh();
-        GameSaveData.Save(Stats.saveDataName, "");
-        MoveHistory.Instance.Clear();
-        GameSaveData.Save(cardDeck.type, cardDeck.ToJsonString());
-        foreach (var column in cardAnchorList) GameSaveData.Save(column.type, column.ToJsonString());
+        GameSaveData.Of(World).Save(Stats.saveDataName, "");
+        MoveHistory.Of(World).Clear();
+        GameSaveData.Of(World).Save(cardDeck.type, cardDeck.ToJsonString());
+        foreach (var column in cardAnchorList) GameSaveData.Of(World).Save(column.type, column.ToJsonString());
         hold.Dispose();
         layingTable = false;
 
         yield return Wait.Seconds(2.5);
         currentRound = round;
-        GAEvent.Instance.SendProgression(1, round?.roundId ?? "");
+        GAEvent.Of(World).SendProgression(1, round?.roundId ?? "");
         World.Bus.Broadcast(MessageDefine.START_GAME);
     }
 
@@ -147,26 +147,26 @@ public sealed partial class GameControl
     {
         using var hold = busy.Take("restart");
         layingTable = true;
-        MoveHistory.Instance.Clear();
+        MoveHistory.Of(World).Clear();
         cardDeck.Clear();
         cardDraw.Clear();
         foreach (var column in cardAnchorList) column.Clear();
         foreach (var site in cardSiteList) site.Clear();
-        while (!InterstitalController.isFinished) yield return Wait.Seconds(0.1);
+        while (!InterstitalController.Finished(World)) yield return Wait.Seconds(0.1);
 
         ResetCardsState();
         LoadInitialLayout(cardDeck);
         foreach (var column in cardAnchorList) LoadInitialLayout(column);
         yield return null;
 
-        Stats.Instance.Reset();
+        Stats.Of(World).Reset();
         SetEmptyHistory();
         hold.Dispose();
         layingTable = false;
-        foreach (var slot in MoveRule.Instance.allCardSlot) slot.SetRefresh();
-        if (currentRound != null || DataStatistics.Instance.GetLastRoundId() == -1)
+        foreach (var slot in MoveRule.Of(World).allCardSlot) slot.SetRefresh();
+        if (currentRound != null || DataStatistics.Of(World).GetLastRoundId() == -1)
         {
-            DataStatistics.Instance.UpdateDifficultyPoint(-DataStatistics.Instance.DP_DOWN);
+            DataStatistics.Of(World).UpdateDifficultyPoint(-DataStatistics.Of(World).DP_DOWN);
         }
     }
 
@@ -177,13 +177,13 @@ public sealed partial class GameControl
         return new SavedTableCheck.Entries(
             cardSiteList.Select(Empty).ToList(),
             Empty(cardDraw),
-            GameSaveData.Load(cardDeck.type),
-            cardAnchorList.Select(c => GameSaveData.Load(c.type)).ToList());
+            GameSaveData.Of(World).Load(cardDeck.type),
+            cardAnchorList.Select(c => GameSaveData.Of(World).Load(c.type)).ToList());
     }
 
     private void LoadInitialLayout(CardSlot slot)
     {
-        var saved = GameSaveData.Load(slot.type);
+        var saved = GameSaveData.Of(World).Load(slot.type);
         if (saved.Length == 0) return;
         if (!slot.FromJsonString(saved, deck)) World.Log.Line("Initial layout " + slot.type + " cannot be read; the pile stays empty.");
     }
@@ -191,7 +191,7 @@ public sealed partial class GameControl
     private string LevelId()
     {
         if (currentRound != null) return currentRound.roundId;
-        var last = DataStatistics.Instance.GetLastRoundId();
+        var last = DataStatistics.Of(World).GetLastRoundId();
         return last == -1 ? "" : "n" + last;
     }
 }

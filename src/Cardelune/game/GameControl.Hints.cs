@@ -40,7 +40,7 @@ public sealed partial class GameControl
     /// <summary>A column's top card, then the waste's, that a foundation takes.</summary>
     public bool OnShowSiteHint(bool auto)
     {
-        var rules = MoveRule.Instance;
+        var rules = MoveRule.Of(World);
         foreach (var source in cardAnchorList.Cast<CardSlot>().Append(cardDraw))
         {
             var top = source.GetTopCard();
@@ -55,7 +55,7 @@ public sealed partial class GameControl
     /// <summary>A column's whole face-up run onto a pile that holds cards, then the waste's top card anywhere, else the stock.</summary>
     public bool OnShowSmartMoveHint(bool auto)
     {
-        var rules = MoveRule.Instance;
+        var rules = MoveRule.Of(World);
         foreach (var column in cardAnchorList)
         {
             var run = column.GetFlippedCards();
@@ -130,8 +130,8 @@ public sealed partial class GameControl
         while (true)
         {
             yield return Wait.Seconds(1);
-            if (GameSetting.Instance.hint != 1 || Stats.Instance.pause || autoPlaying) continue;
-            var now = Tarvenik.GetUnixTime();
+            if (GameSetting.Of(World).hint != 1 || Stats.Of(World).pause || autoPlaying) continue;
+            var now = Tarvenik.GetUnixTime(World);
             if ((long)now - lastInputTimeStamp <= IDLE_HINT_SECONDS || lastHintTimeStamp >= lastInputTimeStamp) continue;
             lastHintTimeStamp = now;
             DoShowHint(true);
@@ -153,7 +153,7 @@ public sealed partial class GameControl
     {
         var input = World.Input;
         if (!input.PressedThisFrame && !input.IsPointerDown && input.KeysThisFrame.Count == 0) return;
-        lastInputTimeStamp = Tarvenik.GetUnixTime();
+        lastInputTimeStamp = Tarvenik.GetUnixTime(World);
         if (!autoPlaying && uiHint.IsShowing()) uiHint.Show(false);
     }
 

@@ -12,8 +12,8 @@ public sealed partial class GameControl
     {
         var table = LocalizationTable.Of(World);
         var device = SystemLanguage.NameOf(CultureInfo.CurrentUICulture);
-        var chosen = LanguageChoice.AtStart(GameSetting.Instance.language, device, table.Languages, World.Log.Line);
+        var chosen = LanguageChoice.AtStart(GameSetting.Of(World).language, device, table.Languages, World.Log.Line);
         table.SetCurrentLanguage(chosen, World.Log.Line);
-        World.Log.Line($"cardelune: language {table.CurrentLanguage} (stored \"{GameSetting.Instance.language}\", device {device})");
+        World.Log.Line($"cardelune: language {table.CurrentLanguage} (stored \"{GameSetting.Of(World).language}\", device {device})");
     }
 }

@@ -48,7 +48,7 @@ public sealed partial class GameControl
     {
         FitBackdrop();
         Layout.Place(orientation);
-        TableLayout.RefreshCards();
+        TableLayout.RefreshCards(World);
     }
 
     public void ShowBanner(bool show)
@@ -83,7 +83,7 @@ public sealed partial class GameControl
     /// <summary>True when the stored notice date is not today; an empty date is set to today first, an unreadable one counts as due.</summary>
     public bool IsDailyNoticeDue()
     {
-        var settings = GameSetting.Instance;
+        var settings = GameSetting.Of(World);
         var today = World.Clock.LocalNow.Date;
         if (settings.lastDailyNotice.Length == 0)
         {
@@ -102,7 +102,7 @@ public sealed partial class GameControl
 
     public void ShowDailyNotice()
     {
-        var settings = GameSetting.Instance;
+        var settings = GameSetting.Of(World);
         settings.lastDailyNotice = World.Clock.LocalNow.Date.ToString(DAILY_NOTICE_DATE_FORMAT, CultureInfo.InvariantCulture);
         settings.Save();
         // Without the notice dialog (or when the player declines it) the table must not stay empty.
@@ -153,7 +153,7 @@ public sealed partial class GameControl
     public string SendInvitation()
     {
         var texts = screens.Texts.InviteMessages;
-        var pick = texts[shared.Tarvenik.Random(texts.Length)];
+        var pick = texts[shared.Tarvenik.Random(World, texts.Length)];
         return screens.Texts.Get(World, pick.Key, pick.English);
     }
 
@@ -179,7 +179,7 @@ public sealed partial class GameControl
             HideHintFrame();
         }
 
-        TableLayout.RefreshCards();
+        TableLayout.RefreshCards(World);
         yield return null;
     }
 

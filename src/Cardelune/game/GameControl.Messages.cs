@@ -12,7 +12,7 @@ public sealed partial class GameControl
 
     public void ChangeBackdrop()
     {
-        var setting = GameSetting.Instance.backdrop;
+        var setting = GameSetting.Of(World).backdrop;
         World.Log.Line("backdrop:" + setting);
         var name = setting.Replace(BACKDROP_PREFIX, "", StringComparison.Ordinal).ToUpperInvariant();
         if (!World.Sprites.Has(name)) return;
@@ -23,14 +23,14 @@ public sealed partial class GameControl
 
     public void ChangeCardFront()
     {
-        var style = GameSetting.Instance.style;
+        var style = GameSetting.Of(World).style;
         World.Log.Line("GameControl ChangeBackdrop style = " + style);
         foreach (var card in deck) card.SetStyle(style);
     }
 
     public void ChangeCardBack()
     {
-        var back = GameSetting.Instance.cardback;
+        var back = GameSetting.Of(World).cardback;
         World.Log.Line("GameControl ChangeBackdrop cardback = " + back);
         foreach (var card in deck) card.SetCardBack(back);
     }
@@ -62,7 +62,7 @@ public sealed partial class GameControl
         bus.AddListener(MessageDefine.ShowFinishRateMessage, this, () => showRateFinish = true);
         bus.AddListener(MessageDefine.ShowFinishInviteMessage, this, () =>
         {
-            DataInvite.Instance.DidInvite();
+            DataInvite.Of(World).DidInvite();
             ShowMessageBox(UIConstantString.RATE_5_STAR_TIP, false);
         });
         bus.AddListener<bool>(MessageDefine.ShowTableMessage, this, ShowTable);

@@ -30,7 +30,7 @@ public sealed partial class GameControl
 
     public void SaveGameState()
     {
-        Stats.Instance.Pause();
+        Stats.Of(World).Pause();
         if (IsGameInProgress) SaveHistory();
     }
 
@@ -53,9 +53,9 @@ public sealed partial class GameControl
             SavePile(cardDeck, ", anchorDeckHisotry = ");
             SaveEntry(SAVE_GAME_TYPE, ((int)gameType).ToString(CultureInfo.InvariantCulture), ", value = ");
             SaveEntry(SAVE_DATE_TIME, gameDateTime.ToString(SAVE_DATE_FORMAT, CultureInfo.InvariantCulture), ", value = ");
-            statsWritten = SaveIfChanged(Stats.saveDataName, Stats.Instance.ToJsonString());
+            statsWritten = SaveIfChanged(Stats.saveDataName, Stats.Of(World).ToJsonString());
         });
-        if (statsWritten) World.Log.Line("Stats.Instance.saveDataName = " + Stats.saveDataName + ", jStats = " + GameSaveData.Load(Stats.saveDataName));
+        if (statsWritten) World.Log.Line("Stats.Of(World).saveDataName = " + Stats.saveDataName + ", jStats = " + GameSaveData.Of(World).Load(Stats.saveDataName));
     }
 
     partial void SaveBeforeQuitPrompt() => SaveGameState();
@@ -72,11 +72,11 @@ public sealed partial class GameControl
     {
         World.Store.WriteTogether(() =>
         {
-            foreach (var key in SavedPileKeys()) GameSaveData.Save(key, "");
-            GameSaveData.Save(SAVE_GAME_TYPE, "");
-            GameSaveData.Save(SAVE_DATE_TIME, "");
-            GameSaveData.Save(MoveHistory.saveDataName, "");
-            GameSaveData.Save(Stats.saveDataName, "");
+            foreach (var key in SavedPileKeys()) GameSaveData.Of(World).Save(key, "");
+            GameSaveData.Of(World).Save(SAVE_GAME_TYPE, "");
+            GameSaveData.Of(World).Save(SAVE_DATE_TIME, "");
+            GameSaveData.Of(World).Save(MoveHistory.saveDataName, "");
+            GameSaveData.Of(World).Save(Stats.saveDataName, "");
         });
     }
 
@@ -140,7 +140,7 @@ public sealed partial class GameControl
         // Input stays shut for the frame in which the piles are still empty.
         using var hold = busy.Take("restore");
         movingList.Clear();
-        drawMode = GameSetting.Instance.DrawMode;
+        drawMode = GameSetting.Of(World).DrawMode;
         ShowCards(true);
         yield return null;
 
@@ -148,8 +148,8 @@ public sealed partial class GameControl
         cardDraw.FromJsonString(jDraw, deck);
         for (var i = 0; i < cardSiteList.Count; i++) cardSiteList[i].FromJsonString(jSite[i], deck);
         for (var i = 0; i < cardAnchorList.Count; i++) cardAnchorList[i].FromJsonString(jAnchor[i], deck);
-        Stats.Instance.FromJsonString(jStats);
-        MoveHistory.Instance.Clear();
+        Stats.Of(World).FromJsonString(jStats);
+        MoveHistory.Of(World).Clear();
         hold.Dispose();
         layingTable = false;
         World.Bus.Broadcast(MessageDefine.START_GAME);
@@ -179,10 +179,10 @@ public sealed partial class GameControl
     }
 
     /// <summary>A save after a move rewrites only what the move changed, so each move costs a few commits, not sixteen.</summary>
-    private static bool SaveIfChanged(string key, string value)
+    private bool SaveIfChanged(string key, string value)
     {
-        if (GameSaveData.Exist(key) && GameSaveData.Load(key) == value) return false;
-        GameSaveData.Save(key, value);
+        if (GameSaveData.Of(World).Exist(key) && GameSaveData.Of(World).Load(key) == value) return false;
+        GameSaveData.Of(World).Save(key, value);
         return true;
     }
 
@@ -196,7 +196,7 @@ public sealed partial class GameControl
 
     private string Read(string key, string label)
     {
-        var value = GameSaveData.Load(key);
+        var value = GameSaveData.Of(World).Load(key);
         World.Log.Line(label + value);
         return value;
     }

@@ -26,7 +26,7 @@ public sealed partial class GameControl
 
     private void BookWin()
     {
-        DataStatistics.Instance.AddWinTimesForGift();
+        DataStatistics.Of(World).AddWinTimesForGift();
         World.Bus.Broadcast(MessageDefine.FINISH_GAME);
         if (UIGameWin.Of(World) is { } win)
         {
@@ -38,7 +38,7 @@ public sealed partial class GameControl
             World.Log.Line("GameControl: no win screen is built; the win is not booked in the records.");
         }
 
-        var profile = DataStatistics.Instance;
+        var profile = DataStatistics.Of(World);
         var r = profile.GetLastRoundId();
         bool isDaily;
         if (currentRound == null)
@@ -52,13 +52,13 @@ public sealed partial class GameControl
             else
             {
                 if (r == -1) return;
-                GAEvent.Instance.SendProgression(2, "n" + r);
+                GAEvent.Of(World).SendProgression(2, "n" + r);
                 isDaily = false;
             }
         }
         else if (currentRound.roundType == CardSolvableRound.RoundType.daily)
         {
-            GAEvent.Instance.SendProgression(2, currentRound.roundId);
+            GAEvent.Of(World).SendProgression(2, currentRound.roundId);
             isDaily = currentRound.roundId == "d" + World.Clock.LocalNow.DayOfYear;
             if (!isDaily)
             {
@@ -68,7 +68,7 @@ public sealed partial class GameControl
         }
         else
         {
-            GAEvent.Instance.SendProgression(2, currentRound.roundId);
+            GAEvent.Of(World).SendProgression(2, currentRound.roundId);
             isDaily = false;
         }
 
@@ -81,12 +81,12 @@ public sealed partial class GameControl
         if (autoPlaying || isWin) return;
         // During a drag the dragged cards are still the source pile's last cards.
         if (deck.Any(c => c.state == CardBase.State.drag)) return;
-        var move = MoveHistory.Instance.Pop();
+        var move = MoveHistory.Of(World).Pop();
         if (move == null) return;
-        SoundManager.Instance.PlaySound("undo");
-        var rules = MoveRule.Instance;
+        SoundManager.Of(World).PlaySound("undo");
+        var rules = MoveRule.Of(World);
         if (move.to >= 0 && move.to < rules.allCardSlot.Count) rules.allCardSlot[move.to].ReverseMove(move);
-        if (move.score > 0) Stats.Instance.MinusScore(move.score);
+        if (move.score > 0) Stats.Of(World).MinusScore(move.score);
         savePending = true;
     }
 }

@@ -19,8 +19,8 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     public const int DECK_COUNT = CardBase.DECK_COUNT;
     public const string BACKDROP_PREFIX = "Texture_thumbnail_";
 
-    /// <summary>The single instance of the running world.</summary>
-    public static GameControl? gameControl => World.Current?.FindService<GameControl>();
+    /// <summary>The controller of a world's table, once the table is built.</summary>
+    public static GameControl? Of(World world) => world.FindService<GameControl>();
 
     public readonly List<CardBase> deck = new();
     public CardDraw cardDraw = null!;
@@ -66,7 +66,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     public bool IsPortrait => LayoutOrientation == 0;
 
     /// <summary>The one gate of table input, pointer and keys alike: see <see cref="TakesInput"/>.</summary>
-    public static bool Clickable() => gameControl is { TakesInput: true };
+    public static bool Clickable(World world) => Of(world) is { TakesInput: true };
 
     /// <summary>A game lies on the table, neither won nor being laid nor playing by itself, and no dialog, prompt or win screen is open.</summary>
     public bool TakesInput => !gameInit && !isWin && !autoPlaying && !layingTable && uiControl is not { AnythingOpen: true };
@@ -82,12 +82,12 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         World.TargetFrameRate = 60;
         World.SetService(this);
         CardClips.Register(World.Clips);
-        _ = SolvableData.Instance;
+        _ = SolvableData.Of(World);
         showRateFinish = false;
         gameInit = true;
         gameDateTime = World.Clock.LocalNow.Date;
 
-        var rules = MoveRule.Instance;
+        var rules = MoveRule.Of(World);
         rules.Init(this, Scene.Table);
         cardDraw = rules.GetCardDraw();
         cardDeck = rules.GetCardDeck();
@@ -96,7 +96,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         dealCardAni = Node.AddBehaviour<DealCardsAni>();
         Layout = Scene.Table.AddBehaviour(new TableLayout { Cards = Scene.Cards });
 
-        var settings = GameSetting.Instance;
+        var settings = GameSetting.Of(World);
         for (var suit = 0; suit < 4; suit++)
         {
             for (var rank = 1; rank <= 13; rank++)
@@ -116,12 +116,12 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     protected override void Start()
     {
         uiControl.Init();
-        DataStatistics.Instance.SetSignStreak();
+        DataStatistics.Of(World).SetSignStreak();
         ChangeBackdrop();
         // Made now, so that they are drawn above the cards and below the bars and dialogs.
         uiHint.Node.SiblingIndex = Scene.Cards.SiblingIndex + 1;
         uiAutoComplete.Node.SiblingIndex = Scene.Cards.SiblingIndex + 2;
-        MoveHistory.Instance.Recorded += OnMoveRecorded;
+        MoveHistory.Of(World).Recorded += OnMoveRecorded;
         StartRoutine(CheckHintTimer()).InBackground();
         ShowCards(false);
         if (!LoadGame()) StartWithoutSavedGame();
@@ -143,7 +143,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
 
     protected override void OnDestroy()
     {
-        MoveHistory.Instance.Recorded -= OnMoveRecorded;
+        MoveHistory.Of(World).Recorded -= OnMoveRecorded;
         World.RemoveService(this);
     }
 

@@ -12,8 +12,8 @@ public sealed class TableKeys : Behaviour
     public override void Update()
     {
         var input = World.Input;
-        var control = GameControl.gameControl;
-        if (control == null || input.KeysThisFrame.Count == 0 || input.IsPointerDown || !GameControl.Clickable()) return;
+        var control = GameControl.Of(World);
+        if (control == null || input.KeysThisFrame.Count == 0 || input.IsPointerDown || !GameControl.Clickable(World)) return;
         if (input.WasPressed("F2") || input.WasPressed("N"))
         {
             control.StartNewGame(false);

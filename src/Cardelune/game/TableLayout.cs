@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cardelune.Engine;
 using Cardelune.Engine.Behaviours;
 using Cardelune.Engine.Nodes;
 using Cardelune.rewards;
@@ -116,8 +117,8 @@ public sealed class TableLayout : Behaviour
     /// <summary>Attaches the piles to the portrait points, by the hand setting.</summary>
     public void ChangePortraitLayout()
     {
-        var rules = MoveRule.Instance;
-        var left = GameSetting.Instance.leftHanded == 1;
+        var rules = MoveRule.Of(World);
+        var left = GameSetting.Of(World).leftHanded == 1;
         rules.GetCardDeck().SetParent(allCardSlot[left ? 0 : 6]);
         rules.GetCardDraw().SetParent(allCardSlot[left ? 2 : 5]);
         var sites = rules.GetCardSites();
@@ -130,11 +131,11 @@ public sealed class TableLayout : Behaviour
     /// <summary>Arranges the landscape points for the hand setting, then attaches the piles. True when the arrangement changed sides.</summary>
     public bool ChangeLandscapeLayout()
     {
-        var left = GameSetting.Instance.leftHanded == 1;
+        var left = GameSetting.Of(World).leftHanded == 1;
         var mirror = left != landscapeLeft;
         if (mirror) PlaceLandscapePoints(left);
 
-        var rules = MoveRule.Instance;
+        var rules = MoveRule.Of(World);
         rules.GetCardDeck().SetParent(allCardSlotLandscape[6]);
         rules.GetCardDraw().SetParent(allCardSlotLandscape[5]);
         var sites = rules.GetCardSites();
@@ -145,9 +146,9 @@ public sealed class TableLayout : Behaviour
         return mirror;
     }
 
-    public static void RefreshCards()
+    public static void RefreshCards(World world)
     {
-        var rules = MoveRule.Instance;
+        var rules = MoveRule.Of(world);
         rules.GetCardDeck().Refresh();
         rules.GetCardDraw().Refresh();
         foreach (var site in rules.GetCardSites()) site.Refresh();
@@ -180,9 +181,9 @@ public sealed class TableLayout : Behaviour
         for (var i = 0; i < 7; i++) allCardSlotLandscape[i + 7].LocalPosition = new Vector3(ColumnX(i), rowY, 0);
     }
 
-    private static void AttachColumns(List<Node> points)
+    private void AttachColumns(List<Node> points)
     {
-        var columns = MoveRule.Instance.GetCardAnchor();
+        var columns = MoveRule.Of(World).GetCardAnchor();
         for (var i = 0; i < columns.Count; i++) columns[i].SetParent(points[i + 7]);
     }
 

@@ -48,8 +48,6 @@ public sealed class GameSetting
     public static GameSetting Of(World world) => world.Service(() => new GameSetting(world))
         ?? throw new InvalidOperationException("The settings are gone: the application is quitting.");
 
-    public static GameSetting Instance => Of(World.Current!);
-
     public string Backdrop => backdrop;
 
     public string Cardback => cardback;

@@ -57,7 +57,7 @@ public sealed class UIFetchMagicWand : UIDialog
         var videos = RewardedVideo.Of(World);
         if (!videos.IsVideoReady())
         {
-            Cardelune.game.GameControl.gameControl?.ShowMessageBox("VIDEO_NOT_READY", false);
+            Cardelune.game.GameControl.Of(World)?.ShowMessageBox("VIDEO_NOT_READY", false);
             Close(true);
             return;
         }
@@ -65,8 +65,8 @@ public sealed class UIFetchMagicWand : UIDialog
         videos.ShowVideo(watched =>
         {
             if (!watched) return;
-            DataStatistics.Instance.AddMagicWandViaVideoTimes(false);
-            UIControl.uiControl?.Get(DialogNames.MAGIC_WAND_REWARD)?.Show(true);
+            DataStatistics.Of(World).AddMagicWandViaVideoTimes(false);
+            UIControl.Of(World)?.Get(DialogNames.MAGIC_WAND_REWARD)?.Show(true);
             Wands.Fetch(1);
             Close(true);
         });

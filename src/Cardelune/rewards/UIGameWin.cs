@@ -40,13 +40,13 @@ public sealed partial class UIGameWin : UIDialog, IConfirmable
         World.Tweens.Find(uiPanel, TweenProperty.Scale)?.Kill();
         uiPanel.Scale = new Vector2(0.86f, 0.86f);
         World.Tweens.ScaleTo(uiPanel, Vector2.One, 0.35, Ease.OutBack);
-        SoundManager.Instance.PlaySound(VICTORY_SOUND);
+        SoundManager.Of(World).PlaySound(VICTORY_SOUND);
     }
 
     /// <summary>The win bookkeeping and display; called once per win, right after <c>Show(true)</c>.</summary>
     public void SetData()
     {
-        var control = GameControl.gameControl!;
+        var control = GameControl.Of(World)!;
         uiProgress.Hide();
         uiBtnParent.SetActive(false);
         control.SetEmptyHistory();
@@ -56,7 +56,7 @@ public sealed partial class UIGameWin : UIDialog, IConfirmable
         uiConformBtn.Node.SetActive(daily);
         uiNewGameBtn.Node.SetActive(!daily);
 
-        var stats = Stats.Instance;
+        var stats = Stats.Of(World);
         stats.Pause();
         stats.SetWin();
         var score = stats.score;
@@ -64,12 +64,12 @@ public sealed partial class UIGameWin : UIDialog, IConfirmable
         var moves = stats.moves;
 
         var mode = control.drawMode;
-        var records = TotalStats.Instance;
+        var records = TotalStats.Of(World);
         newBest[MOVES] = records.IsNewBestMoves(mode, moves);
         newBest[SCORE] = records.IsNewBestScore(mode, score);
         newBest[TIME] = records.IsNewBestTime(mode, time);
 
-        var store = DataDaily.Instance;
+        var store = DataDaily.Of(World);
         var isTopScore = store.TopScoreInMonth(date.Year, date.Month, score);
         var solvedBefore = store.Solved(date.Year, date.Month, date.Day);
         var completedDays = store.GetCompleteCount(date.Year, date.Month);
@@ -80,7 +80,7 @@ public sealed partial class UIGameWin : UIDialog, IConfirmable
         uiTime.SetText(Stats.FormatTime(time));
         uiMoves.SetText(Num(moves));
 
-        var highScores = ScoreStats.Instance;
+        var highScores = ScoreStats.Of(World);
         var lastStatus = highScores.LitDays() - 1;
         highScores.SetTodayScore(score, moves, time);
         if (daily) store.SetTodayScore(date.Year, date.Month, date.Day, score);
@@ -152,7 +152,7 @@ public sealed partial class UIGameWin : UIDialog, IConfirmable
     {
         if (playingAni || !IsShow() || IsClosing) return;
         Close(true);
-        GameControl.gameControl?.StartNewGame(true);
+        GameControl.Of(World)?.StartNewGame(true);
     }
 
     /// <summary>The framework's back key on the topmost dialog.</summary>
@@ -191,7 +191,7 @@ public sealed partial class UIGameWin : UIDialog, IConfirmable
         }
 
         yield return Wait.Seconds(RECORD_SOUND_DELAY);
-        SoundManager.Instance.PlaySound(NEW_RECORD_SOUND);
+        SoundManager.Of(World).PlaySound(NEW_RECORD_SOUND);
     }
 
     private void OnGiftProgressCompleted() => uiBtnParent.SetActive(true);

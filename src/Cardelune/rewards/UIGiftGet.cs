@@ -91,14 +91,14 @@ public sealed class UIGiftGet : Behaviour
         var videos = RewardedVideo.Of(World);
         if (!videos.IsVideoReady())
         {
-            Cardelune.game.GameControl.gameControl?.ShowMessageBox("VIDEO_NOT_READY", false);
+            Cardelune.game.GameControl.Of(World)?.ShowMessageBox("VIDEO_NOT_READY", false);
             return;
         }
 
         videos.ShowVideo(watched =>
         {
             if (!watched || !IsShow()) return;
-            DataStatistics.Instance.AddMagicWandViaVideoTimes(true);
+            DataStatistics.Of(World).AddMagicWandViaVideoTimes(true);
             DataMagicWand.Of(World).UpdateCount(1);
             uiWatch.SetActive(false);
             StartRoutine(DoubleReward());

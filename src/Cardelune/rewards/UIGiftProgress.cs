@@ -69,7 +69,7 @@ public sealed class UIGiftProgress : Behaviour
     /// <summary>Steps of a full bar: 2 up to ten counted wins, 3 up to 25, 7 beyond.</summary>
     public int GetTotalProgress()
     {
-        var w = DataStatistics.Instance.winTimesForGift;
+        var w = DataStatistics.Of(World).winTimesForGift;
         if (w <= levelScore1) return 2;
         return w <= levelScore2 ? 3 : 7;
     }
@@ -79,7 +79,7 @@ public sealed class UIGiftProgress : Behaviour
         Node.SetActive(true);
         anim.RewindAll();
         uiCheck.SetActive(false);
-        var p = DataStatistics.Instance.GetGiftProgress();
+        var p = DataStatistics.Of(World).GetGiftProgress();
         var n = GetTotalProgress();
         var step = totalWidth / n;
         curWidth = Math.Clamp(p * step, 0f, totalWidth);
@@ -90,7 +90,7 @@ public sealed class UIGiftProgress : Behaviour
 
     public void StartProgress()
     {
-        var profile = DataStatistics.Instance;
+        var profile = DataStatistics.Of(World);
         var p = profile.GetGiftProgress() + 1;
         profile.SetGiftProgress(p);
         SetNumber(p, GetTotalProgress());
@@ -127,7 +127,7 @@ public sealed class UIGiftProgress : Behaviour
 
     private void OnStepCompleted()
     {
-        var profile = DataStatistics.Instance;
+        var profile = DataStatistics.Of(World);
         if (profile.GetGiftProgress() >= GetTotalProgress())
         {
             profile.SetGiftProgress(0);

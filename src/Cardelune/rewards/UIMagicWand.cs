@@ -45,7 +45,7 @@ public sealed class UIMagicWand : Behaviour
         return magic;
     }
 
-    private GameControl? Game => GameControl.gameControl;
+    private GameControl? Game => GameControl.Of(World);
 
     protected override void Awake()
     {
@@ -57,7 +57,7 @@ public sealed class UIMagicWand : Behaviour
     protected override void OnDestroy() => World.RemoveService(this);
 
     /// <summary>Between the deal and the win, with the table open to input.</summary>
-    public bool IsEnabled() => enabled && GameControl.Clickable();
+    public bool IsEnabled() => enabled && GameControl.Clickable(World);
 
     public void UseItem()
     {
@@ -67,7 +67,7 @@ public sealed class UIMagicWand : Behaviour
         enabled = false;
         Working = true;
 
-        var rules = MoveRule.Instance;
+        var rules = MoveRule.Of(World);
         var card = rules.FindMagicCard(out var site);
         if (card == null || site == null)
         {
@@ -110,7 +110,7 @@ public sealed class UIMagicWand : Behaviour
                 reveal = true;
             }
 
-            MoveHistory.Instance.Add(Move.CreateMove(source.anchorIndex, site.anchorIndex, 1, reveal, 0, false, index, wasFaceUp));
+            MoveHistory.Of(World).Add(Move.CreateMove(source.anchorIndex, site.anchorIndex, 1, reveal, 0, false, index, wasFaceUp));
             source.SetRefresh();
             wand.SetActive(false);
             var landed = false;

@@ -67,7 +67,7 @@ public sealed class UIMagicWandButton : Behaviour
     {
         if (DataMagicWand.Of(World).GetCount() <= 0)
         {
-            if (GameControlOpen()) UIControl.uiControl?.Get(DialogNames.FETCH_MAGIC_WAND)?.Show(true);
+            if (GameControlOpen()) UIControl.Of(World)?.Get(DialogNames.FETCH_MAGIC_WAND)?.Show(true);
             return;
         }
 
@@ -106,5 +106,5 @@ public sealed class UIMagicWandButton : Behaviour
     }
 
     /// <summary>The fetch offer opens only when the table would take a press (no game being dealt or won, no dialog up).</summary>
-    private static bool GameControlOpen() => Cardelune.game.GameControl.Clickable();
+    private bool GameControlOpen() => Cardelune.game.GameControl.Clickable(World);
 }

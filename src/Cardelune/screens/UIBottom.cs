@@ -67,9 +67,9 @@ public sealed class UIBottom : UIBase
         return bottom;
     }
 
-    private UIControl Control => UIControl.uiControl!;
+    private UIControl Control => UIControl.Of(World)!;
 
-    private static GameControl? Game => GameControl.gameControl;
+    private GameControl? Game => GameControl.Of(World);
 
     private bool Blocked => Game is { autoPlaying: true };
 
@@ -146,7 +146,7 @@ public sealed class UIBottom : UIBase
     public void SetLayout()
     {
         PlaceSlots();
-        var left = GameSetting.Instance.leftHanded == 1;
+        var left = GameSetting.Of(World).leftHanded == 1;
         var near = left ? rightContainer : leftContainer;
         var far = left ? leftContainer : rightContainer;
         uiOptionBtn.Node.LocalPosition = near[0];
@@ -211,7 +211,7 @@ public sealed class UIBottom : UIBase
         ShowFlashing(false);
         if (!uiGameTipBox.IsShow())
         {
-            SoundManager.Instance.PlaySound(MAIN_MENU_SLIDE_IN);
+            SoundManager.Of(World).PlaySound(MAIN_MENU_SLIDE_IN);
             ShowGameMenu();
         }
         else

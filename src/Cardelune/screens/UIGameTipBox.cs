@@ -85,7 +85,7 @@ public sealed class UIGameTipBox : UIDialog
 
     public override void BeforeShow()
     {
-        var game = GameControl.gameControl;
+        var game = GameControl.Of(World);
         var canRestart = game != null && !game.isWin && !game.gameInit;
         uiRestartBtn.Interactable = canRestart;
         uiRestartBtn.Node.Alpha = 1f;
@@ -96,13 +96,13 @@ public sealed class UIGameTipBox : UIDialog
 
     public void OnNewGameBtnClick()
     {
-        GameControl.gameControl?.StartNewGame(true);
+        GameControl.Of(World)?.StartNewGame(true);
         Hide();
     }
 
     public void OnRestartBtnClick()
     {
-        var game = GameControl.gameControl;
+        var game = GameControl.Of(World);
         if (game == null || game.isWin) return;
         game.RestartGame();
         Hide();
@@ -119,7 +119,7 @@ public sealed class UIGameTipBox : UIDialog
     {
         if (hiding || !IsShow()) return;
         hiding = true;
-        SoundManager.Instance.PlaySound(MAIN_MENU_SLIDE_OUT);
+        SoundManager.Of(World).PlaySound(MAIN_MENU_SLIDE_OUT);
         tween.PlayBackward();
         StartRoutine(CloseLater());
     }

@@ -75,7 +75,7 @@ public sealed class UIRateBox : UIDialog
     {
         if (!isOn) return;
         for (var i = 0; i < uiStarList.Count; i++) uiStarList[i].SetActive(i < star);
-        if (star <= 3) GameControl.gameControl?.ShowMessageBox(UIConstantString.RATE_3_STAR_TIP, false);
+        if (star <= 3) GameControl.Of(World)?.ShowMessageBox(UIConstantString.RATE_3_STAR_TIP, false);
         RateLink.Of(World).SendRate(star);
         World.Bus.Broadcast(MessageDefine.ShowFinishRateMessage);
         Close(true);

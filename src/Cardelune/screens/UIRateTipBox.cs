@@ -39,7 +39,7 @@ public sealed class UIRateTipBox : UIDialog
     {
         if (type == RateType.game_win)
         {
-            var settings = GameSetting.Instance;
+            var settings = GameSetting.Of(World);
             if (settings.rateNotice == RATE_NOTICE_1) settings.rateNotice = RATE_NOTICE_2;
             else if (settings.rateNotice == RATE_NOTICE_2) settings.rateNotice = RATE_NOTICE_3;
             settings.Save();
@@ -50,7 +50,7 @@ public sealed class UIRateTipBox : UIDialog
 
     public void OnRateBtn()
     {
-        var settings = GameSetting.Instance;
+        var settings = GameSetting.Of(World);
         settings.rateNotice = RATE_NOTICE_OFF;
         settings.Save();
         RateLink.Of(World).OpenStorePage();

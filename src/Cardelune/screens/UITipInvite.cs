@@ -38,7 +38,7 @@ public sealed class UITipInvite : UIDialog
 
     public void OnConfirmBtn()
     {
-        GameControl.gameControl?.SendInvitation();
+        GameControl.Of(World)?.SendInvitation();
         Close(true);
         cb?.Invoke(true);
     }

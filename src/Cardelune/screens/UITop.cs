@@ -29,7 +29,7 @@ public sealed class UITop : Behaviour
 
     public override void FixedUpdate()
     {
-        var stats = Stats.Instance;
+        var stats = Stats.Of(World);
         uiScore.SetText(stats.score.ToString(System.Globalization.CultureInfo.InvariantCulture));
         uiMoves.SetText(stats.moves.ToString(System.Globalization.CultureInfo.InvariantCulture));
         uiTime.SetText(stats.time);

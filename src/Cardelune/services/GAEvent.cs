@@ -9,8 +9,6 @@ public sealed class GAEvent
     public static GAEvent Of(World world) => world.Service(() => new GAEvent())
         ?? throw new InvalidOperationException("Analytics are gone: the application is quitting.");
 
-    public static GAEvent Instance => Of(World.Current!);
-
     /// <summary>Status 1 start, 2 complete, 3 fail; nothing is sent for an empty level id.</summary>
     public void SendProgression(int status, string lid)
     {

@@ -1,24 +1,29 @@
 using Cardelune.Engine;
+using Cardelune.Engine.Storage;
 
 namespace Cardelune.shared;
 
-/// <summary>The gateway through which the stores keep their documents in the key-value store.</summary>
-public static class GameSaveData
+/// <summary>The gateway through which the stores keep their documents in a world's key-value store.</summary>
+public readonly struct GameSaveData
 {
-    private static World World => World.Current ?? throw new InvalidOperationException("No world is running.");
+    private readonly KeyValueStore store;
+
+    private GameSaveData(KeyValueStore store) => this.store = store;
+
+    public static GameSaveData Of(World world) => new(world.Store);
 
     /// <summary>Writes a string; the store commits it at once.</summary>
-    public static void Save(string name, string text) => World.Store.SetString(name, text);
+    public void Save(string name, string text) => store.SetString(name, text);
 
     /// <summary>The stored string, empty when absent.</summary>
-    public static string Load(string name) => World.Store.GetString(name, "");
+    public string Load(string name) => store.GetString(name, "");
 
-    public static bool Exist(string name) => World.Store.HasKey(name);
+    public bool Exist(string name) => store.HasKey(name);
 
-    public static void Delete(string name) => World.Store.DeleteKey(name);
+    public void Delete(string name) => store.DeleteKey(name);
 
-    public static void SaveRecord<T>(string name, T record) => Save(name, GameJson.Write(record));
+    public void SaveRecord<T>(string name, T record) => Save(name, GameJson.Write(record));
 
     /// <summary>The stored record, or null when the entry is absent, empty or unreadable.</summary>
-    public static T? LoadRecord<T>(string name) where T : class => GameJson.TryRead<T>(Load(name));
+    public T? LoadRecord<T>(string name) where T : class => GameJson.TryRead<T>(Load(name));
 }

@@ -8,20 +8,18 @@ namespace Cardelune.shared;
 /// <summary>Small helpers used across the game.</summary>
 public static partial class Tarvenik
 {
-    private static World World => World.Current ?? throw new InvalidOperationException("No world is running.");
-
     /// <summary>Unix time in whole seconds.</summary>
-    public static int GetUnixTime() => World.Clock.UnixNow();
+    public static int GetUnixTime(World world) => world.Clock.UnixNow();
 
     /// <summary>A uniform integer in 0 … n − 1.</summary>
-    public static int Random(int n) => World.Random.Range(n);
+    public static int Random(World world, int n) => world.Random.Range(n);
 
     /// <summary>In place: for i from the length down to 2, swap element i − 1 with a uniform j in 0 … i − 1.</summary>
-    public static void Shuffle<T>(IList<T> list)
+    public static void Shuffle<T>(World world, IList<T> list)
     {
         for (var i = list.Count; i >= 2; i--)
         {
-            var j = Random(i);
+            var j = Random(world, i);
             (list[j], list[i - 1]) = (list[i - 1], list[j]);
         }
     }
@@ -34,14 +32,14 @@ public static partial class Tarvenik
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
 
     /// <summary>The current language's text of a key (lower-cased for the lookup) without colour codes; the key itself when the table has no text.</summary>
-    public static string GetLocalizationValue(string key) => ui.LocalizationTable.Of(World).GetLocalizationValue(key);
+    public static string GetLocalizationValue(World world, string key) => ui.LocalizationTable.Of(world).GetLocalizationValue(key);
 
     /// <summary>Removes colour codes: every "[" with exactly six characters and a "]" (such as "[ff0000]"), then every "[-]".</summary>
     public static string FormatColorText(string str) => ColorCode().Replace(str, "").Replace("[-]", "", StringComparison.Ordinal);
 
-    public static int LongSide => Math.Max(World.Screen.PixelWidth, World.Screen.PixelHeight);
+    public static int LongSide(World world) => Math.Max(world.Screen.PixelWidth, world.Screen.PixelHeight);
 
-    public static int ShortSide => Math.Min(World.Screen.PixelWidth, World.Screen.PixelHeight);
+    public static int ShortSide(World world) => Math.Min(world.Screen.PixelWidth, world.Screen.PixelHeight);
 
     [GeneratedRegex(@"\[.{6}\]", RegexOptions.Singleline)]
     private static partial Regex ColorCode();

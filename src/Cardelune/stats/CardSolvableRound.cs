@@ -40,8 +40,8 @@ public sealed class CardSolvableRound
         _ => CardBase.Suit.Diamonds,
     };
 
-    /// <summary>The deal of a line; a piece that is not two integers joined by "-" is a data error, logged and skipped.</summary>
-    public static CardSolvableRound Parse(string line, int id, RoundType type)
+    /// <summary>The deal of a line; a piece that is not two integers joined by "-" is a data error, logged (to <paramref name="log"/>) and skipped.</summary>
+    public static CardSolvableRound Parse(string line, int id, RoundType type, Action<string>? log = null)
     {
         var round = new CardSolvableRound(type, id);
         foreach (var group in line.Split('|'))
@@ -54,7 +54,7 @@ public sealed class CardSolvableRound
                     || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var suit)
                     || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var rank))
                 {
-                    World.Current?.Log.Line($"Deal {round.roundId}: piece \"{piece}\" is not suit-rank; skipped.");
+                    log?.Invoke($"Deal {round.roundId}: piece \"{piece}\" is not suit-rank; skipped.");
                     continue;
                 }
 

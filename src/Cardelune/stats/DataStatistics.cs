@@ -47,8 +47,6 @@ public sealed class DataStatistics
     public static DataStatistics Of(World world) => world.Service(() => new DataStatistics(world))
         ?? throw new InvalidOperationException("The profile is gone: the application is quitting.");
 
-    public static DataStatistics Instance => Of(World.Current!);
-
     public int winTimes => dataSave.winTimes;
 
     public int playTimes => dataSave.playtimes;
@@ -222,7 +220,7 @@ public sealed class DataStatistics
     public int GetVideoTimesToday(bool fromGift) =>
         fromGift ? dataSave.doubbleMagicWandTimesToday : dataSave.fetchMagicWandTimesToday;
 
-    public void Save() => GameSaveData.SaveRecord(saveDataName, dataSave);
+    public void Save() => GameSaveData.Of(world).SaveRecord(saveDataName, dataSave);
 
     /// <summary>Counts within their ranges, the difficulty point within its own, a real last deal or none.</summary>
     private static bool IsSane(DataStatisticsSave d) =>
@@ -230,7 +228,7 @@ public sealed class DataStatistics
             d.giftProgress, d.winTimesForGift, d.fetchMagicWandTimesToday, d.doubbleMagicWandTimesToday)
         && d.difficultyPoint is >= 0 and <= DP_MAX && d.lastPlayRoundId >= -1;
 
-    private void LevelStatFinish() => GAEvent.Instance.SendProgression(2, GetCurrentLevelId());
+    private void LevelStatFinish() => GAEvent.Of(world).SendProgression(2, GetCurrentLevelId());
 
     private static DataStatisticsSave? Load(World world)
     {
@@ -263,7 +261,7 @@ public sealed class DataStatistics
         if (d.version <= 0)
         {
             d.difficultyPoint = 0;
-            d.winTimes = TotalStats.Instance.TotalWins();
+            d.winTimes = TotalStats.Of(world).TotalWins();
             d.lastPlayTimestamp = 0;
             d.winOneDay = d.win6TimesStreak = d.signStreak = d.signAndWinStreak = d.signAndWinTimestamp = 0;
             d.recordWin6TimesStreak3 = d.recordWin6TimesStreak5 = d.recordSignStreak = d.recordSignAndWinStreak = false;

@@ -29,8 +29,6 @@ public sealed class ScoreStats
     public static ScoreStats Of(World world) => world.Service(() => new ScoreStats(world))
         ?? throw new InvalidOperationException("The high scores are gone: the application is quitting.");
 
-    public static ScoreStats Instance => Of(World.Current!);
-
     /// <summary>A local date in the stored form "yyyy-M-d".</summary>
     public static string DateText(DateTime local) => local.ToString("yyyy-M-d", CultureInfo.InvariantCulture);
 
@@ -97,7 +95,7 @@ public sealed class ScoreStats
             world.Log.Line("ScoreStats found = " + found + ", miss = " + missed);
             if (found && !missed)
             {
-                world.Log.Line("jScoreDataList = " + GameSaveData.Load(SCORE_LIST_KEY));
+                world.Log.Line("jScoreDataList = " + GameSaveData.Of(world).Load(SCORE_LIST_KEY));
                 scoreDataList.AddRange(ReadList(SCORE_LIST_KEY) ?? new List<ScoreData>());
             }
             else
@@ -126,23 +124,23 @@ public sealed class ScoreStats
     /// <summary>The stored list; null when absent, empty or unreadable (logged).</summary>
     private List<ScoreData>? ReadList(string key)
     {
-        var text = GameSaveData.Load(key);
+        var text = GameSaveData.Of(world).Load(key);
         if (text.Length == 0) return null;
         var list = GameJson.TryRead<List<ScoreData>>(text);
         if (list == null || list.Any(d => d == null))
         {
             world.Log.Line("ScoreStats: " + key + " cannot be read; it is kept as " + key + "_unreadable.");
-            GameSaveData.Save(key + "_unreadable", text);
+            GameSaveData.Of(world).Save(key + "_unreadable", text);
             return null;
         }
 
         return list;
     }
 
-    private static string Save(string key, List<ScoreData> list)
+    private string Save(string key, List<ScoreData> list)
     {
         var json = GameJson.Write(list);
-        GameSaveData.Save(key, json);
+        GameSaveData.Of(world).Save(key, json);
         return json;
     }
 

@@ -40,8 +40,6 @@ public sealed class SolvableData
     public static SolvableData Of(World world) => world.Service(() => new SolvableData(world))
         ?? throw new InvalidOperationException("The deal library is gone: the application is quitting.");
 
-    public static SolvableData Instance => Of(World.Current!);
-
     /// <summary>Bucket keys read from the file are kept to one decimal so 1.1 is found as written.</summary>
     public static float Key(double lv) => (float)Math.Round(lv, 1);
 
@@ -55,7 +53,7 @@ public sealed class SolvableData
         }
 
         if (index >= dailyRoundList.Count || index < 0) index = Math.Abs(index % dailyRoundList.Count);
-        var round = CardSolvableRound.Parse(dailyRoundList[index], index, CardSolvableRound.RoundType.daily);
+        var round = CardSolvableRound.Parse(dailyRoundList[index], index, CardSolvableRound.RoundType.daily, world.Log.Line);
         var problem = round.LayoutProblem();
         if (problem == null) return round;
         world.Log.Line("Daily deal " + round.roundId + " cannot be dealt (" + problem + "); a shuffled deal is played instead.");
@@ -65,7 +63,7 @@ public sealed class SolvableData
     /// <summary>The level bucket for a win count and difficulty point, and the value b it was read from.</summary>
     public float LevelKey(int w, int dp, out int b)
     {
-        var protect = DataStatistics.Instance.DP_PROTECT;
+        var protect = DataStatistics.Of(world).DP_PROTECT;
         b = dp;
         if (w <= protect) return 0;
         int adjust;
@@ -84,7 +82,7 @@ public sealed class SolvableData
     /// <summary>The next normal deal; null when the library holds no deals at all.</summary>
     public CardSolvableRound? GetRoundByDp()
     {
-        var profile = DataStatistics.Instance;
+        var profile = DataStatistics.Of(world);
         var w = profile.winTimes;
         var dp = profile.GetDifficultyPoint();
         var key = LevelKey(w, dp, out var b);
@@ -95,10 +93,10 @@ public sealed class SolvableData
             return null;
         }
 
-        var item = w >= 1 ? PickExcluding(candidates, w, profile.DP_PROTECT) : candidates[shared.Tarvenik.Random(candidates.Count)];
+        var item = w >= 1 ? PickExcluding(candidates, w, profile.DP_PROTECT) : candidates[shared.Tarvenik.Random(world, candidates.Count)];
         world.Log.Line(string.Format(CultureInfo.InvariantCulture, "roundId={0};lv={1};dp={2};win={3}", item.id, item.lv, b, w));
         profile.SetLastRoundId(item.id);
-        return CardSolvableRound.Parse(item.data, item.id, CardSolvableRound.RoundType.normal);
+        return CardSolvableRound.Parse(item.data, item.id, CardSolvableRound.RoundType.normal, world.Log.Line);
     }
 
     private List<LevelItem> Candidates(int w, float key)
@@ -118,7 +116,7 @@ public sealed class SolvableData
         var eligible = candidates.Where(c => c.id != ExcludedId && !lastTenRound.Contains(c.id)).ToList();
         if (eligible.Count == 0) eligible = candidates.Where(c => c.id != ExcludedId).ToList();
         if (eligible.Count == 0) eligible = candidates;
-        var item = eligible[shared.Tarvenik.Random(eligible.Count)];
+        var item = eligible[shared.Tarvenik.Random(world, eligible.Count)];
         if (w < protect && lastTenRound.Count >= 5) lastTenRound.RemoveAt(0);
         lastTenRound.Add(item.id);
         while (lastTenRound.Count > RecentLimit) lastTenRound.RemoveAt(0);

@@ -28,8 +28,6 @@ public sealed class Stats : IMoveScoring
     public static Stats Of(World world) => world.Service(() => new Stats(world))
         ?? throw new InvalidOperationException("The running score is gone: the application is quitting.");
 
-    public static Stats Instance => Of(World.Current!);
-
     public int score { get; private set; }
 
     public int moves { get; private set; }

@@ -26,8 +26,6 @@ public sealed class TotalStats
     public static TotalStats Of(World world) => world.Service(() => new TotalStats(world))
         ?? throw new InvalidOperationException("The records are gone: the application is quitting.");
 
-    public static TotalStats Instance => Of(World.Current!);
-
     public Stats draw1ModelStats { get; private set; }
 
     public Stats draw3ModelStats { get; private set; }
@@ -122,22 +120,22 @@ public sealed class TotalStats
     private Stats Of(int mode) => mode == 1 ? draw1ModelStats : draw3ModelStats;
 
     private void Store(int mode) =>
-        GameSaveData.SaveRecord(mode == 1 ? DRAW1_KEY : DRAW3_KEY, Of(mode));
+        GameSaveData.Of(world).SaveRecord(mode == 1 ? DRAW1_KEY : DRAW3_KEY, Of(mode));
 
     private Stats LoadOrCreate(string key)
     {
-        var text = GameSaveData.Load(key);
+        var text = GameSaveData.Of(world).Load(key);
         var stored = GameJson.TryRead<Stats>(text);
         if (stored != null && stored.IsSane()) return stored;
         // An unreadable record is kept aside under its own key before a fresh one replaces it.
         if (text.Length > 0)
         {
             world.Log.Line("TotalStats: " + key + " cannot be read; a fresh record starts and the old text is kept as " + key + "_unreadable.");
-            GameSaveData.Save(key + "_unreadable", text);
+            GameSaveData.Of(world).Save(key + "_unreadable", text);
         }
 
         var fresh = new Stats();
-        GameSaveData.SaveRecord(key, fresh);
+        GameSaveData.Of(world).SaveRecord(key, fresh);
         return fresh;
     }
 

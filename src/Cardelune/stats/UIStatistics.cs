@@ -38,7 +38,7 @@ public sealed partial class UIStatistics : UIDialog
     /// <summary>Asks first, with the game's alert and its cancel button; only a confirmation resets both modes.</summary>
     public void OnResetBtn()
     {
-        var alert = UIControl.uiControl?.uiAlert;
+        var alert = UIControl.Of(World)?.uiAlert;
         if (alert == null)
         {
             World.Log.Line("UIStatistics: no alert to ask with; the statistics stay as they are.");
@@ -47,7 +47,7 @@ public sealed partial class UIStatistics : UIDialog
 
         alert.Init(STATS_RESET_TIP, () =>
         {
-            TotalStats.Instance.ResetData();
+            TotalStats.Of(World).ResetData();
             Fill();
         }, true);
         alert.Show(true);
@@ -56,7 +56,7 @@ public sealed partial class UIStatistics : UIDialog
     /// <summary>Writes all 24 texts from the records.</summary>
     public void Fill()
     {
-        var records = TotalStats.Instance;
+        var records = TotalStats.Of(World);
         var columns = new[] { records.GetTotalStats(), records.GetDraw1Stats(), records.GetDraw3Stats() };
         for (var c = 0; c < COLUMNS.Length; c++)
         {

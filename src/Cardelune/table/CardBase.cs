@@ -237,7 +237,7 @@ public sealed class CardBase : Behaviour, IPointerHandler
         copy.SetCard(suit, rank, flip);
         copy.slot = slot;
         copy.SetStyle(style);
-        copy.SetCardBack(GameSetting.Instance.cardback);
+        copy.SetCardBack(GameSetting.Of(World).cardback);
         return copy;
     }
 
@@ -285,7 +285,7 @@ public sealed class CardBase : Behaviour, IPointerHandler
         if (activated) return;
         activated = true;
         myPosition = Node.LocalPosition;
-        style = GameSetting.Instance.style;
+        style = GameSetting.Of(World).style;
         clickable = false;
         state = State.ide;
         foreach (var relay in shakeStyle)

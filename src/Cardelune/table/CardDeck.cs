@@ -37,7 +37,7 @@ public sealed class CardDeck : CardSlot, IPointerHandler
     {
         base.LateUpdate();
         if (Node.Visual is not SpriteVisual place) return;
-        var sprite = cardStack.Count == 0 && MoveRule.Instance.GetCardDraw().Count() == 0 ? EMPTY_SPRITE : RECYCLE_SPRITE;
+        var sprite = cardStack.Count == 0 && MoveRule.Of(World).GetCardDraw().Count() == 0 ? EMPTY_SPRITE : RECYCLE_SPRITE;
         if (place.SpriteName != sprite) place.SpriteName = sprite;
     }
 
@@ -65,13 +65,13 @@ public sealed class CardDeck : CardSlot, IPointerHandler
     {
         if (cardStack.Count == 0) return false;
         var n = Math.Min(cardStack.Count, gameCtrl.DrawCount);
-        SoundManager.Instance.PlaySound(n == 1 ? "draw_card1-wav" : "draw_card3-wav");
+        SoundManager.Of(World).PlaySound(n == 1 ? "draw_card1-wav" : "draw_card3-wav");
         var drawn = cardStack.GetRange(0, n);
         foreach (var c in drawn) c.SetHighestDepth();
         cardStack.RemoveRange(0, n);
-        var waste = MoveRule.Instance.GetCardDraw();
+        var waste = MoveRule.Of(World).GetCardDraw();
         waste.SmartMove(drawn, this, null);
-        MoveHistory.Instance.Add(Move.CreateMove(6, 5, n, false, 0, true, -1, true));
+        MoveHistory.Of(World).Add(Move.CreateMove(6, 5, n, false, 0, true, -1, true));
         gameCtrl.CheckGamePoint();
         SetRefresh();
         return false;
@@ -81,7 +81,7 @@ public sealed class CardDeck : CardSlot, IPointerHandler
     public void OnPress()
     {
         if (cardStack.Count > 0 || !gameCtrl.InputOpen) return;
-        MoveRule.Instance.GetCardDraw().RecycleCards();
+        MoveRule.Of(World).GetCardDraw().RecycleCards();
         SetRefresh();
     }
 

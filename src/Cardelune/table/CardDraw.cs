@@ -133,10 +133,10 @@ public sealed class CardDraw : CardSlot
     public void RecycleCards()
     {
         if (cardStack.Count < 2) return;
-        var deck = MoveRule.Instance.GetCardDeck();
+        var deck = MoveRule.Of(World).GetCardDeck();
         var count = cardStack.Count;
         deck.AddCards(cardStack.ToList(), -1);
-        MoveHistory.Instance.Add(Move.CreateMove(5, 6, count, false, 0, false, -1, true));
+        MoveHistory.Of(World).Add(Move.CreateMove(5, 6, count, false, 0, false, -1, true));
         Clear();
     }
 

@@ -64,6 +64,6 @@ public sealed class CardSite : CardSlot
     public void PlayOnSiteAnimation(CardBase.Suit suit)
     {
         if (burst == null || !burst.IsActiveAndEnabled) return;
-        burst.Play(suit, () => SoundManager.Instance.PlaySound("cardbacksite-wav"));
+        burst.Play(suit, () => SoundManager.Of(World).PlaySound("cardbacksite-wav"));
     }
 }

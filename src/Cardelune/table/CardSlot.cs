@@ -132,7 +132,7 @@ public class CardSlot : Behaviour
 
     public virtual void OnDenySmartMove(List<CardBase> cards)
     {
-        SoundManager.Instance.PlaySound("card_error-wav");
+        SoundManager.Of(World).PlaySound("card_error-wav");
         StartRoutine(ShakeCards(cards));
     }
 
@@ -155,7 +155,7 @@ public class CardSlot : Behaviour
         var cards = PopCards(move.count);
         if (cards == null) return;
         if (move.reverse) cards.Reverse();
-        var from = MoveRule.Instance.allCardSlot[move.from];
+        var from = MoveRule.Of(World).allCardSlot[move.from];
         from.OnReverseMove(cards, move.flip, move.stackIndex, move.cardFlip);
     }
 
@@ -170,7 +170,7 @@ public class CardSlot : Behaviour
         target.SmartMove(cards, target, null);
         PopCards(cards.Count);
         var reveal = RevealTopCard();
-        MoveHistory.Instance.Add(Move.CreateMove(anchorIndex, target.anchorIndex, cards.Count, reveal, 0, false, -1, true));
+        MoveHistory.Of(World).Add(Move.CreateMove(anchorIndex, target.anchorIndex, cards.Count, reveal, 0, false, -1, true));
     }
 
     public virtual bool OnTapCard(CardBase card)
@@ -179,10 +179,10 @@ public class CardSlot : Behaviour
         var cards = PopTapCards(card, false);
         ResetCards(cards);
         if (cards.Count == 0) return false;
-        if (MoveRule.Instance.SmartMove(cards, this, out var target) && target != null)
+        if (MoveRule.Of(World).SmartMove(cards, this, out var target) && target != null)
         {
             OnPrepareSmartMove(cards, target);
-            SoundManager.Instance.PlaySound(placeCardSound);
+            SoundManager.Of(World).PlaySound(placeCardSound);
             if (!gameCtrl.CheckGameWin()) gameCtrl.CheckGamePoint();
         }
         else
@@ -221,13 +221,13 @@ public class CardSlot : Behaviour
         foreach (var c in dragged) c.state = CardBase.State.ide;
         // The drag's last movement may still be waiting for the frame step.
         moveCtrl.OnUpdate();
-        if (MoveRule.Instance.Release(dragged, out var target) && target != null)
+        if (MoveRule.Of(World).Release(dragged, out var target) && target != null)
         {
             target.DropCard(dragged);
             PopCards(dragged.Count);
-            SoundManager.Instance.PlaySound(dropCardSound);
+            SoundManager.Of(World).PlaySound(dropCardSound);
             var reveal = RevealTopCard();
-            MoveHistory.Instance.Add(Move.CreateMove(anchorIndex, target.anchorIndex, dragged.Count, reveal, 0, false, -1, true));
+            MoveHistory.Of(World).Add(Move.CreateMove(anchorIndex, target.anchorIndex, dragged.Count, reveal, 0, false, -1, true));
             moveCtrl.Clear();
             if (!gameCtrl.CheckGameWin()) gameCtrl.CheckGamePoint();
             SetRefresh();

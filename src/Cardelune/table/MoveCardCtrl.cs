@@ -134,5 +134,5 @@ public sealed class MoveCardCtrl
     private static string F8(Vector3 v) =>
         string.Format(CultureInfo.InvariantCulture, "({0:F8}, {1:F8}, {2:F8})", v.X, v.Y, v.Z);
 
-    private static void Log(string line) => World.Current?.Log.Line(line);
+    private void Log(string line) => sourceSlot?.World.Log.Line(line);
 }

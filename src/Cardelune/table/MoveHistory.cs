@@ -21,8 +21,6 @@ public sealed class MoveHistory
     public static MoveHistory Of(World world) => world.FindService<MoveHistory>()
         ?? throw new InvalidOperationException("No move history: the game's services are not composed in this world, or the application is quitting.");
 
-    public static MoveHistory Instance => Of(World.Current!);
-
     public void Add(Move move)
     {
         if (move.to is >= 0 and <= 3) move.score += scoring.Move2Site();

@@ -26,8 +26,6 @@ public sealed class MoveRule
     public static MoveRule Of(World world) => world.Service(() => new MoveRule(world))
         ?? throw new InvalidOperationException("The move rules are gone: the application is quitting.");
 
-    public static MoveRule Instance => Of(World.Current!);
-
     /// <summary>World position of a view's local position plus <paramref name="delta"/>, in its parent's space.</summary>
     public static Vector3 OffsetPosition(Node t, Vector3 delta)
     {

@@ -16,8 +16,6 @@ public sealed class SoundManager
     public static SoundManager Of(World world) => world.Service(() => new SoundManager(world))
         ?? throw new InvalidOperationException("The sound player is gone: the application is quitting.");
 
-    public static SoundManager Instance => Of(World.Current!);
-
     public void PlaySound(string fileName)
     {
         var setting = GameSetting.Of(world).sound;

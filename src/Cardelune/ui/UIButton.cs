@@ -10,6 +10,6 @@ public sealed class UIButton : Button
 
     protected override void OnClick()
     {
-        if (mAudioName.Length > 0) SoundManager.Instance.PlaySound(mAudioName);
+        if (mAudioName.Length > 0) SoundManager.Of(World).PlaySound(mAudioName);
     }
 }

@@ -27,7 +27,7 @@ public sealed class UIControl : Behaviour
     private bool tableRefitDeferred;
 
     /// <summary>The single instance of the running world.</summary>
-    public static UIControl? uiControl => Cardelune.Engine.World.Current?.FindService<UIControl>();
+    public static UIControl? Of(Cardelune.Engine.World world) => world.FindService<UIControl>();
 
     public int currentOrientation { get; private set; }
 
@@ -75,7 +75,7 @@ public sealed class UIControl : Behaviour
     {
         deviceEvent.Init(OnOrientationChange, false);
         World.Screen.Changed += OnScreenChanged;
-        var setting = GameSetting.Instance.orientation;
+        var setting = GameSetting.Of(World).orientation;
         // On the desktop "automatic" follows the window's shape from the start.
         ChangeOrientation(setting == Orientation.auto ? Orientation.ScreentOrientationToMyOrientation(deviceEvent.ReadDeviceOrientation()) : setting);
     }
@@ -113,7 +113,7 @@ public sealed class UIControl : Behaviour
     public void AutoStartGame()
     {
         bottom.ShowFlashing(false);
-        GameControl.gameControl?.StartNewGame(false);
+        GameControl.Of(World)?.StartNewGame(false);
     }
 
     /// <summary>A dialog, the win screen or a yes/no panel is open (or still on its way out): the table takes no input.</summary>
@@ -157,7 +157,7 @@ public sealed class UIControl : Behaviour
     /// <summary>The device turned (on the desktop: the window changed shape).</summary>
     public void OnOrientationChange(int deviceOrient)
     {
-        if (GameControl.gameControl is { autoPlaying: true })
+        if (GameControl.Of(World) is { autoPlaying: true })
         {
             // Applied once the table stops playing by itself, so a flying card keeps its target.
             deferredDeviceOrientation = deviceOrient;
@@ -165,7 +165,7 @@ public sealed class UIControl : Behaviour
         }
 
         var so = Orientation.DeviceOrientationToScreenOrientation(deviceOrient);
-        if (GameSetting.Instance.orientation == Orientation.auto)
+        if (GameSetting.Of(World).orientation == Orientation.auto)
         {
             if (so == screenOrientation) return;
             var wasLandscape = Orientation.IsLandscape(screenOrientation);
@@ -181,7 +181,7 @@ public sealed class UIControl : Behaviour
 
     public override void Update()
     {
-        var control = GameControl.gameControl;
+        var control = GameControl.Of(World);
         var playing = control is { autoPlaying: true };
         if (!playing && deferredDeviceOrientation is { } pending)
         {
@@ -217,7 +217,7 @@ public sealed class UIControl : Behaviour
         var from = 1 - to;
         currentOrientation = to;
         HideAndShowDialogs(from, to);
-        GameControl.gameControl?.SetLayout();
+        GameControl.Of(World)?.SetLayout();
         World.Bus.Broadcast(MessageDefine.UI_LAYOUT_CHANGED, to);
     }
 
@@ -252,7 +252,7 @@ public sealed class UIControl : Behaviour
     {
         foreach (var toolbar in uiBottom) toolbar.SetLayout();
         deviceEvent.CheckNow();
-        var control = GameControl.gameControl;
+        var control = GameControl.Of(World);
         if (control == null) return;
         if (control.autoPlaying) tableRefitDeferred = true;
         else control.RefitTable(currentOrientation);

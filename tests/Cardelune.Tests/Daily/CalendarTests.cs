@@ -11,7 +11,7 @@ public sealed class CalendarTests
     private static TableHarness Table(DateTime today, params (int Year, int Month, int Day, int Score)[] solved)
     {
         var t = new TableHarness(today: today.AddHours(10));
-        foreach (var (y, m, d, s) in solved) DataDaily.Instance.SetTodayScore(y, m, d, s);
+        foreach (var (y, m, d, s) in solved) DataDaily.Of(t.Host.World).SetTodayScore(y, m, d, s);
         t.DealRandom();
         return t;
     }
@@ -102,7 +102,7 @@ public sealed class CalendarTests
         t.Host.Tap(Cell(calendar, 9).Node);
         Assert.Same(Cell(calendar, 7), calendar.selectedDate);
 
-        DataDaily.Instance.SetTodayScore(2024, 3, 7, 400);
+        DataDaily.Of(t.Host.World).SetTodayScore(2024, 3, 7, 400);
         calendar.ShowMonthData(2024, 3);
         Assert.DoesNotContain(calendar.dateList, c => c.uiNewTipGo.ActiveSelf);
         Assert.Same(Cell(calendar, 5), calendar.selectedDate);
@@ -139,7 +139,7 @@ public sealed class CalendarTests
     {
         var month = days switch { 28 => new DateTime(2026, 2, 1), 30 => new DateTime(2024, 4, 1), _ => new DateTime(2024, 3, 1) };
         using var t = Table(month.AddMonths(1).AddDays(3));
-        for (var d = 1; d <= solved; d++) DataDaily.Instance.SetTodayScore(month.Year, month.Month, d, 100 + d);
+        for (var d = 1; d <= solved; d++) DataDaily.Of(t.Host.World).SetTodayScore(month.Year, month.Month, d, 100 + d);
         var calendar = Open(t);
         t.Host.Tap(calendar.uiPageButtonPrv.Node);
         Assert.Equal(days.ToString(), calendar.uiTotalDays.Text);
@@ -184,7 +184,7 @@ public sealed class CalendarTests
     public void WithEveryPlayableDaySolvedTodayOrTheMonthsLastDayIsSelectedWithReplay()
     {
         using var t = Table(new DateTime(2024, 3, 1), (2024, 3, 1, 700));
-        for (var d = 1; d <= 29; d++) DataDaily.Instance.SetTodayScore(2024, 2, d, 100);
+        for (var d = 1; d <= 29; d++) DataDaily.Of(t.Host.World).SetTodayScore(2024, 2, d, 100);
         var calendar = Open(t);
         Assert.Same(Cell(calendar, 1), calendar.selectedDate);
         Assert.Equal("replay", Shown(calendar));
@@ -222,7 +222,7 @@ public sealed class CalendarTests
         var calendar = Open(t);
         Assert.True(calendar.uiCheckToggle.IsOn);
         t.Host.Tap(calendar.uiCheckToggle.Node);
-        Assert.Equal(0, Cardelune.rewards.GameSetting.Instance.notify);
+        Assert.Equal(0, Cardelune.rewards.GameSetting.Of(t.Host.World).notify);
         Assert.Equal(0, t.Host.World.Store.GetInt("notify", 1));
         t.Host.Tap(calendar.uiCheckToggle.Node);
         Assert.Equal(1, t.Host.World.Store.GetInt("notify", 0));

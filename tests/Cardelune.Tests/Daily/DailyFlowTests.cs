@@ -47,12 +47,12 @@ public sealed class DailyFlowTests
     public void ADayWonFromTheCalendarIsStoredAndItsCrownLandsOnTheDay(int day, int otherScore, bool platinum)
     {
         using var t = new TableHarness(today: Today);
-        if (otherScore > 0) DataDaily.Instance.SetTodayScore(2024, 3, 1, otherScore);
+        if (otherScore > 0) DataDaily.Of(t.Host.World).SetTodayScore(2024, 3, 1, otherScore);
         t.DealRandom();
         var calendar = OpenWithToolbar(t);
         var win = PlayAndWin(t, calendar, day);
         var score = t.Stats.score;
-        Assert.Equal(score, DataDaily.Instance.GetScore(2024, 3, day));
+        Assert.Equal(score, DataDaily.Of(t.Host.World).GetScore(2024, 3, day));
 
         t.Host.Tap(win.uiConformBtn.Node);
         t.Host.Step(30);
@@ -68,7 +68,7 @@ public sealed class DailyFlowTests
 
         t.Host.Advance(UIDaily.SETTLE_SECONDS);
         Assert.Equal((platinum, !platinum), (cell.ShowsPlatinumCrown, cell.ShowsCrown));
-        Assert.Equal(1 + (otherScore > 0 ? 1 : 0), DataDaily.Instance.allTimeCrown);
+        Assert.Equal(1 + (otherScore > 0 ? 1 : 0), DataDaily.Of(t.Host.World).allTimeCrown);
         Assert.Equal(day != 7, calendar.dateList.Single(c => c.HasDay && c.day == 7).uiNewTipGo.ActiveSelf);
     }
 
@@ -76,7 +76,7 @@ public sealed class DailyFlowTests
     public void TheTenthDayOfTheMonthPlaysTheBronzeMedal()
     {
         using var t = new TableHarness(today: Today);
-        foreach (var d in new[] { 1, 2, 3, 4, 5, 6, 8, 9, 10 }) DataDaily.Instance.SetTodayScore(2024, 3, d, 100);
+        foreach (var d in new[] { 1, 2, 3, 4, 5, 6, 8, 9, 10 }) DataDaily.Of(t.Host.World).SetTodayScore(2024, 3, d, 100);
         t.DealRandom();
         var calendar = OpenWithToolbar(t);
         Assert.Equal(-1, calendar.uiMedalTopIcon.FindIndex(n => n.ActiveSelf));
@@ -98,7 +98,7 @@ public sealed class DailyFlowTests
     public void ReplayingASolvedDayStoresTheNewScoreWithoutACrownOrAnAnimation()
     {
         using var t = new TableHarness(today: Today);
-        DataDaily.Instance.SetTodayScore(2024, 3, 7, 99999);
+        DataDaily.Of(t.Host.World).SetTodayScore(2024, 3, 7, 99999);
         t.DealRandom();
         var calendar = OpenWithToolbar(t);
         t.Host.Tap(calendar.dateList.Single(c => c.HasDay && c.day == 7).Node);
@@ -113,8 +113,8 @@ public sealed class DailyFlowTests
         t.Host.Tap(win.uiConformBtn.Node);
         t.Host.Step(30);
 
-        Assert.Equal(t.Stats.score, DataDaily.Instance.GetScore(2024, 3, 7));
-        Assert.Equal(1, DataDaily.Instance.allTimeCrown);
+        Assert.Equal(t.Stats.score, DataDaily.Of(t.Host.World).GetScore(2024, 3, 7));
+        Assert.Equal(1, DataDaily.Of(t.Host.World).allTimeCrown);
         Assert.False(calendar.IsShow());
     }
 

@@ -72,6 +72,18 @@ public sealed class CommandLineTests
         Assert.Equal(problems, o.Problems.Count);
     }
 
+    [Theory]
+    [InlineData(new[] { "--seed", "42" }, 42, 0)]
+    [InlineData(new[] { "--seed", "-7" }, -7, 0)]
+    [InlineData(new[] { "--seed", "soon" }, null, 1)]
+    [InlineData(new string[0], null, 0)]
+    public void ASeedIsTakenOnlyWhenItIsAWholeNumber(string[] args, int? seed, int problems)
+    {
+        var o = HostOptions.Parse(args);
+        Assert.Equal(seed, o.Seed);
+        Assert.Equal(problems, o.Problems.Count);
+    }
+
     [Fact]
     public void ServersFromTheCommandLineAreKept()
     {

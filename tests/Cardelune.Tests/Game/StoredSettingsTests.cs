@@ -22,7 +22,7 @@ public sealed class StoredSettingsTests
 
         t.Control.StartNewGame(false);
         t.SettleDeal();
-        var records = TotalStats.Instance;
+        var records = TotalStats.Of(t.Host.World);
         Assert.Equal((1, 0), (records.GetDraw1Stats().gamePlayed, records.GetDraw3Stats().gamePlayed));
     }
 

@@ -113,7 +113,7 @@ public sealed class HintTests
     public void AnIdleHintComesAfterFiveSecondsOncePerInput(string when, bool expected)
     {
         using var t = Restoring.Start(FoundationAndColumnMove());
-        if (when == "with the hint setting off") GameSetting.Instance.hint = 0;
+        if (when == "with the hint setting off") GameSetting.Of(t.Host.World).hint = 0;
         if (when == "before the first move") t.Host.Tap(new Vector2(0, -600));
         else t.Tap(t.Card(CardBase.Suit.Hearts, 7));
         var frame = t.Control.uiHint;

@@ -19,7 +19,7 @@ public sealed class ScoreStatsTests : IDisposable
     public void TheFirstStartBeginsARowTodayWithAnEmptyList()
     {
         using var host = Start(0);
-        var scores = ScoreStats.Instance;
+        var scores = ScoreStats.Of(host.World);
         Assert.Equal(
             new[] { "2024-3-7", "2024-3-8", "2024-3-9", "2024-3-10", "2024-3-11", "2024-3-12", "2024-3-13" },
             scores.Get7DaysStatus().Select(d => d.date));
@@ -32,7 +32,7 @@ public sealed class ScoreStatsTests : IDisposable
     public void WinsOfADayKeepTheBestInTheRowAndAllInTodaysList()
     {
         using var host = Start(0);
-        var scores = ScoreStats.Instance;
+        var scores = ScoreStats.Of(host.World);
         scores.SetTodayScore(300, 80, 200);
         scores.SetTodayScore(250, 70, 150);
         scores.SetTodayScore(410, 60, 100);
@@ -55,15 +55,15 @@ public sealed class ScoreStatsTests : IDisposable
         foreach (var day in winDays)
         {
             using var host = Start(day);
-            ScoreStats.Instance.SetTodayScore(100 + day, 50, 90);
+            ScoreStats.Of(host.World).SetTodayScore(100 + day, 50, 90);
         }
 
         using var later = Start(startDay);
-        var row = ScoreStats.Instance.Get7DaysStatus();
+        var row = ScoreStats.Of(later.World).Get7DaysStatus();
         var rowStart = kept ? FirstDay.Date : FirstDay.Date.AddDays(startDay);
         Assert.Equal(ScoreStats.DateText(rowStart), row[0].date);
         var expectedLit = kept ? winDays.Length : 0;
-        Assert.Equal(expectedLit, ScoreStats.Instance.LitDays());
+        Assert.Equal(expectedLit, ScoreStats.Of(later.World).LitDays());
         Assert.Equal(kept ? winDays.Length : 0, JsonEntries(later.World.Store.GetString(ScoreStats.SCORE_LIST_KEY, "")));
     }
 
@@ -71,7 +71,7 @@ public sealed class ScoreStatsTests : IDisposable
     public void AfterMidnightTheRunningProgramHasNoWinsForTodayUntilTheNextOne()
     {
         using var host = Start(0);
-        var scores = ScoreStats.Instance;
+        var scores = ScoreStats.Of(host.World);
         scores.SetTodayScore(300, 80, 200);
         host.Clock.Advance(TimeSpan.FromHours(16).TotalSeconds);
         Assert.Empty(scores.GetTodayTopScore());
@@ -87,8 +87,8 @@ public sealed class ScoreStatsTests : IDisposable
     {
         using (var host = Start(0)) host.World.Store.SetString(ScoreStats.DAY7_KEY, stored);
         using var again = Start(1);
-        Assert.Equal("2024-3-8", ScoreStats.Instance.Get7DaysStatus()[0].date);
-        Assert.Equal(7, ScoreStats.Instance.Get7DaysStatus().Count);
+        Assert.Equal("2024-3-8", ScoreStats.Of(again.World).Get7DaysStatus()[0].date);
+        Assert.Equal(7, ScoreStats.Of(again.World).Get7DaysStatus().Count);
         Assert.Contains(again.Lines, l => l.StartsWith("ScoreStats: day7Status", StringComparison.Ordinal));
     }
 

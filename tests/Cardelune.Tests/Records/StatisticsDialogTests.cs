@@ -28,7 +28,7 @@ public sealed class StatisticsDialogTests
     public void ColumnsShowTheCombinedAndEachModesRecord()
     {
         using var t = new TableHarness();
-        var records = TotalStats.Instance;
+        var records = TotalStats.Of(t.Host.World);
         records.SetGameStats(1, true, 500, 90, 200);
         records.SetGameStats(1, true, 700, 95, 6000);
         records.SetGameStats(1, false, 0, 0, 0);
@@ -50,11 +50,11 @@ public sealed class StatisticsDialogTests
     {
         using var t = new TableHarness();
         var host = t.Host;
-        var records = TotalStats.Instance;
+        var records = TotalStats.Of(t.Host.World);
         records.SetGameStats(1, true, 500, 90, 200);
         records.SetGameStats(3, true, 300, 80, 250);
         var dialog = OpenFromToolbar(t);
-        var alert = UIControl.uiControl!.uiAlert;
+        var alert = UIControl.Of(t.Host.World)!.uiAlert;
 
         host.Tap(dialog.uiResetBtn.Node);
         host.Advance(0.4);
@@ -85,7 +85,7 @@ public sealed class StatisticsDialogTests
         host.Key("Escape");
         host.Advance(0.5);
         Assert.False(dialog.IsShow());
-        Assert.False(UIControl.uiControl!.uiQuitWindow.IsShow());
+        Assert.False(UIControl.Of(t.Host.World)!.uiQuitWindow.IsShow());
     }
 
     // Window pixels, and the layout whose dialog opens.
@@ -118,7 +118,7 @@ public sealed class StatisticsDialogTests
     private static UIStatistics OpenFromToolbar(TableHarness t)
     {
         t.DealRandom();
-        var bottom = UIControl.uiControl!.bottom;
+        var bottom = UIControl.Of(t.Host.World)!.bottom;
         t.Host.Tap(bottom.uiGameBtn.Node);
         t.Host.Advance(0.6);
         t.Host.Tap(bottom.uiGameTipBox.uiStatsBtn.Node);

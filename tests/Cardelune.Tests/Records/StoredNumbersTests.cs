@@ -21,7 +21,7 @@ public sealed class StoredNumbersTests
     {
         using var host = new HeadlessHost();
         host.World.Store.SetString(key, stored);
-        var records = TotalStats.Instance;
+        var records = TotalStats.Of(host.World);
         var mode = key == TotalStats.DRAW1_KEY ? 1 : 3;
         records.SetGameStats(mode, true, 1720, 90, 200);
 
@@ -37,7 +37,7 @@ public sealed class StoredNumbersTests
         var nearLimit = "{\"gamePlayed\":9,\"gameWon\":9,\"winningStreak\":8,\"lastGameResult\":true,\"bestMoves\":90,\"bestScore\":1720,\"bestTime\":200,\"cumulativeScore\":2147483000}";
         host.World.Store.SetString(TotalStats.DRAW1_KEY, nearLimit);
         host.World.Store.SetString(TotalStats.DRAW3_KEY, nearLimit);
-        var records = TotalStats.Instance;
+        var records = TotalStats.Of(host.World);
         records.SetGameStats(1, true, 1720, 90, 200);
 
         Assert.Equal(int.MaxValue, records.GetDraw1Stats().cumulativeScore);
@@ -53,7 +53,7 @@ public sealed class StoredNumbersTests
     {
         using var host = new HeadlessHost();
         host.World.Store.SetString(DataStatistics.saveDataName, stored);
-        var profile = DataStatistics.Instance;
+        var profile = DataStatistics.Of(host.World);
 
         Assert.Equal((0, 0), (profile.winTimes, profile.playTimes));
         Assert.Equal(stored, host.World.Store.GetString("DataStatistics_unreadable"));

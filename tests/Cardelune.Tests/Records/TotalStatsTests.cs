@@ -17,7 +17,7 @@ public sealed class TotalStatsTests
     public void GamesWinsAndStreakPerMode(int mode, string results, int played, int won, int streak)
     {
         using var host = new HeadlessHost();
-        var records = TotalStats.Instance;
+        var records = TotalStats.Of(host.World);
         foreach (var r in results) records.SetGameStats(mode, r == 'W', r == 'W' ? 100 : 0, r == 'W' ? 90 : 0, r == 'W' ? 200 : 0);
         var mine = mode == 1 ? records.GetDraw1Stats() : records.GetDraw3Stats();
         var other = mode == 1 ? records.GetDraw3Stats() : records.GetDraw1Stats();
@@ -29,7 +29,7 @@ public sealed class TotalStatsTests
     public void BestsTakeTheFirstWinThenOnlyBetterValues()
     {
         using var host = new HeadlessHost();
-        var records = TotalStats.Instance;
+        var records = TotalStats.Of(host.World);
         for (var i = 0; i < 3; i++) records.SetGameStats(1, false, 0, 0, 0);
         records.SetGameStats(1, true, 500, 90, 200);
         var s = records.GetDraw1Stats();
@@ -54,7 +54,7 @@ public sealed class TotalStatsTests
     public void NewBestQuestions(int mode, string what, int value, bool expected)
     {
         using var host = new HeadlessHost();
-        var records = TotalStats.Instance;
+        var records = TotalStats.Of(host.World);
         records.SetGameStats(1, true, 640, 118, 305);
         var answer = what switch
         {
@@ -74,7 +74,7 @@ public sealed class TotalStatsTests
     public void CombinedBestMovesAndTimeTreatZeroAsNoRecord(int moves1, int time1, int moves3, int time3, int moves, int time)
     {
         using var host = new HeadlessHost();
-        var records = TotalStats.Instance;
+        var records = TotalStats.Of(host.World);
         (records.GetDraw1Stats().bestMoves, records.GetDraw1Stats().bestTime) = (moves1, time1);
         (records.GetDraw3Stats().bestMoves, records.GetDraw3Stats().bestTime) = (moves3, time3);
         var total = records.GetTotalStats();
@@ -85,7 +85,7 @@ public sealed class TotalStatsTests
     public void TheCombinedRecordSumsCountsAndTakesTheHigherScoreAndStreak()
     {
         using var host = new HeadlessHost();
-        var records = TotalStats.Instance;
+        var records = TotalStats.Of(host.World);
         records.SetGameStats(1, true, 300, 100, 100);
         records.SetGameStats(1, true, 200, 100, 100);
         records.SetGameStats(3, true, 900, 100, 100);
@@ -122,10 +122,10 @@ public sealed class TotalStatsTests
         {
             using (var host = new HeadlessHost(persistentFolder: folder))
             {
-                _ = TotalStats.Instance;
+                _ = TotalStats.Of(host.World);
                 Assert.Equal("{\"gamePlayed\":0,\"gameWon\":0,\"winningStreak\":0,\"lastGameResult\":false,\"bestMoves\":0,\"bestScore\":0,\"bestTime\":0,\"cumulativeScore\":0}",
                     host.World.Store.GetString(TotalStats.DRAW1_KEY, ""));
-                TotalStats.Instance.SetGameStats(3, true, 640, 118, 305);
+                TotalStats.Of(host.World).SetGameStats(3, true, 640, 118, 305);
                 Assert.Equal("{\"gamePlayed\":1,\"gameWon\":1,\"winningStreak\":0,\"lastGameResult\":true,\"bestMoves\":118,\"bestScore\":640,\"bestTime\":305,\"cumulativeScore\":640}",
                     host.World.Store.GetString(TotalStats.DRAW3_KEY, ""));
                 host.World.Store.SetString(TotalStats.DRAW1_KEY, "{not a record");
@@ -133,7 +133,7 @@ public sealed class TotalStatsTests
 
             using (var host = new HeadlessHost(persistentFolder: folder))
             {
-                var records = TotalStats.Instance;
+                var records = TotalStats.Of(host.World);
                 Assert.Equal((1, 640), (records.GetDraw3Stats().gameWon, records.GetDraw3Stats().bestScore));
                 Assert.Equal(0, records.GetDraw1Stats().gamePlayed);
                 Assert.Equal("{not a record", host.World.Store.GetString(TotalStats.DRAW1_KEY + "_unreadable", ""));
@@ -154,11 +154,11 @@ public sealed class TotalStatsTests
     {
         using var t = new TableHarness(dealtMode);
         t.DealRandom();
-        var records = TotalStats.Instance;
+        var records = TotalStats.Of(t.Host.World);
         TotalStats.Stats Of(int mode) => mode == 1 ? records.GetDraw1Stats() : records.GetDraw3Stats();
         t.TapStock();
         t.Host.World.Store.SetInt("cardMode", nextMode);
-        Cardelune.rewards.GameSetting.Instance.Load();
+        Cardelune.rewards.GameSetting.Of(t.Host.World).Load();
 
         t.Control.StartNewGame(false);
         t.SettleDeal();
@@ -175,11 +175,11 @@ public sealed class TotalStatsTests
     {
         using var t = new TableHarness();
         var win = Cardelune.Tests.WinScreen.WinningPlay.Win(t);
-        var played = TotalStats.Instance.GetDraw1Stats().gamePlayed;
+        var played = TotalStats.Of(t.Host.World).GetDraw1Stats().gamePlayed;
         t.Host.Advance(2.1);
         win.OnNewGameBtn();
         t.SettleDeal();
-        Assert.Equal(played, TotalStats.Instance.GetDraw1Stats().gamePlayed);
-        Assert.True(TotalStats.Instance.GetDraw1Stats().lastGameResult);
+        Assert.Equal(played, TotalStats.Of(t.Host.World).GetDraw1Stats().gamePlayed);
+        Assert.True(TotalStats.Of(t.Host.World).GetDraw1Stats().lastGameResult);
     }
 }

@@ -10,7 +10,7 @@ public sealed class GameSettingTests
     public void AFreshInstallHasTheDefaults()
     {
         using var host = new HeadlessHost();
-        var s = GameSetting.Instance;
+        var s = GameSetting.Of(host.World);
         Assert.Equal((1, 1, 1, 0), (s.hint, s.sound, s.cardMode, s.leftHanded));
         Assert.Equal(("BG01", "Card-Back-BG-01", 0), (s.backdrop, s.cardback, s.style));
         Assert.Equal((1, 1, 1, 1, 2), (s.notify, s.rateNotice, s.inviteNotice, s.newInviteCardbackNotice, s.orientation));
@@ -24,7 +24,7 @@ public sealed class GameSettingTests
         using var host = new HeadlessHost();
         host.World.Store.SetInt("timeMoves", 7);
         host.World.Store.SetInt("googleSigned", 3);
-        var s = GameSetting.Instance;
+        var s = GameSetting.Of(host.World);
         s.SetCardback("Card-Back-BG-01");
         s.SetOrientation(2);
         Assert.Equal(2, host.World.Store.Keys.Count());
@@ -60,7 +60,7 @@ public sealed class GameSettingTests
         if (stored is long l) host.World.Store.SetInt(key, (int)l);
         else host.World.Store.SetString(key, (string)stored);
 
-        var s = GameSetting.Instance;
+        var s = GameSetting.Of(host.World);
 
         var field = typeof(GameSetting).GetField(key)!;
         Assert.Equal(expected, field.GetValue(s));
@@ -76,7 +76,7 @@ public sealed class GameSettingTests
     {
         using var host = new HeadlessHost();
         host.World.Store.SetInt(key, stored);
-        Assert.Equal(stored, typeof(GameSetting).GetField(key)!.GetValue(GameSetting.Instance));
+        Assert.Equal(stored, typeof(GameSetting).GetField(key)!.GetValue(GameSetting.Of(host.World)));
         Assert.DoesNotContain(host.Lines, l => l.Contains("GameSetting"));
     }
 
@@ -84,7 +84,7 @@ public sealed class GameSettingTests
     public void AChangeIsOneCommitOfTheStore()
     {
         using var host = new HeadlessHost();
-        var s = GameSetting.Instance;
+        var s = GameSetting.Of(host.World);
         var before = host.World.Store.Commits;
         s.SetBackdrop("BG03");
         Assert.Equal(before + 1, host.World.Store.Commits);

@@ -18,7 +18,7 @@ public sealed class GiftProgressTests
     public void TheBarHasMoreStepsForPlayersWithMoreCountedWins(int winTimesForGift, int steps)
     {
         using var t = new TableHarness();
-        DataStatistics.Instance.dataSave.winTimesForGift = winTimesForGift;
+        DataStatistics.Of(t.Host.World).dataSave.winTimesForGift = winTimesForGift;
         Assert.Equal(steps, UIGameWin.Of(t.Host.World)!.uiProgress.GetTotalProgress());
     }
 
@@ -31,7 +31,7 @@ public sealed class GiftProgressTests
         var bar = win.uiProgress;
         t.Host.Advance(2.0 + bar.animDuration + 0.2);
         Assert.Equal((225f, "1/2"), (bar.uiBar.Size.X, bar.uiProgressNumber.Text));
-        Assert.Equal(1, DataStatistics.Instance.GetGiftProgress());
+        Assert.Equal(1, DataStatistics.Of(t.Host.World).GetGiftProgress());
         Assert.False(bar.uiGift.IsShow());
         Assert.True(win.uiBtnParent.ActiveSelf);
         Assert.Equal(new[] { UIGiftProgress.GIFT_PROGRESS_ANIM_COMPLETED }, heard);
@@ -41,7 +41,7 @@ public sealed class GiftProgressTests
         Win(t);
         t.Host.Advance(2.0 + bar.animDuration + 0.3);
         Assert.Equal((450f, "2/2"), (bar.uiBar.Size.X, bar.uiProgressNumber.Text));
-        Assert.Equal(0, DataStatistics.Instance.GetGiftProgress());
+        Assert.Equal(0, DataStatistics.Of(t.Host.World).GetGiftProgress());
         Assert.Equal(6, DataMagicWand.Of(t.Host.World).GetCount());
         Assert.True(bar.uiGift.IsShow());
         Assert.Equal(("+1", UIGiftGet.GET_GIFT), (bar.uiGift.uiNumber.Text, bar.uiGift.LastState));
@@ -58,7 +58,7 @@ public sealed class GiftProgressTests
     public void AWatchedVideoDoublesTheGiftAndWithoutOneTheAlertShows()
     {
         using var t = new TableHarness();
-        DataStatistics.Instance.SetGiftProgress(1);
+        DataStatistics.Of(t.Host.World).SetGiftProgress(1);
         var win = Win(t);
         var gift = win.uiProgress.uiGift;
         t.Host.Advance(3.5);
@@ -66,7 +66,7 @@ public sealed class GiftProgressTests
 
         gift.OnWatch();
         t.Host.Step(2);
-        Assert.True(Cardelune.ui.UIControl.uiControl!.Get(Cardelune.ui.DialogNames.ALERT)!.IsShow());
+        Assert.True(Cardelune.ui.UIControl.Of(t.Host.World)!.Get(Cardelune.ui.DialogNames.ALERT)!.IsShow());
         Assert.Equal("+1", gift.uiNumber.Text);
 
         t.Host.World.SetService<IRewardedVideo>(new WatchedVideo());
@@ -75,7 +75,7 @@ public sealed class GiftProgressTests
         t.Host.Advance(0.7);
         Assert.Equal(("+2", UIGiftGet.ITEM_ADD), (gift.uiNumber.Text, gift.LastState));
         Assert.Equal(7, DataMagicWand.Of(t.Host.World).GetCount());
-        Assert.Equal(1, DataStatistics.Instance.GetVideoTimesToday(true));
+        Assert.Equal(1, DataStatistics.Of(t.Host.World).GetVideoTimesToday(true));
     }
 
     private static List<string> Listen(TableHarness t)

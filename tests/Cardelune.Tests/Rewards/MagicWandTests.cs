@@ -135,7 +135,7 @@ public sealed class MagicWandTests
 
         Assert.Equal("+", TextOf(t.Host.World.Root, "uiCountText"));
         Press(t);
-        var fetch = (UIFetchMagicWand)UIControl.uiControl!.Get(DialogNames.FETCH_MAGIC_WAND)!;
+        var fetch = (UIFetchMagicWand)UIControl.Of(t.Host.World)!.Get(DialogNames.FETCH_MAGIC_WAND)!;
         t.Host.Step(2);
         Assert.True(fetch.IsShow());
         Assert.Equal("10 left today", fetch.uiTimes.Text);
@@ -144,7 +144,7 @@ public sealed class MagicWandTests
         fetch.OnWatch();
         t.Host.Advance(0.5);
         Assert.False(fetch.IsShow());
-        Assert.True(UIControl.uiControl!.Get(Cardelune.ui.DialogNames.ALERT)!.IsShow());
+        Assert.True(UIControl.Of(t.Host.World)!.Get(Cardelune.ui.DialogNames.ALERT)!.IsShow());
         Assert.Equal(0, DataMagicWand.Of(t.Host.World).GetCount());
     }
 
@@ -157,7 +157,7 @@ public sealed class MagicWandTests
         t.DealRandom();
         var wands = DataMagicWand.Of(t.Host.World);
         wands.UpdateCount(-5);
-        var fetch = (UIFetchMagicWand)UIControl.uiControl!.Get(DialogNames.FETCH_MAGIC_WAND)!;
+        var fetch = (UIFetchMagicWand)UIControl.Of(t.Host.World)!.Get(DialogNames.FETCH_MAGIC_WAND)!;
         fetch.Show(true);
         t.Host.Step(2);
 
@@ -167,9 +167,9 @@ public sealed class MagicWandTests
 
         video.Watched = true;
         fetch.OnWatch();
-        var reward = (UIMagicWandReward)UIControl.uiControl!.Get(DialogNames.MAGIC_WAND_REWARD)!;
+        var reward = (UIMagicWandReward)UIControl.Of(t.Host.World)!.Get(DialogNames.MAGIC_WAND_REWARD)!;
         Assert.Equal((1, 9), (wands.GetCount(), wands.GetTimes()));
-        Assert.Equal(1, Cardelune.stats.DataStatistics.Instance.GetVideoTimesToday(false));
+        Assert.Equal(1, Cardelune.stats.DataStatistics.Of(t.Host.World).GetVideoTimesToday(false));
         t.Host.Advance(0.5);
         Assert.True(reward.IsShow());
         var heard = 0;
@@ -199,7 +199,7 @@ public sealed class MagicWandTests
         t.Settle();
     }
 
-    private static void Press(TableHarness t) => t.Host.Tap(Find(UIControl.uiControl!.bottom.Node, "MagicWand"));
+    private static void Press(TableHarness t) => t.Host.Tap(Find(UIControl.Of(t.Host.World)!.bottom.Node, "MagicWand"));
 
     private static string Snapshot(TableHarness t) =>
         string.Join("|", t.Rules.allCardSlot.Select(s => string.Join(",", s.cardStack.Select(c => c + (c.flip ? "+" : "-")))));

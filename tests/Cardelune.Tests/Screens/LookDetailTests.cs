@@ -39,7 +39,7 @@ public sealed class LookDetailTests
     {
         using var t = new TableHarness();
         t.Host.World.Store.SetInt("leftHanded", leftHanded);
-        Cardelune.rewards.GameSetting.Instance.Load();
+        Cardelune.rewards.GameSetting.Of(t.Host.World).Load();
         t.Host.World.Screen.SetPixels(width, height);
         t.DealRandom();
         var bottom = t.Control.uiControl.bottom;

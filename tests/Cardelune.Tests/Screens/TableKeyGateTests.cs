@@ -39,13 +39,13 @@ public sealed class TableKeyGateTests
 
         t.Host.Advance(0.5);
         var before = Table(t);
-        var played = DataStatistics.Instance.playTimes;
+        var played = DataStatistics.Of(t.Host.World).playTimes;
 
         t.Host.Key(key);
         t.Host.Advance(1);
 
         Assert.Equal(before, Table(t));
-        Assert.Equal(played, DataStatistics.Instance.playTimes);
+        Assert.Equal(played, DataStatistics.Of(t.Host.World).playTimes);
         Assert.False(t.Control.autoPlaying);
         Assert.False(t.Control.uiHint.Node.ActiveSelf);
     }
@@ -58,21 +58,21 @@ public sealed class TableKeyGateTests
         using var t = new TableHarness();
         var win = Win(t);
         t.Host.Advance(1);
-        var records = TotalStats.Instance.GetDraw1Stats();
+        var records = TotalStats.Of(t.Host.World).GetDraw1Stats();
         var (played, result) = (records.gamePlayed, records.lastGameResult);
-        var dealt = DataStatistics.Instance.playTimes;
+        var dealt = DataStatistics.Of(t.Host.World).playTimes;
 
         t.Host.Key(key);
         t.Host.Advance(1);
         Assert.True(t.Control.isWin);
-        Assert.Equal(dealt, DataStatistics.Instance.playTimes);
+        Assert.Equal(dealt, DataStatistics.Of(t.Host.World).playTimes);
 
         t.Host.Advance(5);
         win.OnNewGameBtn();
         t.Host.Step();
         t.SettleDeal();
         Assert.Equal((played, result), (records.gamePlayed, records.lastGameResult));
-        Assert.Equal(dealt + 1, DataStatistics.Instance.playTimes);
+        Assert.Equal(dealt + 1, DataStatistics.Of(t.Host.World).playTimes);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class TableKeyGateTests
         t.Host.Advance(0.4);
         t.Host.Key("N");
         t.DealRandom();
-        Assert.Equal(1, DataStatistics.Instance.playTimes);
+        Assert.Equal(1, DataStatistics.Of(t.Host.World).playTimes);
         Assert.Equal(new[] { "layout_ready", "start_game" }, t.Messages);
     }
 
@@ -101,7 +101,7 @@ public sealed class TableKeyGateTests
         Assert.Equal(before, Table(t));
         t.Host.Key("N");
         t.SettleDeal();
-        Assert.Equal(2, DataStatistics.Instance.playTimes);
+        Assert.Equal(2, DataStatistics.Of(t.Host.World).playTimes);
     }
 
     private static string Table(TableHarness t) =>

@@ -11,7 +11,7 @@ public sealed class TableLayoutTests
     {
         var t = new TableHarness();
         t.Host.World.Store.SetInt("leftHanded", leftHanded);
-        Cardelune.rewards.GameSetting.Instance.Load();
+        Cardelune.rewards.GameSetting.Of(t.Host.World).Load();
         t.Host.World.Screen.SetPixels(width, height);
         return t;
     }

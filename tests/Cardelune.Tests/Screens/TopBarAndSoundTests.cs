@@ -32,7 +32,7 @@ public sealed class TopBarAndSoundTests
     {
         using var t = new TableHarness();
         t.DealRandom();
-        GameSetting.Instance.sound = sound;
+        GameSetting.Of(t.Host.World).sound = sound;
         t.Host.Audio.Clear();
         t.Host.Lines.Clear();
         t.Control.uiControl.bottom.OnGameBtnClick();

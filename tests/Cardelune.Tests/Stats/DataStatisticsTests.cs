@@ -17,7 +17,7 @@ public sealed class DataStatisticsTests : IDisposable
     private void OnDay(DateTime day, Action<DataStatistics, HeadlessHost> body)
     {
         using var host = new HeadlessHost(persistentFolder: folder, today: day);
-        body(DataStatistics.Instance, host);
+        body(DataStatistics.Of(host.World), host);
     }
 
     private static readonly DateTime Monday = new(2026, 12, 21, 9, 0, 0);

@@ -14,7 +14,7 @@ public sealed class ShippedDealsTests
     public void TheLibraryHoldsEveryLevelWithUniqueIdsPastTheExcludedOne()
     {
         using var host = new HeadlessHost();
-        var library = SolvableData.Instance;
+        var library = SolvableData.Of(host.World);
         var all = library.roundList.Values.SelectMany(l => l).ToList();
 
         Assert.Equal(Levels.OrderBy(l => l), library.roundList.Keys.OrderBy(k => k));
@@ -33,7 +33,7 @@ public sealed class ShippedDealsTests
     public void EveryLineIsATableauOf28DistinctCardsInColumnsOfOneToSeven(string file)
     {
         using var host = new HeadlessHost();
-        var library = SolvableData.Instance;
+        var library = SolvableData.Of(host.World);
         var rounds = file == "daily"
             ? library.dailyRoundList.Select((line, i) => CardSolvableRound.Parse(line, i, CardSolvableRound.RoundType.daily))
             : library.roundList.Values.SelectMany(l => l).Select(i => CardSolvableRound.Parse(i.data, i.id, CardSolvableRound.RoundType.normal));
@@ -58,7 +58,7 @@ public sealed class ShippedDealsTests
         Assert.NotNull(round);
         Assert.StartsWith("n", round.roundId);
         // The deal takes the cards out of the round as it lays them, so the columns are checked against the file.
-        var item = SolvableData.Instance.roundList.Values.SelectMany(l => l).Single(i => i.id == round.id);
+        var item = SolvableData.Of(t.Host.World).roundList.Values.SelectMany(l => l).Single(i => i.id == round.id);
         var listed = CardSolvableRound.Parse(item.data, item.id, CardSolvableRound.RoundType.normal);
         for (var i = 0; i < 7; i++)
         {

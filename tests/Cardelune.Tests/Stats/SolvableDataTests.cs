@@ -50,7 +50,7 @@ public sealed class SolvableDataTests : IDisposable
         Assert.Equal(new CardSolvableItem(CardBase.Suit.Clubs, 7), debug.cardList[1][1]);
         Assert.Equal("n0", debug.roundId);
 
-        var odd = CardSolvableRound.Parse("0-1  x-2 3|\r", 4, CardSolvableRound.RoundType.daily);
+        var odd = CardSolvableRound.Parse("0-1  x-2 3|\r", 4, CardSolvableRound.RoundType.daily, host.World.Log.Line);
         Assert.Equal("d4", odd.roundId);
         Assert.Equal(new[] { 1, 0 }, odd.cardList.Select(c => c.Count));
         Assert.Contains(host.Lines, l => l.Contains("\"x-2\"", StringComparison.Ordinal));
@@ -61,7 +61,7 @@ public sealed class SolvableDataTests : IDisposable
     {
         var lines = string.Join("\r\n", Enumerable.Range(0, 365).Select(i => i % 2 == 0 ? Line : OtherLine)) + "\r\n\r\n";
         using var host = Host(lines, (1, 0));
-        var library = SolvableData.Instance;
+        var library = SolvableData.Of(host.World);
         Assert.Equal(365, library.dailyRoundList.Count);
         Assert.Equal("d0", library.GetDailyRound(365)!.roundId);
         Assert.Equal("d1", library.GetDailyRound(366)!.roundId);
@@ -72,7 +72,7 @@ public sealed class SolvableDataTests : IDisposable
     public void WithoutDailyLinesThereIsNoDailyDeal()
     {
         using var host = Host(null, (1, 0));
-        Assert.Null(SolvableData.Instance.GetDailyRound(12));
+        Assert.Null(SolvableData.Of(host.World).GetDailyRound(12));
     }
 
     [Theory]
@@ -87,16 +87,16 @@ public sealed class SolvableDataTests : IDisposable
     public void LevelKeys(int wins, int dp, float key)
     {
         using var host = Host(null, (1, 0));
-        Assert.Equal(key, SolvableData.Instance.LevelKey(wins, dp, out _));
+        Assert.Equal(key, SolvableData.Of(host.World).LevelKey(wins, dp, out _));
     }
 
     [Fact]
     public void RecentDealsAreExcludedAndAnExhaustedBucketStillGivesADeal()
     {
         using var host = Host(null, (1, 0), (2, 0), (5822, 0));
-        var profile = DataStatistics.Instance;
+        var profile = DataStatistics.Of(host.World);
         profile.SetWinResult(false);
-        var library = SolvableData.Instance;
+        var library = SolvableData.Of(host.World);
         var ids = Enumerable.Range(0, 12).Select(_ => library.GetRoundByDp()!.id).ToList();
         Assert.DoesNotContain(5822, ids);
         Assert.True(ids.Zip(ids.Skip(1)).Any(p => p.First == p.Second), "with every deal excluded the list is ignored");
@@ -108,20 +108,20 @@ public sealed class SolvableDataTests : IDisposable
     public void ANewPlayerMayMeetTheExcludedDealAndRepeats()
     {
         using var host = Host(null, (5822, 0));
-        Assert.Equal(5822, SolvableData.Instance.GetRoundByDp()!.id);
-        Assert.Equal(5822, SolvableData.Instance.GetRoundByDp()!.id);
+        Assert.Equal(5822, SolvableData.Of(host.World).GetRoundByDp()!.id);
+        Assert.Equal(5822, SolvableData.Of(host.World).GetRoundByDp()!.id);
     }
 
     [Fact]
     public void TwelveWinsInLevelOneCanMeetLevelOnePointOneDeals()
     {
         using var host = Host(null, (1, 0), (10, 1), (11, 1.1f));
-        var profile = DataStatistics.Instance;
+        var profile = DataStatistics.Of(host.World);
         for (var i = 0; i < 12; i++) profile.SetWinResult(false);
         for (var i = 0; i < 5; i++) profile.StartGame();
         // Twelve wins: adjustment B[2] = 50, so a difficulty point of 40 gives b = 90, level 1.
         profile.UpdateDifficultyPoint(40);
-        var seen = Enumerable.Range(0, 40).Select(_ => SolvableData.Instance.GetRoundByDp()!.id).ToHashSet();
+        var seen = Enumerable.Range(0, 40).Select(_ => SolvableData.Of(host.World).GetRoundByDp()!.id).ToHashSet();
         Assert.Equal(new HashSet<int> { 10, 11 }, seen);
     }
 
@@ -147,7 +147,7 @@ public sealed class SolvableDataTests : IDisposable
         File.WriteAllText(Path.Combine(data, "Levels", "levels.json"), "{\"1\":{\"id\":1,\"data\":\"" + Line + "\",\"lv\":0},\"2\":" + entry + "}");
         using var host = new HeadlessHost(dataRoot: data);
 
-        var library = SolvableData.Instance;
+        var library = SolvableData.Of(host.World);
         Assert.Equal(new[] { 1 }, library.roundList.Values.SelectMany(l => l).Select(l => l.id));
         Assert.Contains($"Deal library entry \"2\" is skipped: {problem}.", host.Lines);
         Assert.Equal(1, library.GetRoundByDp()!.id);
@@ -157,7 +157,7 @@ public sealed class SolvableDataTests : IDisposable
     public void ADailyLineThatCannotBeDealtGivesNoDailyDealAndSaysSo()
     {
         using var host = Host(Line + "\n0-1 |1-1\n", (1, 0));
-        var library = SolvableData.Instance;
+        var library = SolvableData.Of(host.World);
         Assert.Equal("d0", library.GetDailyRound(0)!.roundId);
         Assert.Null(library.GetDailyRound(1));
         Assert.Contains(host.Lines, l => l.StartsWith("Daily deal d1 cannot be dealt (2 columns instead of 7)", StringComparison.Ordinal));

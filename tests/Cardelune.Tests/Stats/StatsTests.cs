@@ -23,7 +23,7 @@ public sealed class StatsTests
     public void WinBonus(int seconds, int moves, int bonus)
     {
         using var host = new HeadlessHost();
-        var stats = Cardelune.stats.Stats.Instance;
+        var stats = Cardelune.stats.Stats.Of(host.World);
         Assert.True(stats.FromJsonString($"{{\"score\":0,\"moves\":{moves},\"timeElapse\":{seconds}}}"));
         stats.SetWin();
         Assert.Equal(bonus, stats.score);
@@ -33,7 +33,7 @@ public sealed class StatsTests
     public void TheClockRunsFromTheFirstMoveAndBanksEachPauseOnce()
     {
         using var host = new HeadlessHost();
-        var stats = Cardelune.stats.Stats.Instance;
+        var stats = Cardelune.stats.Stats.Of(host.World);
         Assert.Equal(("00:00", 0, 0, true), (stats.time, stats.score, stats.moves, stats.pause));
         host.Clock.Advance(30);
         Assert.Equal("00:00", stats.time);
@@ -50,7 +50,7 @@ public sealed class StatsTests
     public void AWallClockSetBackBanksNoNegativeTime()
     {
         using var host = new HeadlessHost();
-        var stats = Cardelune.stats.Stats.Instance;
+        var stats = Cardelune.stats.Stats.Of(host.World);
         stats.AddMoves();
         host.Clock.SetLocal(host.Clock.LocalNow.AddHours(-5));
         host.Clock.Advance(10);
@@ -62,7 +62,7 @@ public sealed class StatsTests
     public void DeductionsStopAtZeroAndTheSavedFormRoundTrips()
     {
         using var host = new HeadlessHost();
-        var stats = Cardelune.stats.Stats.Instance;
+        var stats = Cardelune.stats.Stats.Of(host.World);
         stats.FlipCard();
         Assert.Equal(-10, stats.MoveOutSite());
         Assert.Equal(0, stats.score);

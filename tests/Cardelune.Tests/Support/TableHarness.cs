@@ -30,11 +30,11 @@ public sealed class TableHarness : IDisposable
 
     public List<string> Messages { get; }
 
-    public MoveRule Rules => MoveRule.Instance;
+    public MoveRule Rules => MoveRule.Of(Host.World);
 
-    public Cardelune.stats.Stats Stats => Cardelune.stats.Stats.Instance;
+    public Cardelune.stats.Stats Stats => Cardelune.stats.Stats.Of(Host.World);
 
-    public MoveHistory History => MoveHistory.Instance;
+    public MoveHistory History => MoveHistory.Of(Host.World);
 
     public CardDeck Stock => Control.cardDeck;
 

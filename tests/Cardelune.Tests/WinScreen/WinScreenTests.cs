@@ -26,7 +26,7 @@ public sealed class WinScreenTests
         Assert.Equal(expected.ToString(), TextOf(win.Node, "uiScore"));
         Assert.Equal((movesBefore + 1).ToString(), TextOf(win.Node, "uiMoves"));
         Assert.Equal(Cardelune.stats.Stats.FormatTime(seconds), TextOf(win.Node, "uiTime"));
-        Assert.Equal(expected, TotalStats.Instance.GetDraw1Stats().bestScore);
+        Assert.Equal(expected, TotalStats.Of(t.Host.World).GetDraw1Stats().bestScore);
     }
 
     [Theory]
@@ -36,11 +36,11 @@ public sealed class WinScreenTests
     {
         using var t = new TableHarness(cardMode);
         PlayToLastMove(t);
-        var records = TotalStats.Instance;
+        var records = TotalStats.Of(t.Host.World);
         var mode = cardMode == 1 ? records.GetDraw1Stats() : records.GetDraw3Stats();
         var other = cardMode == 1 ? records.GetDraw3Stats() : records.GetDraw1Stats();
         var (played, otherPlayed) = (mode.gamePlayed, other.gamePlayed);
-        var profile = DataStatistics.Instance;
+        var profile = DataStatistics.Of(t.Host.World);
         var (wins, giftWins) = (profile.winTimes, profile.winTimesForGift);
 
         var win = FinishWith(t);
@@ -51,9 +51,9 @@ public sealed class WinScreenTests
         Assert.Equal((played + 1, 1, true), (mode.gamePlayed, mode.gameWon, mode.lastGameResult));
         Assert.Equal(otherPlayed, other.gamePlayed);
         Assert.Equal(t.Stats.score, mode.bestScore);
-        var today = ScoreStats.Instance.GetTodayTopScore();
+        var today = ScoreStats.Of(t.Host.World).GetTodayTopScore();
         Assert.Equal(new[] { t.Stats.score }, today.Select(s => s.score));
-        Assert.Equal(t.Stats.score, ScoreStats.Instance.GetTodayHighScore()!.score);
+        Assert.Equal(t.Stats.score, ScoreStats.Of(t.Host.World).GetTodayHighScore()!.score);
         Assert.Equal((wins + 1, giftWins + 1), (profile.winTimes, profile.winTimesForGift));
         Assert.Equal(t.Stats.score.ToString(), TextOf(win.Node, "uiTodayBest"));
         Assert.Equal(t.Stats.score.ToString(), TextOf(win.Node, "uiRecord"));
@@ -71,7 +71,7 @@ public sealed class WinScreenTests
     {
         using var t = new TableHarness();
         Win(t, (485, 59, 200));
-        Assert.Equal((60, 500 + 80, 200), (TotalStats.Instance.GetDraw1Stats().bestMoves, TotalStats.Instance.GetDraw1Stats().bestScore, TotalStats.Instance.GetDraw1Stats().bestTime));
+        Assert.Equal((60, 500 + 80, 200), (TotalStats.Of(t.Host.World).GetDraw1Stats().bestMoves, TotalStats.Of(t.Host.World).GetDraw1Stats().bestScore, TotalStats.Of(t.Host.World).GetDraw1Stats().bestTime));
         UIGameWin.Of(t.Host.World)!.OnNewGameBtn();
         Assert.True(UIGameWin.Of(t.Host.World)!.IsShow());
         t.Host.Advance(2.1);
@@ -126,7 +126,7 @@ public sealed class WinScreenTests
     public void AWinWithoutANewBestTakesTheBackKeyAtOnceAndItsRowDayFollowUpOnlyLightsTheRow()
     {
         using var t = new TableHarness();
-        TotalStats.Instance.SetGameStats(1, true, 99999, 1, 1);
+        TotalStats.Of(t.Host.World).SetGameStats(1, true, 99999, 1, 1);
         var heard = new List<string>();
         t.Host.World.Bus.AddListener<int>(Cardelune.ui.MessageDefine.ShowDailyWinMedalAniMessage, this, _ => heard.Add("medal"));
         t.Host.World.Bus.AddListener<DateTime, bool>(Cardelune.ui.MessageDefine.ShowDailyWinCrownAniMessage, this, (_, _) => heard.Add("crown"));
@@ -150,7 +150,7 @@ public sealed class WinScreenTests
         using var t = new TableHarness();
         PlayToLastMove(t);
         var day = t.Host.Clock.LocalNow.Date;
-        if (otherDayScore > 0) Cardelune.daily.DataDaily.Instance.SetTodayScore(day.Year, day.Month, 1, otherDayScore);
+        if (otherDayScore > 0) Cardelune.daily.DataDaily.Of(t.Host.World).SetTodayScore(day.Year, day.Month, 1, otherDayScore);
         t.Control.gameType = GameControl.GameType.daily;
         t.Control.gameDateTime = day;
         var crowns = new List<(DateTime, bool)>();
@@ -166,7 +166,7 @@ public sealed class WinScreenTests
         t.Settle();
         Assert.False(win.IsShow());
         Assert.Equal(new[] { (day, topScore) }, crowns);
-        Assert.Equal(t.Stats.score, Cardelune.daily.DataDaily.Instance.GetScore(day.Year, day.Month, day.Day));
+        Assert.Equal(t.Stats.score, Cardelune.daily.DataDaily.Of(t.Host.World).GetScore(day.Year, day.Month, day.Day));
     }
 
     // The game's kind and day (days before today): only a win of today's daily deal takes the toolbar's daily mark away.
