@@ -47,7 +47,7 @@ public sealed class AssetDownloaderTests
         string? got = null;
 
         sdk.Downloader.DownloadContent(url, 0, 1, t => got = t);
-        sdk.RunUntil(() => sdk.SdkLines.Any(l => l.Contains("retries left 0")), "the last retry of the flaky download");
+        sdk.RunUntil(() => sdk.Downloader.currentTask?.retry == 0, "the first attempt at the flaky file to fail");
         var failedAt = sdk.World.Time;
         sdk.RunUntil(() => server.Server.CountOf("/flaky.txt") == 2, "the second request of the flaky file");
 

@@ -39,7 +39,7 @@ public sealed partial class GameControl
     {
         HideHintFrame();
         if (!gameInit && !isWin) uiControl.bottom.ShowFlashing(false);
-        RelayoutAutoComplete();
+        finish.RelayoutAutoComplete();
         ShowBanner(LayoutOrientation == 0);
     }
 
@@ -195,8 +195,6 @@ public sealed partial class GameControl
     /// <summary>The hint frame hides on a relayout; the hint frame's owner implements it.</summary>
     partial void HideHintFrame();
 
-    /// <summary>The automatic-finish button lays itself out again when shown; its owner implements it.</summary>
-    partial void RelayoutAutoComplete();
 
     /// <summary>Saves the game in progress before the quit window shows; the saving code implements it.</summary>
     partial void SaveBeforeQuitPrompt();

@@ -20,7 +20,7 @@ public sealed partial class GameControl
     public const string SAVE_DATE_FORMAT = "MM/dd/yyyy";
 
     /// <summary>A deal, restart or restore is laying the table: a save now would store a partial table.</summary>
-    private bool layingTable;
+    internal bool layingTable;
 
     /// <summary>A move or undo happened this frame; the table is saved late in the frame, once every pile has settled its lists.</summary>
     private bool savePending;

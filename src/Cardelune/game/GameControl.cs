@@ -3,6 +3,7 @@ using Cardelune.Engine.Behaviours;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.Routines;
 using Cardelune.rewards;
+using Cardelune.screens;
 using Cardelune.stats;
 using Cardelune.table;
 using Cardelune.ui;
@@ -45,6 +46,8 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     public int drawMode = 1;
 
     private Routine? dealRoutine;
+    private readonly WinBooking wins;
+    private readonly AutoFinisher finish;
 
     public enum GameType
     {
@@ -52,7 +55,12 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         daily = 1,
     }
 
-    public GameControl(TableScene scene) => Scene = scene;
+    public GameControl(TableScene scene)
+    {
+        Scene = scene;
+        wins = new WinBooking(this);
+        finish = new AutoFinisher(this);
+    }
 
     public TableScene Scene { get; }
 
@@ -137,7 +145,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
 
     public override void LateUpdate()
     {
-        WithdrawStaleAutoComplete();
+        finish.WithdrawStaleAutoComplete();
         SavePendingMove();
     }
 
@@ -145,6 +153,32 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     {
         MoveHistory.Of(World).Recorded -= OnMoveRecorded;
         World.RemoveService(this);
+    }
+
+    /// <summary>Speed factor of an automatic card: each glide lasts 0.1 s.</summary>
+    public const float AUTO_MOVE_SPEED = AutoFinisher.AUTO_MOVE_SPEED;
+
+    /// <summary>The button that offers the automatic finish, drawn above the table.</summary>
+    public UIAutoComplete uiAutoComplete => finish.uiAutoComplete;
+
+    /// <summary>Offers the automatic finish when the table allows it; true when it is offered.</summary>
+    public bool CheckGamePoint() => finish.CheckGamePoint();
+
+    /// <summary>The win test after cards reached a pile; a win is booked at once. True when the game is won.</summary>
+    public bool CheckGameWin() => wins.CheckGameWin();
+
+    public void UndoMove()
+    {
+        if (autoPlaying || isWin) return;
+        // During a drag the dragged cards are still the source pile's last cards.
+        if (deck.Any(c => c.state == CardBase.State.drag)) return;
+        var move = MoveHistory.Of(World).Pop();
+        if (move == null) return;
+        SoundManager.Of(World).PlaySound("undo");
+        var rules = MoveRule.Of(World);
+        if (move.to >= 0 && move.to < rules.allCardSlot.Count) rules.allCardSlot[move.to].ReverseMove(move);
+        if (move.score > 0) Stats.Of(World).MinusScore(move.score);
+        savePending = true;
     }
 
     public void ShowCards(bool show) => Scene.Cards.SetActive(show);

@@ -43,12 +43,16 @@ public static class Layers
         [("Cardelune.game.GameControl", "Cardelune.screens.UIMessageBox")] = Opens,
         [("Cardelune.game.GameControl", "Cardelune.screens.UIRateBox")] = Opens,
         [("Cardelune.game.GameControl", "Cardelune.screens.UITipInvite")] = Opens,
-        [("Cardelune.game.GameControl", "Cardelune.rewards.UIGameWin")] = Opens,
+        [("Cardelune.game.WinBooking", "Cardelune.rewards.UIGameWin")] = Opens,
+        [("Cardelune.game.WinBooking", "Cardelune.ui.UIDialog")] = Opens,
         [("Cardelune.game.GameControl", "Cardelune.screens.UIBottom")] = "The controller sets the toolbar's new-game flashing and daily tip.",
         [("Cardelune.game.GameControl", "Cardelune.screens.UIHint")] = "The controller makes the hint frame above the cards and drives it.",
-        [("Cardelune.game.GameControl", "Cardelune.screens.UIAutoComplete")] = "The controller offers and withdraws the automatic-finish button.",
+        [("Cardelune.game.GameControl", "Cardelune.screens.UIAutoComplete")] = AutoButton,
+        [("Cardelune.game.AutoFinisher", "Cardelune.screens.UIAutoComplete")] = AutoButton,
         [("Cardelune.game.TableLayout", "Cardelune.screens.UIBottom")] = "The table leaves room for the toolbar's height.",
     };
+
+    private const string AutoButton = "The automatic finish offers and withdraws its own button.";
 
     private const string Opens = "The controller opens the few dialogs it owns: the prompts and the win screen.";
 

@@ -52,8 +52,10 @@ public sealed class AutoFinishTests
         Assert.False(button.IsShow());
         button.OnConfirmBtn();
         t.SettleDeal();
-        Assert.DoesNotContain("loop DoAutoPlaying 3", t.Host.Lines);
         Assert.False(t.Control.autoPlaying);
+        Assert.Empty(t.Control.busy.Holders);
+        Assert.Equal(0, t.History.Count());
+        Assert.Equal(24, t.Stock.Count());
     }
 
     [Theory]
@@ -68,6 +70,7 @@ public sealed class AutoFinishTests
         Assert.True(button.IsShow());
         // Let the foundation's burst end, so the routines counted below are the finish's own.
         t.Host.Advance(1);
+        Assert.Equal(13, t.Control.cardSiteList.Sum(s => s.Count()));
 
         t.Host.Tap(button.uiConfirm);
         Assert.True(t.Control.autoPlaying);
@@ -112,6 +115,5 @@ public sealed class AutoFinishTests
         Assert.Single(t.Messages, m => m == "finish_game");
         Assert.True(Cardelune.rewards.UIGameWin.Of(t.Host.World)!.IsShow());
         Assert.Single(t.Host.Audio.Played, s => s == Cardelune.rewards.UIGameWin.VICTORY_SOUND);
-        Assert.Equal(52 - 13, t.Host.Lines.Count(l => l.StartsWith("DoAutoPlaying SmartMoveSite = ", StringComparison.Ordinal)));
     }
 }

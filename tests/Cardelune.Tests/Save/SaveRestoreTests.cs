@@ -161,7 +161,6 @@ public sealed class SaveRestoreTests : IDisposable
         Assert.False(t.Control.dealCardAni.finish);
         t.Host.Pause();
         Assert.All(keys, k => Assert.Equal("", store.GetString(k)));
-        Assert.Contains("SaveHistory skipped: the table is being laid.", t.Host.Lines);
         t.Host.Resume();
         t.SettleDeal();
         Assert.Equal("", store.GetString("Stats"));

@@ -1,3 +1,4 @@
+using Cardelune.Engine;
 using Cardelune.rewards;
 using Cardelune.services;
 using Cardelune.stats;
@@ -6,9 +7,36 @@ using Cardelune.ui;
 
 namespace Cardelune.game;
 
-/// <summary>The win test and undo.</summary>
-public sealed partial class GameControl
+/// <summary>
+/// The win test and its bookkeeping: the records, the high scores, the daily result, the gift bar
+/// and the player profile, in one commit, and the win screen.
+/// </summary>
+internal sealed class WinBooking
 {
+    private readonly GameControl control;
+
+    public WinBooking(GameControl control) => this.control = control;
+
+    private World World => control.World;
+
+    private List<CardSite> cardSiteList => control.cardSiteList;
+
+    private GameControl.GameType gameType => control.gameType;
+
+    private DateTime gameDateTime => control.gameDateTime;
+
+    private bool isWin
+    {
+        get => control.isWin;
+        set => control.isWin = value;
+    }
+
+    private CardSolvableRound? currentRound
+    {
+        get => control.currentRound;
+        set => control.currentRound = value;
+    }
+
     public bool CheckGameWin()
     {
         if (isWin) return true;
@@ -44,7 +72,7 @@ public sealed partial class GameControl
         if (currentRound == null)
         {
             // A restored game has no deal record: its kind and day decide.
-            if (gameType == GameType.daily)
+            if (gameType == GameControl.GameType.daily)
             {
                 if (gameDateTime.Date != World.Clock.LocalNow.Date) return;
                 isDaily = true;
@@ -74,19 +102,5 @@ public sealed partial class GameControl
 
         if (profile.IsNewPlayer()) profile.SetWinResult(isDaily);
         currentRound = null;
-    }
-
-    public void UndoMove()
-    {
-        if (autoPlaying || isWin) return;
-        // During a drag the dragged cards are still the source pile's last cards.
-        if (deck.Any(c => c.state == CardBase.State.drag)) return;
-        var move = MoveHistory.Of(World).Pop();
-        if (move == null) return;
-        SoundManager.Of(World).PlaySound("undo");
-        var rules = MoveRule.Of(World);
-        if (move.to >= 0 && move.to < rules.allCardSlot.Count) rules.allCardSlot[move.to].ReverseMove(move);
-        if (move.score > 0) Stats.Of(World).MinusScore(move.score);
-        savePending = true;
     }
 }

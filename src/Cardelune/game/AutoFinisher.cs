@@ -1,15 +1,42 @@
+using Cardelune.Engine;
+using Cardelune.Engine.Routines;
 using Cardelune.screens;
 using Cardelune.table;
 
 namespace Cardelune.game;
 
 /// <summary>The game point and the automatic finish that plays the rest of the cards to the foundations.</summary>
-public sealed partial class GameControl
+internal sealed class AutoFinisher
 {
     /// <summary>Speed factor of an automatic card: each glide lasts 0.1 s.</summary>
     public const float AUTO_MOVE_SPEED = 2f;
 
+    private readonly GameControl control;
     private UIAutoComplete? autoCompleteView;
+
+    public AutoFinisher(GameControl control) => this.control = control;
+
+    private World World => control.World;
+
+    private bool isWin => control.isWin;
+
+    private bool autoPlaying => control.autoPlaying;
+
+    private bool IsGameInProgress => control.IsGameInProgress;
+
+    private bool layingTable => control.layingTable;
+
+    private int DrawCount => control.DrawCount;
+
+    private CardDeck cardDeck => control.cardDeck;
+
+    private CardDraw cardDraw => control.cardDraw;
+
+    private List<CardAnchor> cardAnchorList => control.cardAnchorList;
+
+    private List<MoveCardCtrl> movingList => control.movingList;
+
+    private BusyLock busy => control.busy;
 
     /// <summary>The button that offers the automatic finish, drawn above the table.</summary>
     public UIAutoComplete uiAutoComplete => autoCompleteView ??= UIAutoComplete.Create(World.Root);
@@ -35,12 +62,12 @@ public sealed partial class GameControl
     }
 
     /// <summary>The button is only offered while a game is in play and not being laid.</summary>
-    private void WithdrawStaleAutoComplete()
+    public void WithdrawStaleAutoComplete()
     {
         if (uiAutoComplete.IsShow() && (!IsGameInProgress || layingTable)) uiAutoComplete.Show(false, null);
     }
 
-    partial void RelayoutAutoComplete()
+    public void RelayoutAutoComplete()
     {
         if (uiAutoComplete.IsShow()) uiAutoComplete.SetLayout();
     }
@@ -58,7 +85,7 @@ public sealed partial class GameControl
     private void OnAutoCompleteConfirm(bool confirmed)
     {
         if (!confirmed || autoPlaying || !IsGameInProgress || layingTable || !ReachesGamePoint()) return;
-        StartRoutine(DoAutoPlaying());
+        control.StartRoutine(DoAutoPlaying());
     }
 
     /// <summary>One card at a time to the foundations, drawing and recycling as needed, until the win test passes.</summary>
@@ -77,7 +104,7 @@ public sealed partial class GameControl
                 if (first.state == MoveCardCtrl.State.none) movingList.Remove(first);
             }
 
-            if (CheckGameWin()) yield break;
+            if (control.CheckGameWin()) yield break;
             var waste = cardDraw.GetTopCard();
             if (waste != null && rules.SmartMoveSite(waste, cardDraw, out var site) && site is CardSite wasteSite)
             {
