@@ -37,7 +37,7 @@ public sealed partial class GameControl
     /// <summary>Called by the screen controller after its own layout change.</summary>
     public void SetLayout()
     {
-        HideHintFrame();
+        hints.HideHintFrame();
         if (!gameInit && !isWin) uiControl.bottom.ShowFlashing(false);
         finish.RelayoutAutoComplete();
         ShowBanner(LayoutOrientation == 0);
@@ -69,7 +69,7 @@ public sealed partial class GameControl
     }
 
     /// <summary>The toolbar's hint button.</summary>
-    public void OnHintButton() => HintRequested();
+    public void OnHintButton() => hints.ShowHint();
 
     public void PromptQuitGame() => uiControl.uiQuitWindow.Show(true);
 
@@ -172,11 +172,11 @@ public sealed partial class GameControl
         if (orientation == 0)
         {
             Layout.ChangePortraitLayout();
-            HideHintFrame();
+            hints.HideHintFrame();
         }
         else if (Layout.ChangeLandscapeLayout())
         {
-            HideHintFrame();
+            hints.HideHintFrame();
         }
 
         TableLayout.RefreshCards(World);
@@ -188,13 +188,6 @@ public sealed partial class GameControl
         yield return Wait.Seconds(seconds);
         uiControl.AutoStartGame();
     }
-
-    /// <summary>Shows a hint on request; the hint code implements it.</summary>
-    partial void HintRequested();
-
-    /// <summary>The hint frame hides on a relayout; the hint frame's owner implements it.</summary>
-    partial void HideHintFrame();
-
 
     /// <summary>Saves the game in progress before the quit window shows; the saving code implements it.</summary>
     partial void SaveBeforeQuitPrompt();

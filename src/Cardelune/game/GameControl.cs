@@ -48,6 +48,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     private Routine? dealRoutine;
     private readonly WinBooking wins;
     private readonly AutoFinisher finish;
+    private readonly HintShower hints;
 
     public enum GameType
     {
@@ -60,6 +61,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         Scene = scene;
         wins = new WinBooking(this);
         finish = new AutoFinisher(this);
+        hints = new HintShower(this);
     }
 
     public TableScene Scene { get; }
@@ -140,7 +142,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     public override void Update()
     {
         hintCtrl.OnUpdate();
-        StampInput();
+        hints.StampInput();
     }
 
     public override void LateUpdate()
@@ -154,6 +156,31 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         MoveHistory.Of(World).Recorded -= OnMoveRecorded;
         World.RemoveService(this);
     }
+
+    public const int IDLE_HINT_SECONDS = HintShower.IDLE_HINT_SECONDS;
+
+    /// <summary>The travel of a requested hint, stepped every frame.</summary>
+    public HintMoveCtrl hintCtrl => hints.hintCtrl;
+
+    /// <summary>The hint frame, drawn above the cards.</summary>
+    public UIHint uiHint => hints.uiHint;
+
+    /// <summary>A requested hint; ignored while the table plays by itself or is won, so it never reopens input mid-routine.</summary>
+    public void ShowHint() => hints.ShowHint();
+
+    /// <summary>Shows the first useful move: <paramref name="auto"/> only shines the frame, otherwise copies of the cards travel.</summary>
+    public void DoShowHint(bool auto) => hints.DoShowHint(auto);
+
+    public bool OnShowSiteHint(bool auto) => hints.OnShowSiteHint(auto);
+
+    public bool OnShowSmartMoveHint(bool auto) => hints.OnShowSmartMoveHint(auto);
+
+    public void PlayShowHintAni(List<CardBase> cardList, CardSlot target, bool auto) => hints.PlayShowHintAni(cardList, target, auto);
+
+    public void PlayShiningHintAni(float width, float height, System.Numerics.Vector3 postion) => hints.PlayShiningHintAni(width, height, postion);
+
+    /// <summary>Once a second: after more than five seconds without input, one automatic hint per input.</summary>
+    public IEnumerator<object?> CheckHintTimer() => hints.CheckHintTimer();
 
     /// <summary>Speed factor of an automatic card: each glide lasts 0.1 s.</summary>
     public const float AUTO_MOVE_SPEED = AutoFinisher.AUTO_MOVE_SPEED;

@@ -46,11 +46,14 @@ public static class Layers
         [("Cardelune.game.WinBooking", "Cardelune.rewards.UIGameWin")] = Opens,
         [("Cardelune.game.WinBooking", "Cardelune.ui.UIDialog")] = Opens,
         [("Cardelune.game.GameControl", "Cardelune.screens.UIBottom")] = "The controller sets the toolbar's new-game flashing and daily tip.",
-        [("Cardelune.game.GameControl", "Cardelune.screens.UIHint")] = "The controller makes the hint frame above the cards and drives it.",
+        [("Cardelune.game.GameControl", "Cardelune.screens.UIHint")] = HintFrame,
+        [("Cardelune.game.HintShower", "Cardelune.screens.UIHint")] = HintFrame,
         [("Cardelune.game.GameControl", "Cardelune.screens.UIAutoComplete")] = AutoButton,
         [("Cardelune.game.AutoFinisher", "Cardelune.screens.UIAutoComplete")] = AutoButton,
         [("Cardelune.game.TableLayout", "Cardelune.screens.UIBottom")] = "The table leaves room for the toolbar's height.",
     };
+
+    private const string HintFrame = "The hints make their frame above the cards and drive it.";
 
     private const string AutoButton = "The automatic finish offers and withdraws its own button.";
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Cardelune.Engine;
 using Cardelune.Engine.Routines;
 using Cardelune.rewards;
 using Cardelune.screens;
@@ -10,14 +11,45 @@ using Cardelune.table;
 namespace Cardelune.game;
 
 /// <summary>Hints: which move to show, the frame and travelling copies, and the idle timer that offers one by itself.</summary>
-public sealed partial class GameControl
+internal sealed class HintShower
 {
     public const int IDLE_HINT_SECONDS = 5;
     private const int RunStep = 50;
 
+    private readonly GameControl control;
     private UIHint? hintView;
     private HintMoveCtrl? hintMoveCtrl;
     private BusyLock.Hold? hintHold;
+
+    public HintShower(GameControl control) => this.control = control;
+
+    private World World => control.World;
+
+    private TableScene Scene => control.Scene;
+
+    private bool autoPlaying => control.autoPlaying;
+
+    private bool isWin => control.isWin;
+
+    private BusyLock busy => control.busy;
+
+    private CardDeck cardDeck => control.cardDeck;
+
+    private CardDraw cardDraw => control.cardDraw;
+
+    private List<CardAnchor> cardAnchorList => control.cardAnchorList;
+
+    private int lastInputTimeStamp
+    {
+        get => control.lastInputTimeStamp;
+        set => control.lastInputTimeStamp = value;
+    }
+
+    private int lastHintTimeStamp
+    {
+        get => control.lastHintTimeStamp;
+        set => control.lastHintTimeStamp = value;
+    }
 
     public HintMoveCtrl hintCtrl => hintMoveCtrl ??= new HintMoveCtrl(World);
 
@@ -138,9 +170,7 @@ public sealed partial class GameControl
         }
     }
 
-    partial void HintRequested() => ShowHint();
-
-    partial void HideHintFrame()
+    public void HideHintFrame()
     {
         if (uiHint.IsShowing()) uiHint.Show(false);
     }
@@ -149,7 +179,7 @@ public sealed partial class GameControl
     /// The frame step's input stamp: a press, a held pointer (a drag is input for as long as it
     /// lasts) or a key; the hint frame goes unless the table is playing by itself.
     /// </summary>
-    private void StampInput()
+    public void StampInput()
     {
         var input = World.Input;
         if (!input.PressedThisFrame && !input.IsPointerDown && input.KeysThisFrame.Count == 0) return;
