@@ -63,10 +63,13 @@ public sealed partial class GameControl
     public void OnEscapeKeyDown()
     {
         if (uiControl.OnEscapeKeyDown()) return;
-        SaveBeforeQuitPrompt();
+        SaveGameState();
         if (!gameInit && !isWin) ScheduleUnfinishedGameReminder();
         PromptQuitGame();
     }
+
+    /// <summary>The toolbar's new-game button stops flashing: a game is on the table.</summary>
+    internal void StopNewGameFlashing() => uiControl.bottom.ShowFlashing(false);
 
     /// <summary>The toolbar's hint button.</summary>
     public void OnHintButton() => hints.ShowHint();
@@ -189,8 +192,6 @@ public sealed partial class GameControl
         uiControl.AutoStartGame();
     }
 
-    /// <summary>Saves the game in progress before the quit window shows; the saving code implements it.</summary>
-    partial void SaveBeforeQuitPrompt();
 
     /// <summary>Schedules the unfinished-game reminder (notification 10001); the notification service implements it.</summary>
     partial void ScheduleUnfinishedGameReminder();

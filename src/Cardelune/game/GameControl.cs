@@ -49,6 +49,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     private readonly WinBooking wins;
     private readonly AutoFinisher finish;
     private readonly HintShower hints;
+    private readonly TableSaver saver;
 
     public enum GameType
     {
@@ -62,6 +63,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         wins = new WinBooking(this);
         finish = new AutoFinisher(this);
         hints = new HintShower(this);
+        saver = new TableSaver(this);
     }
 
     public TableScene Scene { get; }
@@ -131,7 +133,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         // Made now, so that they are drawn above the cards and below the bars and dialogs.
         uiHint.Node.SiblingIndex = Scene.Cards.SiblingIndex + 1;
         uiAutoComplete.Node.SiblingIndex = Scene.Cards.SiblingIndex + 2;
-        MoveHistory.Of(World).Recorded += OnMoveRecorded;
+        MoveHistory.Of(World).Recorded += saver.MarkPending;
         StartRoutine(CheckHintTimer()).InBackground();
         ShowCards(false);
         if (!LoadGame()) StartWithoutSavedGame();
@@ -148,16 +150,45 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     public override void LateUpdate()
     {
         finish.WithdrawStaleAutoComplete();
-        SavePendingMove();
+        saver.SavePendingMove();
     }
 
     protected override void OnDestroy()
     {
-        MoveHistory.Of(World).Recorded -= OnMoveRecorded;
+        MoveHistory.Of(World).Recorded -= saver.MarkPending;
         World.RemoveService(this);
     }
 
     public const int IDLE_HINT_SECONDS = HintShower.IDLE_HINT_SECONDS;
+    public const string SAVE_PREFIX = TableSaver.SAVE_PREFIX;
+    public const string SAVE_GAME_TYPE = TableSaver.SAVE_GAME_TYPE;
+    public const string SAVE_DATE_TIME = TableSaver.SAVE_DATE_TIME;
+    public const string SAVE_DATE_FORMAT = TableSaver.SAVE_DATE_FORMAT;
+
+    /// <summary>A deal, restart or restore is laying the table: a save now would store a partial table.</summary>
+    internal bool layingTable;
+
+    /// <summary>A game has been dealt or restored and is not won.</summary>
+    public bool IsGameInProgress => !gameInit && !isWin;
+
+    /// <summary>Pauses the running score and saves the game in progress.</summary>
+    public void SaveGameState() => saver.SaveGameState();
+
+    /// <summary>Writes the piles, the game's kind and day, and the running score last: "Stats" marks a complete save.</summary>
+    public void SaveHistory() => saver.SaveHistory();
+
+    /// <summary>Erases the saved game in progress, "Stats" last.</summary>
+    public void SetEmptyHistory() => saver.SetEmptyHistory();
+
+    /// <summary>True when a saved game is being restored. A damaged saved game is erased before anything is placed.</summary>
+    public bool LoadGame() => saver.LoadGame();
+
+    public override void OnApplicationPause(bool pauseStatus)
+    {
+        World.Log.Line("AdSdk OnApplicationPause");
+        if (pauseStatus) SaveGameState();
+        else showRateFinish = false;
+    }
 
     /// <summary>The travel of a requested hint, stepped every frame.</summary>
     public HintMoveCtrl hintCtrl => hints.hintCtrl;
@@ -205,8 +236,11 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         var rules = MoveRule.Of(World);
         if (move.to >= 0 && move.to < rules.allCardSlot.Count) rules.allCardSlot[move.to].ReverseMove(move);
         if (move.score > 0) Stats.Of(World).MinusScore(move.score);
-        savePending = true;
+        saver.MarkPending();
     }
+
+    /// <summary>Runs a routine that lays the table (a deal, restart or restore); the next one stops it.</summary>
+    internal void StartLaying(IEnumerator<object?> body) => dealRoutine = StartRoutine(body);
 
     public void ShowCards(bool show) => Scene.Cards.SetActive(show);
 

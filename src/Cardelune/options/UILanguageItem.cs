@@ -54,7 +54,7 @@ public sealed class UILanguageItem : Behaviour
         if (isOn) SetSelect();
         uiCountry.Node.Color = Color4.FromHex(toggle.IsOn ? 0xFFFFFF : DialogLook.Ink);
         var settings = GameSetting.Of(World);
-        World.Log.Line("GameSetting.Of(World).language = " + settings.language);
+        World.Log.Line("GameSetting.Instance.language = " + settings.language);
         World.Log.Line("currentLanguage = " + countryName);
         if (settings.language.Length > 0 && settings.language == countryName) return;
         settings.SetLanguage(countryName);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cardelune.Engine;
 using Cardelune.Engine.Routines;
 using Cardelune.rewards;
 using Cardelune.shared;
@@ -12,21 +13,70 @@ namespace Cardelune.game;
 /// The game in progress in the key-value store: saved on pause and quit and after every recorded
 /// move and undo, restored at start-up, erased on a win or a restart.
 /// </summary>
-public sealed partial class GameControl
+internal sealed class TableSaver
 {
     public const string SAVE_PREFIX = "SaveHistory_";
     public const string SAVE_GAME_TYPE = "SaveHistory_GameType";
     public const string SAVE_DATE_TIME = "SaveHistory_DateTime";
     public const string SAVE_DATE_FORMAT = "MM/dd/yyyy";
 
-    /// <summary>A deal, restart or restore is laying the table: a save now would store a partial table.</summary>
-    internal bool layingTable;
+    private readonly GameControl control;
 
     /// <summary>A move or undo happened this frame; the table is saved late in the frame, once every pile has settled its lists.</summary>
     private bool savePending;
 
-    /// <summary>A game has been dealt or restored and is not won.</summary>
-    public bool IsGameInProgress => !gameInit && !isWin;
+    public TableSaver(GameControl control) => this.control = control;
+
+    private World World => control.World;
+
+    private List<CardBase> deck => control.deck;
+
+    private CardDeck cardDeck => control.cardDeck;
+
+    private CardDraw cardDraw => control.cardDraw;
+
+    private List<CardSite> cardSiteList => control.cardSiteList;
+
+    private List<CardAnchor> cardAnchorList => control.cardAnchorList;
+
+    private List<MoveCardCtrl> movingList => control.movingList;
+
+    private BusyLock busy => control.busy;
+
+    private bool IsGameInProgress => control.IsGameInProgress;
+
+    private GameControl.GameType gameType
+    {
+        get => control.gameType;
+        set => control.gameType = value;
+    }
+
+    private DateTime gameDateTime
+    {
+        get => control.gameDateTime;
+        set => control.gameDateTime = value;
+    }
+
+    private bool gameInit
+    {
+        set => control.gameInit = value;
+    }
+
+    private bool isWin
+    {
+        set => control.isWin = value;
+    }
+
+    private int drawMode
+    {
+        set => control.drawMode = value;
+    }
+
+    private bool layingTable
+    {
+        get => control.layingTable;
+        set => control.layingTable = value;
+    }
 
     public void SaveGameState()
     {
@@ -55,16 +105,7 @@ public sealed partial class GameControl
             SaveEntry(SAVE_DATE_TIME, gameDateTime.ToString(SAVE_DATE_FORMAT, CultureInfo.InvariantCulture), ", value = ");
             statsWritten = SaveIfChanged(Stats.saveDataName, Stats.Of(World).ToJsonString());
         });
-        if (statsWritten) World.Log.Line("Stats.Of(World).saveDataName = " + Stats.saveDataName + ", jStats = " + GameSaveData.Of(World).Load(Stats.saveDataName));
-    }
-
-    partial void SaveBeforeQuitPrompt() => SaveGameState();
-
-    public override void OnApplicationPause(bool pauseStatus)
-    {
-        World.Log.Line("AdSdk OnApplicationPause");
-        if (pauseStatus) SaveGameState();
-        else showRateFinish = false;
+        if (statsWritten) World.Log.Line("Stats.Instance.saveDataName = " + Stats.saveDataName + ", jStats = " + GameSaveData.Of(World).Load(Stats.saveDataName));
     }
 
     /// <summary>Erases the saved game in progress, "Stats" last.</summary>
@@ -107,8 +148,8 @@ public sealed partial class GameControl
 
         var type = ReadRequired(SAVE_GAME_TYPE, "SaveHistory_GameType = ");
         if (!int.TryParse(type, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var kind)) return false;
-        if (kind is not ((int)GameType.normal or (int)GameType.daily)) return false;
-        gameType = (GameType)kind;
+        if (kind is not ((int)GameControl.GameType.normal or (int)GameControl.GameType.daily)) return false;
+        gameType = (GameControl.GameType)kind;
 
         var date = ReadRequired(SAVE_DATE_TIME, "SaveHistory_DateTime = ");
         if (date.Length == 0) return false;
@@ -128,8 +169,8 @@ public sealed partial class GameControl
 
         gameDateTime = day;
         gameInit = false;
-        uiControl.bottom.ShowFlashing(false);
-        dealRoutine = StartRoutine(DoLoadGame2(jStats, jDeck, jDraw, jSite, jAnchor));
+        control.StopNewGameFlashing();
+        control.StartLaying(DoLoadGame2(jStats, jDeck, jDraw, jSite, jAnchor));
         return true;
     }
 
@@ -141,7 +182,7 @@ public sealed partial class GameControl
         using var hold = busy.Take("restore");
         movingList.Clear();
         drawMode = GameSetting.Of(World).DrawMode;
-        ShowCards(true);
+        control.ShowCards(true);
         yield return null;
 
         cardDeck.FromJsonString(jDeck, deck);
@@ -155,10 +196,11 @@ public sealed partial class GameControl
         World.Bus.Broadcast(MessageDefine.START_GAME);
     }
 
-    private void OnMoveRecorded() => savePending = true;
+    /// <summary>A move or undo happened: the table is saved late in this frame.</summary>
+    public void MarkPending() => savePending = true;
 
     /// <summary>Saves the table when a move or undo happened this frame.</summary>
-    private void SavePendingMove()
+    public void SavePendingMove()
     {
         if (!savePending) return;
         savePending = false;
