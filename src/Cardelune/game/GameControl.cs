@@ -45,11 +45,11 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     /// <summary>The draw count of the game in progress, fixed when it was dealt.</summary>
     public int drawMode = 1;
 
-    private Routine? dealRoutine;
     private readonly WinBooking wins;
     private readonly AutoFinisher finish;
     private readonly HintShower hints;
     private readonly TableSaver saver;
+    private readonly TableDealer dealer;
 
     public enum GameType
     {
@@ -64,6 +64,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         finish = new AutoFinisher(this);
         hints = new HintShower(this);
         saver = new TableSaver(this);
+        dealer = new TableDealer(this);
     }
 
     public TableScene Scene { get; }
@@ -240,7 +241,25 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     }
 
     /// <summary>Runs a routine that lays the table (a deal, restart or restore); the next one stops it.</summary>
-    internal void StartLaying(IEnumerator<object?> body) => dealRoutine = StartRoutine(body);
+    internal void StartLaying(IEnumerator<object?> body) => dealer.StartLaying(body);
+
+    /// <summary>A new normal deal, chosen by the player's progress; <paramref name="showAd"/> first gives an interstitial its chance.</summary>
+    public void StartNewGame(bool showAd) => dealer.StartNewGame(showAd);
+
+    /// <summary>The daily deal of <paramref name="dt"/>.</summary>
+    public void StartDailyGame(DateTime dt) => dealer.StartDailyGame(dt);
+
+    /// <summary>The game on the table dealt again from its first layout.</summary>
+    public void RestartGame() => dealer.RestartGame();
+
+    /// <summary>Deals <paramref name="round"/>; any deal, restart or restore still running is stopped first.</summary>
+    internal void RunDeal(CardSolvableRound? round, bool showAd) => dealer.RunDeal(round, showAd);
+
+    /// <summary>
+    /// Passes when at least two hold: more than five stock cards fit a column top, more than one
+    /// column top fits another column, an ace is visible or in the stock.
+    /// </summary>
+    public bool CheckAble2Win(List<CardBase> stock, List<List<CardBase>> columns) => DealQuality.CheckAble2Win(stock, columns, World.Log.Line);
 
     public void ShowCards(bool show) => Scene.Cards.SetActive(show);
 

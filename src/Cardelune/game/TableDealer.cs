@@ -1,3 +1,4 @@
+using Cardelune.Engine;
 using Cardelune.Engine.Routines;
 using Cardelune.rewards;
 using Cardelune.services;
@@ -9,18 +10,86 @@ using InterstitalController = QuorviSDK.InterstitalController;
 
 namespace Cardelune.game;
 
-/// <summary>New deals and restarts.</summary>
-public sealed partial class GameControl
+/// <summary>New deals and restarts, and the routine that lays the table (a deal, restart or restore).</summary>
+internal sealed class TableDealer
 {
+    private readonly GameControl control;
+    private Routine? dealRoutine;
+
+    public TableDealer(GameControl control) => this.control = control;
+
+    private World World => control.World;
+
+    private List<CardBase> deck => control.deck;
+
+    private CardDeck cardDeck => control.cardDeck;
+
+    private CardDraw cardDraw => control.cardDraw;
+
+    private List<CardSite> cardSiteList => control.cardSiteList;
+
+    private List<CardAnchor> cardAnchorList => control.cardAnchorList;
+
+    private List<MoveCardCtrl> movingList => control.movingList;
+
+    private DealCardsAni dealCardAni => control.dealCardAni;
+
+    private BusyLock busy => control.busy;
+
+    private bool IsGameInProgress => control.IsGameInProgress;
+
+    private int drawMode
+    {
+        get => control.drawMode;
+        set => control.drawMode = value;
+    }
+
+    private bool isWin
+    {
+        get => control.isWin;
+        set => control.isWin = value;
+    }
+
+    private bool gameInit
+    {
+        set => control.gameInit = value;
+    }
+
+    private GameControl.GameType gameType
+    {
+        get => control.gameType;
+        set => control.gameType = value;
+    }
+
+    private DateTime gameDateTime
+    {
+        set => control.gameDateTime = value;
+    }
+
+    private CardSolvableRound? currentRound
+    {
+        get => control.currentRound;
+        set => control.currentRound = value;
+    }
+
+    private bool layingTable
+    {
+        get => control.layingTable;
+        set => control.layingTable = value;
+    }
+
+    /// <summary>Runs a routine that lays the table; the next one stops it.</summary>
+    public void StartLaying(IEnumerator<object?> body) => dealRoutine = control.StartRoutine(body);
+
     public void StartNewGame(bool showAd)
     {
-        ShowCards(true);
+        control.ShowCards(true);
         // The abandoned game's loss, the profile's changes and the erase of its saved game in one commit.
         World.Store.WriteTogether(() =>
         {
             var profile = DataStatistics.Of(World);
             var w = profile.winTimes;
-            if (!isWin && gameType == GameType.normal)
+            if (!isWin && gameType == GameControl.GameType.normal)
             {
                 profile.UpdateDifficultyPoint(profile.DP_UP);
                 if (w <= 150 && profile.IsNewPlayer()) GAEvent.Of(World).SendProgression(3, LevelId());
@@ -28,7 +97,7 @@ public sealed partial class GameControl
 
             if (w <= 150 && profile.IsNewPlayer()) GAEvent.Of(World).SendProgression(1, LevelId());
             BookAbandonedGame();
-            gameType = GameType.normal;
+            gameType = GameControl.GameType.normal;
             gameDateTime = World.Clock.LocalNow.Date;
             profile.StartGame();
             var round = SolvableData.Of(World).GetRoundByDp();
@@ -38,8 +107,8 @@ public sealed partial class GameControl
 
     public void StartDailyGame(DateTime dt)
     {
-        ShowCards(true);
-        gameType = GameType.daily;
+        control.ShowCards(true);
+        gameType = GameControl.GameType.daily;
         gameDateTime = dt;
         World.Log.Line("dt.DayOfYear = " + dt.DayOfYear);
         var round = SolvableData.Of(World).GetDailyRound(dt.DayOfYear);
@@ -56,18 +125,18 @@ public sealed partial class GameControl
             return;
         }
 
-        StopRoutine(dealRoutine);
+        control.StopRoutine(dealRoutine);
         dealCardAni.Stop();
-        dealRoutine = StartRoutine(DoRestart());
+        StartLaying(DoRestart());
     }
 
-    internal void RunDeal(CardSolvableRound? round, bool showAd)
+    public void RunDeal(CardSolvableRound? round, bool showAd)
     {
         // A deal routine still in its tail would later announce the old deal in the middle of this one.
-        StopRoutine(dealRoutine);
+        control.StopRoutine(dealRoutine);
         dealCardAni.Stop();
         World.Store.WriteTogether(BookAbandonedGame);
-        dealRoutine = StartRoutine(DoStartNewGame2(round, showAd));
+        StartLaying(DoStartNewGame2(round, showAd));
     }
 
     /// <summary>
@@ -81,7 +150,7 @@ public sealed partial class GameControl
         layingTable = true;
         if (!playing) return;
         TotalStats.Of(World).SetGameStats(drawMode, false, 0, 0, 0);
-        SetEmptyHistory();
+        control.SetEmptyHistory();
     }
 
     private IEnumerator<object?> DoStartNewGame2(CardSolvableRound? round, bool showAd)
@@ -104,7 +173,7 @@ public sealed partial class GameControl
         cardDraw.Clear();
         cardDeck.Clear();
         movingList.Clear();
-        ResetCardsState();
+        control.ResetCardsState();
         var working = deck.ToList();
         foreach (var site in cardSiteList) site.Clear();
 
@@ -120,7 +189,7 @@ public sealed partial class GameControl
                 copy.RemoveRange(0, i + 1);
             }
 
-            if (CheckAble2Win(copy, trial)) break;
+            if (control.CheckAble2Win(copy, trial)) break;
             yield return null;
         }
 
@@ -154,13 +223,13 @@ public sealed partial class GameControl
         foreach (var site in cardSiteList) site.Clear();
         while (!InterstitalController.Finished(World)) yield return Wait.Seconds(0.1);
 
-        ResetCardsState();
+        control.ResetCardsState();
         LoadInitialLayout(cardDeck);
         foreach (var column in cardAnchorList) LoadInitialLayout(column);
         yield return null;
 
         Stats.Of(World).Reset();
-        SetEmptyHistory();
+        control.SetEmptyHistory();
         hold.Dispose();
         layingTable = false;
         foreach (var slot in MoveRule.Of(World).allCardSlot) slot.SetRefresh();

@@ -3,13 +3,13 @@ using Cardelune.table;
 namespace Cardelune.game;
 
 /// <summary>The quick playability test applied to every shuffle.</summary>
-public sealed partial class GameControl
+internal static class DealQuality
 {
     /// <summary>
     /// Passes when at least two hold: more than five stock cards fit a column top, more than one
     /// column top fits another column, an ace is visible or in the stock.
     /// </summary>
-    public bool CheckAble2Win(List<CardBase> stock, List<List<CardBase>> columns)
+    public static bool CheckAble2Win(List<CardBase> stock, List<List<CardBase>> columns, Action<string> log)
     {
         int countAce = 0, moveableRowCards = 0, moveableDeckCards = 0;
         for (var i = 0; i < columns.Count; i++)
@@ -33,7 +33,7 @@ public sealed partial class GameControl
             }
         }
 
-        World.Log.Line("CheckAble2Win countAce = " + countAce + ", moveableRowCards = " + moveableRowCards + ", moveableDeckCards = " + moveableDeckCards);
+        log("CheckAble2Win countAce = " + countAce + ", moveableRowCards = " + moveableRowCards + ", moveableDeckCards = " + moveableDeckCards);
         var held = (moveableDeckCards > 5 ? 1 : 0) + (moveableRowCards > 1 ? 1 : 0) + (countAce > 0 ? 1 : 0);
         return held >= 2;
     }
