@@ -45,16 +45,18 @@ public sealed class KlondikeSolver
         string? error = deal is null ? "no deal given" : deal.Validate();
         if (deal is null || error is not null) return new SolveResult(Outcome.Unknown, [], 0, error);
         var root = new SearchState(deal);
-        if (BlockedCards.ProveLost(root) || Deadlock.ProveLost(root)) return new SolveResult(Outcome.ProvenLost, [], 1);
+        bool shortcuts = options.Shortcuts;
+        if (shortcuts && (BlockedCards.ProveLost(root) || Deadlock.ProveLost(root)))
+            return new SolveResult(Outcome.ProvenLost, [], 1);
 
         long budget = Math.Max(1, options.NodeBudget);
         long deadline = options.TimeBudget is { } time
             ? Stopwatch.GetTimestamp() + (long)(time.TotalSeconds * Stopwatch.Frequency)
             : long.MaxValue;
-        if (main.Start(deal, 0, options.MaxTableEntries) == RunStatus.Won) return Won(main.State, 1);
+        if (main.Start(deal, 0, options.MaxTableEntries, shortcuts) == RunStatus.Won) return Won(main.State, 1);
         // The draw-one twin starts only when the first turns leave the deal open, and stays on only while it may
         // still prove a loss.
-        bool relaxed = deal.DrawCount == 3, twinStarted = false;
+        bool relaxed = shortcuts && deal.DrawCount == 3, twinStarted = false;
         long restarted = 0, size = FirstRestart;
         for (int round = 1; ; round++)
         {
@@ -63,7 +65,7 @@ public sealed class KlondikeSolver
             if (Verdict(status, main, Spent()) is { } mainResult) return mainResult;
             if (OutOfBudget()) return Unknown(Spent());
 
-            status = restart.Start(deal, (ulong)round * 0x9E3779B97F4A7C15, options.MaxTableEntries / 2);
+            status = restart.Start(deal, (ulong)round * 0x9E3779B97F4A7C15, options.MaxTableEntries / 2, shortcuts);
             if (status == RunStatus.Paused) status = restart.Run(Math.Min(size, budget - Spent()), deadline);
             restarted += restart.Nodes;
             if (Verdict(status, restart, Spent()) is { } restartResult) return restartResult;
@@ -72,7 +74,7 @@ public sealed class KlondikeSolver
             if (relaxed && !twinStarted)
             {
                 twinStarted = true;
-                relaxed = drawOne.Start(DrawingOne(deal), 0, options.MaxTableEntries / 2) == RunStatus.Paused;
+                relaxed = drawOne.Start(DrawingOne(deal), 0, options.MaxTableEntries / 2, shortcuts) == RunStatus.Paused;
             }
             if (relaxed)
             {

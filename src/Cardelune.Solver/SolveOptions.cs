@@ -11,4 +11,11 @@ public sealed record SolveOptions
 
     /// <summary>Upper bound on transposition-table entries (8 bytes each); rounded down to a power of two.</summary>
     public int MaxTableEntries { get; init; } = 1 << 22;
+
+    /// <summary>
+    /// When false the search tries every legal move and takes no shortcut: no automatic foundation moves, no loss
+    /// proof before the search, no draw-one twin, no position standing for another. Far slower; its verdicts check
+    /// the shortcuts'.
+    /// </summary>
+    internal bool Shortcuts { get; init; } = true;
 }

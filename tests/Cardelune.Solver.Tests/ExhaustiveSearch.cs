@@ -9,8 +9,11 @@ namespace Cardelune.Solver.Tests;
 /// </summary>
 internal static class ExhaustiveSearch
 {
-    /// <summary>True when some line wins, false when none does, null when more than <paramref name="maxStates"/> positions exist.</summary>
-    public static bool? IsWinnable(Deal deal, int maxStates, bool allowRecycle = true)
+    /// <summary>
+    /// True when some line wins, false when none does, null when more than <paramref name="maxStates"/> positions
+    /// exist; only moves that <paramref name="allow"/> lets through are played, when given.
+    /// </summary>
+    public static bool? IsWinnable(Deal deal, int maxStates, bool allowRecycle = true, Func<SolverMove, bool>? allow = null)
     {
         var start = new KlondikeTable(deal);
         var seen = new HashSet<string> { Key(start) };
@@ -20,7 +23,8 @@ internal static class ExhaustiveSearch
             if (table.IsWon) return true;
             foreach (var move in Candidates(table))
             {
-                if ((!allowRecycle && move.Kind == MoveKind.Recycle) || !table.IsLegal(move)) continue;
+                if ((!allowRecycle && move.Kind == MoveKind.Recycle) || allow?.Invoke(move) == false || !table.IsLegal(move))
+                    continue;
                 var next = table.Clone();
                 next.TryApply(move);
                 if (!seen.Add(Key(next))) continue;
@@ -52,11 +56,18 @@ internal static class ExhaustiveSearch
     /// <summary>Columns are sorted: a position and its column permutations win or lose together.</summary>
     static string Key(KlondikeTable table)
     {
-        var columns = Enumerable.Range(0, Deal.ColumnCount)
-            .Select(i => table.FaceDownCounts[i] + ":" + string.Join(',', table.Columns[i]))
-            .Order(StringComparer.Ordinal);
+        var columns = new string[Deal.ColumnCount];
+        for (int i = 0; i < columns.Length; i++) columns[i] = (char)('a' + table.FaceDownCounts[i]) + Text(table.Columns[i]);
+        Array.Sort(columns, StringComparer.Ordinal);
         var text = new StringBuilder().AppendJoin('|', columns).Append('|');
-        text.AppendJoin(',', table.Stock).Append('|').AppendJoin(',', table.Waste).Append('|');
-        return text.AppendJoin(',', table.FoundationRanks).ToString();
+        text.Append(Text(table.Stock)).Append('|').Append(Text(table.Waste)).Append('|');
+        foreach (int rank in table.FoundationRanks) text.Append((char)('a' + rank));
+        return text.ToString();
     }
+
+    static string Text(IReadOnlyList<Card> cards) =>
+        string.Create(cards.Count, cards, (span, list) =>
+        {
+            for (int i = 0; i < span.Length; i++) span[i] = (char)('A' + list[i].Suit * 13 + list[i].Rank);
+        });
 }

@@ -31,6 +31,7 @@ internal sealed class DepthFirstRun
     Frame[] frames = new Frame[512];
     int depth = -1;
     bool cut;
+    bool shortcuts;
     ulong jitter;
 
     /// <summary>The position searched now; on <see cref="RunStatus.Won"/> its line is the win.</summary>
@@ -45,21 +46,23 @@ internal sealed class DepthFirstRun
 
     /// <summary>
     /// Starts a search of <paramref name="deal"/>: in the plain move order when <paramref name="shake"/> is zero,
-    /// otherwise with move scores shaken by that seed. Returns <see cref="RunStatus.Won"/> when the safe foundation
+    /// otherwise with move scores shaken by that seed; with <paramref name="shortcuts"/> off, over every legal move
+    /// (see <see cref="SolveOptions.Shortcuts"/>). Returns <see cref="RunStatus.Won"/> when the safe foundation
     /// moves alone win.
     /// </summary>
-    public RunStatus Start(Deal deal, ulong shake, int maxEntries)
+    public RunStatus Start(Deal deal, ulong shake, int maxEntries, bool shortcuts = true)
     {
         table.Reset(maxEntries);
         jitter = shake;
         cut = false;
+        this.shortcuts = shortcuts;
         State = new SearchState(deal);
-        State.ApplyAutoMoves();
+        if (shortcuts) State.ApplyAutoMoves();
         Nodes = 1;
         if (State.IsWon) return RunStatus.Won;
-        Visit(State, 0);
+        Visit(State);
         depth = 0;
-        frames[0] = new Frame(0, MoveGenerator.Generate(State, moves, 0, ref jitter), State.UndoCount);
+        frames[0] = new Frame(0, Generate(State, 0), State.UndoCount);
         return RunStatus.Paused;
     }
 
@@ -79,11 +82,10 @@ internal sealed class DepthFirstRun
             int mark = state.UndoCount;
             ref readonly SearchMove move = ref moves[frame.Next++];
             state.Apply(move);
-            state.ApplyAutoMovesAfter(move);
+            if (shortcuts) state.ApplyAutoMovesAfter(move);
             if (state.IsWon) return RunStatus.Won;
-            int owed = OwedUse.Owed(state, move, mark);
             // Only a turned card can leave a new deadlock behind.
-            if (!Visit(state, OwedUse.KeyPart(state, owed)) || (state.RevealedSince(mark) && Deadlock.ProveLost(state)))
+            if (!Visit(state) || (shortcuts && state.RevealedSince(mark) && Deadlock.ProveLost(state)))
             {
                 state.UndoTo(mark);
                 continue;
@@ -97,24 +99,26 @@ internal sealed class DepthFirstRun
             int start = frame.End;
             if (moves.Length < start + MoveGenerator.MaxMovesPerNode) Array.Resize(ref moves, moves.Length * 2);
             if (frames.Length == depth + 1) Array.Resize(ref frames, frames.Length * 2);
-            int end = owed >= 0
-                ? OwedUse.Generate(state, owed, moves, start, ref jitter)
-                : MoveGenerator.Generate(state, moves, start, ref jitter);
-            frames[++depth] = new Frame(start, end, mark);
+            frames[++depth] = new Frame(start, Generate(state, start), mark);
             if (++Nodes > nodeLimit || (Nodes % TimeCheckInterval == 0 && Stopwatch.GetTimestamp() > deadline))
                 return RunStatus.Paused;
         }
         return cut ? RunStatus.Incomplete : RunStatus.Exhausted;
     }
 
+    int Generate(SearchState state, int start) => shortcuts
+        ? MoveGenerator.Generate(state, moves, start, ref jitter)
+        : MoveGenerator.GenerateAll(state, moves, start, ref jitter);
+
     /// <summary>
     /// Records the position; false when it, or a position that differs only by an earlier waste position on the same
     /// run of draws, was seen. That earlier position reaches every card this one does, so whatever this one can
     /// reach, the earlier one can too: the search from there covers it.
     /// </summary>
-    bool Visit(SearchState state, ulong extra)
+    bool Visit(SearchState state)
     {
-        ulong tableau = state.TableauKey() + extra;
+        ulong tableau = state.TableauKey();
+        if (!shortcuts) return table.TryAdd(tableau + state.TalonKey(state.Pos));
         if (state.CyclesFreely) return table.TryAdd(tableau + state.TalonKey(-1));
         // The positions of one run of draws share a key, ranked by position: the earliest seen covers the rest.
         return table.TryAddRanked(tableau + state.TalonKey(SearchState.RunKeyBase + state.Pos % state.DrawCount), state.Pos);

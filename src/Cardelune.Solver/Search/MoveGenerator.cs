@@ -6,9 +6,10 @@ namespace Cardelune.Solver.Search;
 /// Lists the moves worth trying in a position, best first. Left out, because some other listed move reaches
 /// every position they could lead to: a king-led column moved to an empty column, more than one empty column as
 /// a target, emptying a column when every king already sits at the bottom of one, run splits whose exposed card
-/// neither goes up nor can take the moved card's face-up twin, foundation cards brought down when they are safe up
-/// there or no loose lower card could ever use them, and moves of a card that would owe a use (see
-/// <see cref="OwedUse"/>) where none could follow.
+/// neither goes up nor can take the moved card's face-up twin, and foundation cards brought down when they are safe
+/// up there or no loose lower card could ever use them. A card played from the talon or brought down from a
+/// foundation is tried even when nothing can use it next: a win may need two such cards down before either is used
+/// (an eight of clubs and an eight of diamonds brought down so that the seven of clubs can follow onto the eight).
 /// </summary>
 internal static class MoveGenerator
 {
@@ -40,16 +41,9 @@ internal static class MoveGenerator
             int p = BitOperations.TrailingZeroCount(reach);
             reach &= reach - 1;
             byte card = state.TalonAt(p - 1);
-            // From a draw-one talon a card owes a use, so it goes only where one may follow.
-            bool drawOne = state.DrawCount == 1;
-            if (state.CanFound(card) && (!drawOne || state.RiseCanMatter(card)))
+            if (state.CanFound(card))
                 buffer[end++] = new SearchMove(MoveType.TalonToFoundation, p, 0, 1, TalonFoundationScore);
-            int targets = accept[card];
-            int empty = firstEmpty;
-            if (drawOne && CardCode.Rank(card) == 13)
-                empty = firstEmpty >= 0 && state.BuildableTargets(card, 1 << firstEmpty) != 0 ? firstEmpty : -1;
-            else if (drawOne) targets = state.BuildableTargets(card, targets);
-            end = Targets(card, MoveType.TalonToColumn, p, 1, targets, empty, TalonScore, buffer, end);
+            end = Targets(card, MoveType.TalonToColumn, p, 1, accept[card], firstEmpty, TalonScore, buffer, end);
         }
 
         int lowestLoose = int.MaxValue;
@@ -61,10 +55,60 @@ internal static class MoveGenerator
             if (state.IsSafe(card) || (rank == 13 ? firstEmpty < 0 : accept[card] == 0)) continue;
             if (lowestLoose == int.MaxValue) lowestLoose = state.LowestLooseRank();
             if (lowestLoose >= rank) continue;
-            int empty = rank == 13 && firstEmpty >= 0 && state.DownTargets(card, 1 << firstEmpty) != 0
-                ? firstEmpty : -1;
-            end = Targets(card, MoveType.FoundationToColumn, suit, 1, state.DownTargets(card, accept[card]),
-                empty, LowerScore, buffer, end);
+            end = Targets(card, MoveType.FoundationToColumn, suit, 1, accept[card], firstEmpty, LowerScore, buffer, end);
+        }
+
+        if (jitter != 0) Shake(buffer, start, end, ref jitter);
+        Sort(buffer, start, end);
+        return end;
+    }
+
+    /// <summary>
+    /// Writes every legal move, in the same order of scores; a king goes to the first empty column only, since
+    /// positions that differ by column order are one position to the search.
+    /// </summary>
+    public static int GenerateAll(SearchState state, SearchMove[] buffer, int start, ref ulong jitter)
+    {
+        int end = start;
+        int firstEmpty = -1;
+        for (int i = 0; i < Deal.ColumnCount && firstEmpty < 0; i++)
+            if (state.Length(i) == 0) firstEmpty = i;
+        Span<byte> accept = stackalloc byte[64];
+        FillAccept(state, accept);
+
+        for (int i = 0; i < Deal.ColumnCount; i++)
+        {
+            int length = state.Length(i), down = state.Down(i);
+            if (length == 0) continue;
+            if (state.CanFound(state.At(i, length - 1)))
+                buffer[end++] = new SearchMove(MoveType.ColumnToFoundation, i, 0, 1, FoundationScore);
+            for (int depth = down; depth < length; depth++)
+            {
+                byte card = state.At(i, depth);
+                // A king's whole column moved to an empty one is the same position.
+                if (depth == 0 && CardCode.Rank(card) == 13) continue;
+                end = Targets(card, MoveType.ColumnToColumn, i, length - depth, accept[card] & ~(1 << i), firstEmpty,
+                    RunScore(depth, down), buffer, end);
+            }
+        }
+
+        ulong reach = TalonReach.Mask(state.Pos, state.TalonCount, state.DrawCount);
+        while (reach != 0)
+        {
+            int p = BitOperations.TrailingZeroCount(reach);
+            reach &= reach - 1;
+            byte card = state.TalonAt(p - 1);
+            if (state.CanFound(card))
+                buffer[end++] = new SearchMove(MoveType.TalonToFoundation, p, 0, 1, TalonFoundationScore);
+            end = Targets(card, MoveType.TalonToColumn, p, 1, accept[card], firstEmpty, TalonScore, buffer, end);
+        }
+
+        for (int suit = 0; suit < 4; suit++)
+        {
+            int rank = state.Found(suit);
+            if (rank == 0) continue;
+            byte card = (byte)(rank << 2 | suit);
+            end = Targets(card, MoveType.FoundationToColumn, suit, 1, accept[card], firstEmpty, LowerScore, buffer, end);
         }
 
         if (jitter != 0) Shake(buffer, start, end, ref jitter);

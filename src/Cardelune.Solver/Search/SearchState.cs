@@ -10,7 +10,6 @@ namespace Cardelune.Solver.Search;
 internal sealed class SearchState
 {
     const int Columns = Deal.ColumnCount;
-    const int AllColumns = (1 << Columns) - 1;
     readonly int stride;
     readonly byte[] cells;
     readonly int[] length = new int[Columns];
@@ -23,7 +22,6 @@ internal sealed class SearchState
     readonly ulong[] columnHash = new ulong[Columns];
     UndoRecord[] undo = new UndoRecord[256];
     ulong talonMask;
-    ulong talonCards;
     ulong tableauKey;
     int foundTotal;
 
@@ -58,7 +56,6 @@ internal sealed class SearchState
         {
             talonIndex[talon[q]] = (sbyte)q;
             talonMask |= 1UL << q;
-            talonCards |= 1UL << talon[q];
         }
         for (int suit = 0; suit < 4; suit++) foundTotal += found[suit] = deal.FoundationRanks[suit];
         for (int i = 0; i < Columns; i++)
@@ -114,104 +111,6 @@ internal sealed class SearchState
         int rank = CardCode.Rank(card), suit = CardCode.Suit(card);
         return rank <= 2
             || (found[suit ^ 2] >= rank - 1 && found[suit ^ 3] >= rank - 1 && found[suit ^ 1] >= rank - 2);
-    }
-
-    /// <summary>
-    /// Of the columns in <paramref name="targets"/>, those where <paramref name="card"/>, once played there, could
-    /// have a card built on it next: one lying face up in another column, one in the talon, or one on top of its
-    /// foundation that is not safe there. Cards that would owe a use of their own (from a draw-one talon or a
-    /// foundation) count only when that use could follow in turn, looked into <paramref name="depth"/> cards deep
-    /// and then taken as able.
-    /// </summary>
-    public int BuildableTargets(byte card, int targets, int depth = 2)
-    {
-        int rank = CardCode.Rank(card), suit = CardCode.Suit(card);
-        if (rank == 1 || targets == 0) return 0;
-        int lower = (rank - 1) << 2;
-        int allowed = 0;
-        foreach (byte wanted in (ReadOnlySpan<byte>)[(byte)(lower | suit ^ 2), (byte)(lower | suit ^ 3)])
-        {
-            if ((talonCards >> wanted & 1) != 0)
-            {
-                // Only a draw-one talon card owes a use of its own once played; a draw-three one must be reachable.
-                if (DrawCount == 3 ? IsReachable(wanted) : depth == 0 || BuildableTargets(wanted, AllColumns, depth - 1) != 0)
-                    return targets;
-                continue;
-            }
-            if (found[CardCode.Suit(wanted)] == rank - 1)
-            {
-                // A card brought down owes a use of its own.
-                if (!IsSafe(wanted) && (depth == 0 || DownTargets(wanted, AllColumns, depth - 1) != 0)) return targets;
-                continue;
-            }
-            int column = downColumn[wanted] >= 0 && IsFaceDown(wanted) ? -1 : ColumnOf(wanted);
-            if (column >= 0) allowed |= targets & ~(1 << column);
-        }
-        return allowed;
-    }
-
-    /// <summary>
-    /// Of the columns in <paramref name="targets"/>, those where the foundation top <paramref name="card"/>, brought
-    /// down, could be used next (it owes that): a card built on it, or the card below it following it down.
-    /// </summary>
-    public int DownTargets(byte card, int targets, int depth = 2)
-    {
-        int rank = CardCode.Rank(card);
-        byte below = (byte)((rank - 1) << 2 | CardCode.Suit(card));
-        bool belowFollows = rank > 1 && !IsSafe(below) && SomeTopTakes(below);
-        return belowFollows ? targets : BuildableTargets(card, targets, depth);
-    }
-
-    bool SomeTopTakes(byte card)
-    {
-        for (int i = 0; i < Columns; i++)
-            if (length[i] > 0 && CardCode.Fits(card, At(i, length[i] - 1))) return true;
-        return false;
-    }
-
-    /// <summary>
-    /// True when sending <paramref name="card"/> from the talon up to its foundation can change anything at once:
-    /// it wins, the next card of its suit can follow, or the rise makes another card safe to send up.
-    /// </summary>
-    public bool RiseCanMatter(byte card)
-    {
-        if (foundTotal == 51) return true;
-        int suit = CardCode.Suit(card);
-        found[suit]++;
-        bool matters = false;
-        for (int other = 0; other < 4 && !matters; other++)
-        {
-            if (found[other] == 13) continue;
-            byte next = (byte)((found[other] + 1) << 2 | other);
-            matters = IsLoose(next) && (other == suit || IsSafe(next));
-        }
-        found[suit]--;
-        return matters;
-    }
-
-    /// <summary>True when a run of draws can bring the talon card up.</summary>
-    bool IsReachable(byte card)
-    {
-        int index = BitOperations.PopCount(talonMask & ((1UL << talonIndex[card]) - 1));
-        return (TalonReach.Mask(Pos, TalonCount, DrawCount) >> (index + 1) & 1) != 0;
-    }
-
-    /// <summary>True when the card tops a column or lies in the talon.</summary>
-    bool IsLoose(byte card)
-    {
-        if ((talonCards >> card & 1) != 0) return true;
-        for (int i = 0; i < Columns; i++)
-            if (length[i] > 0 && At(i, length[i] - 1) == card) return true;
-        return false;
-    }
-
-    /// <summary>The column holding the card face up, or -1.</summary>
-    int ColumnOf(byte card)
-    {
-        for (int i = 0; i < Columns; i++)
-            for (int k = down[i]; k < length[i]; k++)
-                if (At(i, k) == card) return i;
-        return -1;
     }
 
     /// <summary>The lowest rank among face-up column cards and talon cards; 14 when there are none.</summary>
@@ -427,7 +326,6 @@ internal sealed class SearchState
         Array.Copy(talon, index + 1, talon, index, TalonCount - index - 1);
         TalonCount--;
         talonMask &= ~(1UL << talonIndex[card]);
-        talonCards &= ~(1UL << card);
         return card;
     }
 
@@ -437,6 +335,5 @@ internal sealed class SearchState
         talon[index] = card;
         TalonCount++;
         talonMask |= 1UL << talonIndex[card];
-        talonCards |= 1UL << card;
     }
 }

@@ -6,14 +6,12 @@ using Cardelune.ui;
 namespace Cardelune.game;
 
 /// <summary>
-/// The controller's side of the screens: the table layout on "ui_layout_changed", the start-up of
-/// the screen controller, the daily notice, the back key, the banner, and the prompts it opens.
+/// The controller's side of the screens: the start-up of the screen controller, the daily notice,
+/// the back key, the banner, and the prompts it opens; a layout change goes to <see cref="TableRelayout"/>.
 /// </summary>
 public sealed partial class GameControl
 {
     public const string DAILY_NOTICE_DATE_FORMAT = "MM/dd/yyyy";
-
-    private Routine? layoutRoutine;
 
     /// <summary>The screen controller, set when the scene is built.</summary>
     public UIControl uiControl { get; private set; } = null!;
@@ -31,7 +29,7 @@ public sealed partial class GameControl
     public void WireScreens(UIControl control)
     {
         uiControl = control;
-        World.Bus.AddListener<int>(MessageDefine.UI_LAYOUT_CHANGED, this, OnUILayoutChanged);
+        World.Bus.AddListener<int>(MessageDefine.UI_LAYOUT_CHANGED, this, relayout.OnUILayoutChanged);
     }
 
     /// <summary>Called by the screen controller after its own layout change.</summary>
@@ -44,12 +42,7 @@ public sealed partial class GameControl
     }
 
     /// <summary>Re-places the table for a resized window of the same shape and lays the piles out again.</summary>
-    public void RefitTable(int orientation)
-    {
-        FitBackdrop();
-        Layout.Place(orientation);
-        TableLayout.RefreshCards(World);
-    }
+    public void RefitTable(int orientation) => relayout.RefitTable(orientation);
 
     public void ShowBanner(bool show)
     {
@@ -160,38 +153,11 @@ public sealed partial class GameControl
         return screens.Texts.Get(World, pick.Key, pick.English);
     }
 
-    private void OnUILayoutChanged(int orientation)
-    {
-        FitBackdrop();
-        StopRoutine(layoutRoutine);
-        layoutRoutine = StartRoutine(ChangeCardSite(orientation));
-    }
-
-    private IEnumerator<object?> ChangeCardSite(int orientation)
-    {
-        World.Log.Line("cardelune: RefreshCards Orientation = " + orientation);
-        yield return null;
-        Layout.Place(orientation);
-        if (orientation == 0)
-        {
-            Layout.ChangePortraitLayout();
-            hints.HideHintFrame();
-        }
-        else if (Layout.ChangeLandscapeLayout())
-        {
-            hints.HideHintFrame();
-        }
-
-        TableLayout.RefreshCards(World);
-        yield return null;
-    }
-
     private IEnumerator<object?> AutoStartAfter(double seconds)
     {
         yield return Wait.Seconds(seconds);
         uiControl.AutoStartGame();
     }
-
 
     /// <summary>Schedules the unfinished-game reminder (notification 10001); the notification service implements it.</summary>
     partial void ScheduleUnfinishedGameReminder();

@@ -50,6 +50,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     private readonly HintShower hints;
     private readonly TableSaver saver;
     private readonly TableDealer dealer;
+    private readonly TableRelayout relayout;
 
     public enum GameType
     {
@@ -65,6 +66,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         hints = new HintShower(this);
         saver = new TableSaver(this);
         dealer = new TableDealer(this);
+        relayout = new TableRelayout(this);
     }
 
     public TableScene Scene { get; }
@@ -239,6 +241,9 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         if (move.score > 0) Stats.Of(World).MinusScore(move.score);
         saver.MarkPending();
     }
+
+    /// <summary>Hides the hint frame (a relayout moves the cards under it).</summary>
+    internal void HideHintFrame() => hints.HideHintFrame();
 
     /// <summary>Runs a routine that lays the table (a deal, restart or restore); the next one stops it.</summary>
     internal void StartLaying(IEnumerator<object?> body) => dealer.StartLaying(body);
