@@ -66,6 +66,8 @@ public static class Program
             HostSettings = ServerSettings.Merge(shipped, options.Servers, log),
         });
 
+        using var notifications = new DesktopNotifications(log);
+        world.SetService<Cardelune.services.ILocalNotifications>(notifications);
         BuildScene(world);
         using var game = new DesktopGame(world, options, fonts, audio, LoadScript(options.Script, log));
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseInstead(game));

@@ -22,8 +22,6 @@ public static class GameEntry
     public static GameControl Build(World world)
     {
         GameServices.Compose(world);
-        // Read before any label is made, so that each shows the table's text from its first frame.
-        LocalizationTable.Of(world);
         var root = world.Root;
         var scene = new TableScene(
             Background: new Node("Background", root),
@@ -77,6 +75,10 @@ public static class GameEntry
         uiControl.Register(DialogNames.FETCH_MAGIC_WAND, UIFetchMagicWand.Build(prompts));
         uiControl.Register(DialogNames.MAGIC_WAND_REWARD, UIMagicWandReward.Build(prompts));
         DataMagicWand.Of(world);
+
+        var sdkRoot = new Node("SdkUI", screens);
+        uiControl.uiRoot.Add(sdkRoot.AddBehaviour<ScreenRoot>());
+        SdkLinks.Attach(world, sdkRoot);
 
         // Above the whole interface: while a wand works its overlay swallows every press.
         var wandLayer = new Node("MagicWandLayer", root);

@@ -19,6 +19,8 @@ public sealed class GameServices
     {
         Sound = SoundManager.Of(world);
         Settings = GameSetting.Of(world);
+        // Read before any label is made, so that each shows the table's text from its first frame.
+        Texts = LocalizationTable.Of(world);
         Analytics = GAEvent.Of(world);
         Score = Stats.Of(world);
         History = new MoveHistory(Score);
@@ -30,11 +32,14 @@ public sealed class GameServices
         Deals = SolvableData.Of(world);
         Daily = DataDaily.Of(world);
         Invite = DataInvite.Of(world);
+        Wand = DataMagicWand.Of(world);
     }
 
     public SoundManager Sound { get; }
 
     public GameSetting Settings { get; }
+
+    public LocalizationTable Texts { get; }
 
     public GAEvent Analytics { get; }
 
@@ -55,6 +60,8 @@ public sealed class GameServices
     public DataDaily Daily { get; }
 
     public DataInvite Invite { get; }
+
+    public DataMagicWand Wand { get; }
 
     /// <summary>Makes the services of a world, once; a second call answers the same set.</summary>
     public static GameServices Compose(World world)

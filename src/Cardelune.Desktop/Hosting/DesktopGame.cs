@@ -73,6 +73,10 @@ public sealed class DesktopGame : Game, IScriptTarget
         if (script != null) this.script = new ScriptRunner(script, this, () => realTime.Elapsed.TotalSeconds);
         // The game asks for a portrait or landscape window; the shape changes between frames.
         world.Screen.ResizeRequested += (w, h) => resizeAsked = (w, h);
+        world.Screen.MinimizeRequested += () =>
+        {
+            if (!WindowState.Minimize(Window.Handle)) world.Log.Line("cardelune: the window cannot be minimized here");
+        };
     }
 
     public void PointerDown(float x, float y) => world.Input.PointerDown(DesktopInput.ToWorld(world, x, y));

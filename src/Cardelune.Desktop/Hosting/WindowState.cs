@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Cardelune.Desktop.Hosting;
 
 /// <summary>
-/// Asks SDL (MonoGame's windowing layer, which exposes no such property) whether the window is
-/// minimized. Focus alone says nothing: a window that lost focus is still shown.
+/// Asks SDL (MonoGame's windowing layer, which exposes neither) whether the window is minimized,
+/// and minimizes it. Focus alone says nothing: a window that lost focus is still shown.
 /// </summary>
 public static class WindowState
 {
@@ -13,12 +13,24 @@ public static class WindowState
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate uint GetWindowFlags(IntPtr window);
 
-    private static readonly GetWindowFlags? Flags = Load();
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void MinimizeWindow(IntPtr window);
+
+    private static readonly GetWindowFlags? Flags = Load<GetWindowFlags>("SDL_GetWindowFlags");
+    private static readonly MinimizeWindow? MinimizeCall = Load<MinimizeWindow>("SDL_MinimizeWindow");
 
     public static bool IsMinimized(IntPtr sdlWindow) =>
         Flags != null && sdlWindow != IntPtr.Zero && (Flags(sdlWindow) & SdlWindowMinimized) != 0;
 
-    private static GetWindowFlags? Load()
+    /// <summary>Minimizes the window; false when SDL could not be reached.</summary>
+    public static bool Minimize(IntPtr sdlWindow)
+    {
+        if (MinimizeCall == null || sdlWindow == IntPtr.Zero) return false;
+        MinimizeCall(sdlWindow);
+        return true;
+    }
+
+    private static T? Load<T>(string export) where T : Delegate
     {
         var candidates = new[]
         {
@@ -28,9 +40,9 @@ public static class WindowState
         };
         foreach (var name in candidates)
         {
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "SDL_GetWindowFlags", out var fn))
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, export, out var fn))
             {
-                return Marshal.GetDelegateForFunctionPointer<GetWindowFlags>(fn);
+                return Marshal.GetDelegateForFunctionPointer<T>(fn);
             }
         }
 

@@ -33,6 +33,11 @@ public sealed class ScreenMetrics
     /// <summary>Asks the host for a window of the given pixel size; without a host that listens nothing changes.</summary>
     public void RequestResize(int pixelWidth, int pixelHeight) => ResizeRequested?.Invoke(Math.Max(1, pixelWidth), Math.Max(1, pixelHeight));
 
+    /// <summary>Asked by the game to put the window out of the way (the desktop's "send to the back"); the host minimizes it.</summary>
+    public event Action? MinimizeRequested;
+
+    public void RequestMinimize() => MinimizeRequested?.Invoke();
+
     public void SetPixels(int pixelWidth, int pixelHeight)
     {
         pixelWidth = Math.Max(1, pixelWidth);

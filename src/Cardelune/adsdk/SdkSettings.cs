@@ -15,6 +15,7 @@ public sealed class SdkSettings
     public const string ASSET_SERVER = "asset-server";
     public const string GATE_SERVER = "gate-server";
     public const string PACKAGE_ID = "package-id";
+    public const string STORE_PAGE = "store-page";
     public const string DOWNLOAD_TIMEOUT = "download-timeout";
     public const string DOWNLOAD_RETRY_DELAY = "download-retry-delay";
     public const string SERVERS_FILE = "servers.json";
@@ -27,6 +28,9 @@ public sealed class SdkSettings
     public string GateServer { get; init; } = "";
 
     public string PackageId { get; init; } = DEFAULT_PACKAGE_ID;
+
+    /// <summary>The https page of this app in a store, to which "?id=" and the package identifier are added; empty when the app is in none.</summary>
+    public string StorePage { get; init; } = "";
 
     public TimeSpan DownloadTimeout { get; init; } = TimeSpan.FromSeconds(15);
 
@@ -54,6 +58,7 @@ public sealed class SdkSettings
             AssetServer = ServerAddress(world, ASSET_SERVER, Value(ASSET_SERVER)),
             GateServer = ServerAddress(world, GATE_SERVER, Value(GATE_SERVER)),
             PackageId = packageId.Length == 0 ? DEFAULT_PACKAGE_ID : packageId,
+            StorePage = HttpsAddress(world, STORE_PAGE, Value(STORE_PAGE)),
             DownloadTimeout = Seconds(world, DOWNLOAD_TIMEOUT, Value(DOWNLOAD_TIMEOUT), 15, allowZero: false),
             RetryDelay = Seconds(world, DOWNLOAD_RETRY_DELAY, Value(DOWNLOAD_RETRY_DELAY), 1, allowZero: true),
         };
@@ -86,6 +91,14 @@ public sealed class SdkSettings
         if (value.Length == 0) return "";
         if (WebClient.IsWebAddress(value)) return value.TrimEnd('/');
         QuorviUtils.Log(world, $"{key} \"{value}\" is not an absolute http or https address; it is not used");
+        return "";
+    }
+
+    private static string HttpsAddress(World world, string key, string value)
+    {
+        if (value.Length == 0) return "";
+        if (Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme == "https") return value;
+        QuorviUtils.Log(world, $"{key} \"{value}\" is not an absolute https address; it is not used");
         return "";
     }
 

@@ -32,6 +32,9 @@ public sealed class SdkStartup
     {
         if (Started) return;
         Started = true;
+        var dialogs = SdkDialogResources.Of(world);
+        dialogs?.Register(UIQuitWindow.RESOURCE, node => UIQuitWindow.Build(node));
+        dialogs?.Register(UITipRate.RESOURCE, node => UITipRate.Build(node));
         var settings = Settings;
         if (settings.IsOffline)
         {
@@ -54,7 +57,9 @@ public sealed class SdkStartup
         }
 
         ConfigLoader = AdConfigLoader.Of(world);
-        ConfigLoader?.Start();
+        if (ConfigLoader == null) return;
+        ConfigLoader.Ready += config => AdSdk.Of(world)?.OnConfigReady(config);
+        ConfigLoader.Start();
     }
 
     private static string Show(string address) => address.Length == 0 ? "(none)" : address;

@@ -33,11 +33,19 @@ public sealed partial class GameControl
     /// <summary>True when a saved game is being restored. A damaged saved game is erased before anything is placed.</summary>
     public bool LoadGame() => saver.LoadGame();
 
+    /// <summary>Leaving the app saves the game; leaving it mid-deal (not while it is being laid, not won) also schedules the reminder.</summary>
     public override void OnApplicationPause(bool pauseStatus)
     {
         World.Log.Line("AdSdk OnApplicationPause");
-        if (pauseStatus) SaveGameState();
-        else showRateFinish = false;
+        if (pauseStatus)
+        {
+            SaveGameState();
+            if (IsGameInProgress && !layingTable) ScheduleUnfinishedGameReminder();
+        }
+        else
+        {
+            showRateFinish = false;
+        }
     }
 
     /// <summary>The travel of a requested hint, stepped every frame.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cardelune.Engine.Routines;
 using Cardelune.rewards;
+using Cardelune.services;
 using Cardelune.ui;
 
 namespace Cardelune.game;
@@ -159,8 +160,9 @@ public sealed partial class GameControl
         uiControl.AutoStartGame();
     }
 
-    /// <summary>Schedules the unfinished-game reminder (notification 10001); the notification service implements it.</summary>
-    partial void ScheduleUnfinishedGameReminder();
+
+    /// <summary>Schedules the unfinished-game reminder (notification 10001).</summary>
+    private void ScheduleUnfinishedGameReminder() => NotificationSender.Of(World).Send(NotificationSender.UNFINISHED_GAME);
 
     /// <summary>Passes the banner wish on to the advertising SDK; the SDK wiring implements it.</summary>
     partial void BannerChanged(bool show);

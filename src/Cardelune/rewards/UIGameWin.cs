@@ -50,6 +50,7 @@ public sealed partial class UIGameWin : UIDialog, IConfirmable
         uiProgress.Hide();
         uiBtnParent.SetActive(false);
         control.SetEmptyHistory();
+        services.NotificationSender.Of(World).Cancel(services.NotificationSender.UNFINISHED_GAME);
 
         var daily = control.gameType == GameControl.GameType.daily;
         var date = control.gameDateTime;
@@ -173,6 +174,14 @@ public sealed partial class UIGameWin : UIDialog, IConfirmable
         playingAni = false;
         uiProgress.Show();
         uiProgress.StartProgress();
+        if (screens.RateLink.Of(World).IsRatePromptDue?.Invoke() == true) ShowRatePrompt();
+    }
+
+    private void ShowRatePrompt()
+    {
+        if (UIControl.Of(World)?.Find<screens.UIRateBox>(DialogNames.RATE) is not { } box) return;
+        box.SetType(screens.RateType.game_win);
+        box.Show(true);
     }
 
     /// <summary>The bar and star of each new best, then the record sound.</summary>

@@ -33,7 +33,7 @@ public sealed class LayerOrderTests
     public void EveryTypeHasAKnownLayer()
     {
         var unknown = References.Keys.Where(t => !Generated(t) && Layers.Rank(Layers.Of(t)) < 0).ToList();
-        Assert.True(unknown.Count == 0, "Types of no layer: " + string.Join(", ", unknown));
+        Assert.True(unknown.Count == 0, "Types of no layer (give their folder a layer in Layers.Of and docs/architecture.md): " + string.Join(", ", unknown));
     }
 
     [Fact]
