@@ -9,6 +9,7 @@ using Cardelune.Engine.Logging;
 using Cardelune.Engine.Resources;
 using Cardelune.Engine.Storage;
 using Cardelune.Engine.Time;
+using Cardelune.screens;
 
 namespace Cardelune.Desktop;
 
@@ -68,8 +69,10 @@ public static class Program
 
         using var notifications = new DesktopNotifications(log);
         world.SetService<Cardelune.services.ILocalNotifications>(notifications);
-        BuildScene(world);
-        using var game = new DesktopGame(world, options, fonts, audio, LoadScript(options.Script, log));
+        // The window's first frame is the start-up scene; the table's pictures decode meanwhile.
+        var preloader = new TexturePreloader(resources, UILoadingScene.FirstImages(world), log);
+        UILoadingScene.Show(world, () => preloader.Progress, () => BuildScene(world));
+        using var game = new DesktopGame(world, options, fonts, audio, LoadScript(options.Script, log), preloader);
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseInstead(game));
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseInstead(game));
         game.Run();

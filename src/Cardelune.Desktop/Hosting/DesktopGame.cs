@@ -37,6 +37,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     private readonly Stopwatch realTime = Stopwatch.StartNew();
     private readonly List<string> shotsNextFrame = new();
     private readonly ScriptRunner? script;
+    private readonly TexturePreloader? preloader;
     private TextureCache? textures;
     private SceneRenderer? renderer;
     private int appliedRate = -1;
@@ -50,8 +51,9 @@ public sealed class DesktopGame : Game, IScriptTarget
     private (int Width, int Height)? resizeAsked;
     private bool handCursor;
 
-    public DesktopGame(World world, HostOptions options, FontLibrary fonts, SoundEffectPlayer audio, IReadOnlyList<ScriptCommand>? script)
+    public DesktopGame(World world, HostOptions options, FontLibrary fonts, SoundEffectPlayer audio, IReadOnlyList<ScriptCommand>? script, TexturePreloader? preloader = null)
     {
+        this.preloader = preloader;
         this.world = world;
         this.options = options;
         this.fonts = fonts;
@@ -90,7 +92,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     /// <summary>The process's exit code: 0, or <see cref="ScriptFailedExitCode"/> once the script has failed.</summary>
     public int ExitCode { get; private set; }
 
-    public const int ScriptFailedExitCode = 3;
+    public const int ScriptFailedExitCode = 4;
 
     public IReadOnlyList<string> Unsettled()
     {
@@ -124,7 +126,7 @@ public sealed class DesktopGame : Game, IScriptTarget
 
     protected override void LoadContent()
     {
-        textures = new TextureCache(GraphicsDevice, world.Resources, world.Log);
+        textures = new TextureCache(GraphicsDevice, world.Resources, world.Log, preloader);
         renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log);
     }
 

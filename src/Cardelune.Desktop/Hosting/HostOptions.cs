@@ -53,7 +53,7 @@ public sealed class HostOptions
                                   resize W H
                                 coordinates in window pixels, waits in real seconds;
                                 the program quits at the script's end unless --frames is given;
-                                a failed settle or await ends the run with exit code 3; the real
+                                a failed settle or await ends the run with exit code 4; the real
                                 mouse counts unless the script taps or drags
           --asset-server URL    address of the asset server (empty: offline)
           --gate-server URL     address of the gate server (empty: offline)

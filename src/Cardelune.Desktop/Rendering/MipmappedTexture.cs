@@ -5,37 +5,49 @@ namespace Cardelune.Desktop.Rendering;
 /// <summary>
 /// Makes a texture from straight-alpha RGBA: premultiplies it (everything is drawn with the
 /// premultiplied blend) and fills every mip level with a 2×2 box filter, so art stays smooth
-/// when the window is small.
+/// when the window is small. The levels are made on any thread; only the upload needs the
+/// frame thread.
 /// </summary>
 public static class MipmappedTexture
 {
-    public static Texture2D Create(GraphicsDevice device, int width, int height, byte[] straightRgba)
+    public static Texture2D Create(GraphicsDevice device, int width, int height, byte[] straightRgba) =>
+        Upload(device, Levels(width, height, straightRgba));
+
+    /// <summary>Every mip level, largest first, premultiplied; <paramref name="straightRgba"/> itself becomes the first.</summary>
+    public static MipLevels Levels(int width, int height, byte[] straightRgba)
     {
-        var level = Premultiply(straightRgba);
-        var texture = new Texture2D(device, width, height, mipmap: true, SurfaceFormat.Color);
-        for (var i = 0; i < texture.LevelCount; i++)
+        var level = PremultiplyInPlace(straightRgba);
+        var levels = new List<byte[]> { level };
+        var (w, h) = (width, height);
+        while (w > 1 || h > 1)
         {
-            texture.SetData(i, null, level, 0, level.Length);
-            if (i + 1 == texture.LevelCount) break;
-            (level, width, height) = HalfSize(level, width, height);
+            (level, w, h) = HalfSize(level, w, h);
+            levels.Add(level);
         }
 
+        return new MipLevels(width, height, levels);
+    }
+
+    public static Texture2D Upload(GraphicsDevice device, MipLevels levels)
+    {
+        var texture = new Texture2D(device, levels.Width, levels.Height, mipmap: true, SurfaceFormat.Color);
+        for (var i = 0; i < texture.LevelCount && i < levels.Pixels.Count; i++) texture.SetData(i, null, levels.Pixels[i], 0, levels.Pixels[i].Length);
         return texture;
     }
 
-    public static byte[] Premultiply(byte[] rgba)
+    /// <summary>Premultiplies the pixels where they are (a decoded image is not needed straight again).</summary>
+    public static byte[] PremultiplyInPlace(byte[] rgba)
     {
-        var result = new byte[rgba.Length];
         for (var i = 0; i < rgba.Length; i += 4)
         {
             var a = rgba[i + 3];
-            result[i] = (byte)((rgba[i] * a + 127) / 255);
-            result[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            result[i + 3] = a;
+            if (a == 255) continue;
+            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
+            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
         }
 
-        return result;
+        return rgba;
     }
 
     private static (byte[] Pixels, int Width, int Height) HalfSize(byte[] src, int width, int height)
@@ -63,3 +75,6 @@ public static class MipmappedTexture
         return (dst, w, h);
     }
 }
+
+/// <summary>The premultiplied mip levels of an image, largest first.</summary>
+public sealed record MipLevels(int Width, int Height, IReadOnlyList<byte[]> Pixels);

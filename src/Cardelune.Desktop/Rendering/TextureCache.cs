@@ -1,30 +1,36 @@
 using Cardelune.Engine.Logging;
 using Cardelune.Engine.Resources;
 using Microsoft.Xna.Framework.Graphics;
-using StbImageSharp;
 
 namespace Cardelune.Desktop.Rendering;
 
-/// <summary>Each image a sprite names, loaded once as a premultiplied, mipmapped texture; a missing or broken image is said once.</summary>
+/// <summary>
+/// Each image a sprite names, loaded once on its first draw as a premultiplied, mipmapped
+/// texture: from the preloader when it decoded the image ahead, else decoded then; a missing or
+/// broken image is said once.
+/// </summary>
 public sealed class TextureCache : IDisposable
 {
     private readonly GraphicsDevice device;
     private readonly ResourceStore resources;
     private readonly Log log;
+    private readonly TexturePreloader? preloader;
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
 
-    public TextureCache(GraphicsDevice device, ResourceStore resources, Log log)
+    public TextureCache(GraphicsDevice device, ResourceStore resources, Log log, TexturePreloader? preloader = null)
     {
         this.device = device;
         this.resources = resources;
         this.log = log;
+        this.preloader = preloader;
     }
 
     /// <summary>The texture of an image path relative to the data folder; null when it cannot be had.</summary>
     public Texture2D? Get(string image)
     {
         if (textures.TryGetValue(image, out var texture)) return texture;
-        texture = Load(image);
+        if (preloader == null || !preloader.TryTake(image, out var levels)) levels = TexturePreloader.Decode(resources, image, log);
+        texture = levels == null ? null : MipmappedTexture.Upload(device, levels);
         textures[image] = texture;
         return texture;
     }
@@ -33,26 +39,5 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var t in textures.Values) t?.Dispose();
         textures.Clear();
-    }
-
-    private Texture2D? Load(string image)
-    {
-        var bytes = resources.ReadBytes(image);
-        if (bytes == null)
-        {
-            log.Line($"Image {image} not found; its sprites are not drawn.");
-            return null;
-        }
-
-        try
-        {
-            var decoded = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            return MipmappedTexture.Create(device, decoded.Width, decoded.Height, decoded.Data);
-        }
-        catch (Exception e)
-        {
-            log.Line($"Image {image} cannot be decoded ({e.Message}); its sprites are not drawn.");
-            return null;
-        }
     }
 }

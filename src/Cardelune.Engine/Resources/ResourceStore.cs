@@ -55,6 +55,24 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>Up to the first <paramref name="count"/> bytes of a resource (a file header); null when absent.</summary>
+    public byte[]? ReadHead(string relative, int count)
+    {
+        var p = Resolve(relative);
+        if (p == null || !File.Exists(p)) return null;
+        try
+        {
+            using var stream = File.OpenRead(p);
+            var head = new byte[Math.Min(count, stream.Length)];
+            stream.ReadExactly(head);
+            return head;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
     public T? ReadJson<T>(string relative) where T : class
     {
         var text = ReadText(relative);

@@ -32,7 +32,8 @@ public sealed class SpriteLibrary
         {
             foreach (var png in resources.List(folder, "*.png"))
             {
-                var size = PngSize(resources.ReadBytes(png));
+                // The header holds the size; the pixels are read when the texture is first drawn.
+                var size = PngSize(resources.ReadHead(png, PngHeaderLength));
                 if (size == null)
                 {
                     log.Line($"Texture {png} is not a readable PNG; skipped.");
@@ -47,10 +48,13 @@ public sealed class SpriteLibrary
         return lib;
     }
 
+    /// <summary>The signature and the image header chunk up to its width and height.</summary>
+    public const int PngHeaderLength = 24;
+
     /// <summary>Width and height from a PNG header, or null when the bytes are not a PNG.</summary>
     public static (int W, int H)? PngSize(byte[]? bytes)
     {
-        if (bytes == null || bytes.Length < 24 || bytes[0] != 0x89 || bytes[1] != (byte)'P') return null;
+        if (bytes == null || bytes.Length < PngHeaderLength || bytes[0] != 0x89 || bytes[1] != (byte)'P') return null;
         int Read(int at) => (bytes[at] << 24) | (bytes[at + 1] << 16) | (bytes[at + 2] << 8) | bytes[at + 3];
         return (Read(16), Read(20));
     }

@@ -117,7 +117,7 @@ public sealed class Routine : IWait
     private static string IteratorName(Type type)
     {
         var name = type.Name;
-        var close = name.IndexOf('>');
+        var close = name.IndexOf('>', StringComparison.Ordinal);
         var method = name.StartsWith('<') && close > 1 ? name[1..close] : name;
         return type.DeclaringType is { } owner ? owner.Name + "." + method : method;
     }

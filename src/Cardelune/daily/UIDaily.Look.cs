@@ -39,8 +39,12 @@ public sealed partial class UIDaily
     public static void RegisterWith(UIControl control, Node portraitRoot, Node landscapeRoot)
     {
         DailyClips.Register(portraitRoot.World!.Clips);
-        control.Register(DialogNames.DAILY, Create(portraitRoot, 0), 0);
-        control.Register(DialogNames.DAILY, Create(landscapeRoot, 1), 1);
+        for (var layout = 0; layout < 2; layout++)
+        {
+            var calendar = Create(layout == 0 ? portraitRoot : landscapeRoot, layout);
+            control.Register(DialogNames.DAILY, calendar, layout);
+            control.Register(DialogNames.DAILY_INFO, calendar.uiDailyInfo, layout);
+        }
     }
 
     public static UIDaily Create(Node parent, int layout)
@@ -79,7 +83,8 @@ public sealed partial class UIDaily
         uiCloseButton = DialogLook.Pill(panel, "uiCloseButton", "\u00d7", "\u00d7", 64, 64, primary: false);
         uiCloseButton.Node.Offset(size.X / 2 - 48, size.Y / 2 - 48);
         uiInfoButton = DialogLook.Pill(panel, "uiInfoButton", "?", "?", 64, 64, primary: false);
-        uiInfoButton.Node.Offset(-size.X / 2 + 48, size.Y / 2 - 48);
+        // In landscape the month title takes the top left, so help sits beside close.
+        uiInfoButton.Node.Offset(Landscape ? size.X / 2 - 128 : -size.X / 2 + 48, size.Y / 2 - 48);
         var titleY = At(0, 480, 0, 290);
         var titleX = At(0, 0, -300, 0).X;
         uiTitle = DialogLook.Text(panel, "uiTitle", 340, 60, 40, DialogLook.Ink, bold: true);
@@ -88,7 +93,7 @@ public sealed partial class UIDaily
         uiPageButtonPrv.Node.Offset(titleX - 230, titleY.Y);
         uiPageButtonNext = DialogLook.Pill(panel, "uiPageButtonNext", "\u203a", "\u203a", 64, 64, primary: false);
         uiPageButtonNext.Node.Offset(titleX + 230, titleY.Y);
-        var allTime = At(0, 420, 320, 250);
+        var allTime = At(0, 420, 300, 250);
         panel.Child("AllTimeCrown", 40, 35).Sprite("Daily-Crown").Offset(allTime.X - 130, allTime.Y);
         uiAllWinTimes = DialogLook.Text(panel, "uiAllWinTimes", 220, 44, 30, DialogLook.Primary, bold: true);
         uiAllWinTimes.Align = TextAlign.Left;
@@ -120,7 +125,7 @@ public sealed partial class UIDaily
 
     private void BuildMedals(Node panel)
     {
-        var centre = At(30, -150, 340, 110);
+        var centre = At(30, -150, 320, 110);
         bar = panel.Child("MedalBar", BAR_WIDTH, BAR_HEIGHT).Offset(centre.X, centre.Y).Panel(Track, 1f, BAR_HEIGHT / 2);
         uiProgress = bar.Child("uiProgress", 0, BAR_HEIGHT).Panel(DialogLook.Primary, 1f, BAR_HEIGHT / 2);
         var top = panel.Child("TopMedal", 60, 75).Offset(centre.X - BAR_WIDTH / 2 - 60, centre.Y);
@@ -177,7 +182,7 @@ public sealed partial class UIDaily
 
     private void BuildDayPanel(Node panel)
     {
-        var centre = At(0, -330, 320, -80);
+        var centre = At(0, -330, 290, -80);
         var box = panel.Child("DayPanel", 600, 150).Offset(centre.X, centre.Y).Panel(0xFFFFFF, 1f, 18);
         var icons = new[] { ("Unsolved", 0x9AA39Cu, 0.55f, "Daily-Crown"), ("Crown", 0xFFFFFFu, 1f, "Daily-Crown"), ("Platinum", 0xFFFFFFu, 1f, "Daily-Crown-Platinum") };
         foreach (var (name, tint, alpha, sprite) in icons)
@@ -203,7 +208,7 @@ public sealed partial class UIDaily
 
     private void BuildReminder(Node panel)
     {
-        var centre = At(0, -480, 320, -230);
+        var centre = At(0, -480, 290, -230);
         var row = panel.Child("Reminder", 420, 56).Offset(centre.X, centre.Y);
         var box = row.Child("uiCheckToggle", 48, 48).Offset(-170, 0).Panel(0xFFFFFF, 1f, 10);
         box.Child("Edge", 48, 48).Panel(DialogLook.Primary, 0.35f, 10).SetAsFirstSibling();

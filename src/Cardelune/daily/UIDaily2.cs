@@ -190,7 +190,8 @@ public sealed class UIDaily2 : UIDialog
             record.SetActive(false);
             uiDay7Record.Add(record);
             if (!UIDaily3Item.HasCrown(i)) continue;
-            var crownNode = bar.Child("uiCrown0" + (i + 1), 44, 38).Offset(x, 42).Sprite("Daily-Crown", 0x9AA39C, 0.5f);
+            var crownNode = bar.Child("uiCrown0" + (i + 1), 44, 38).Offset(x, 42);
+            crownNode.Child("Off", 44, 38).Sprite("Daily-Crown", 0x9AA39C, 0.5f);
             var lit = crownNode.Child("On", 44, 38).Sprite("Daily-Crown");
             var crown = crownNode.AddBehaviour<Toggle>();
             crown.Checkmark = lit;

@@ -42,6 +42,7 @@ public sealed class UIDaily3 : UIDialog, ISevenDayWinAnimation
             var dialog = root.AddBehaviour(new UIDaily3 { layout = layout, showTabBtn = layout == 1 });
             dialog.uiDaily2 = UIDaily2.Create(parent, layout);
             control.Register(DialogNames.SEVEN_DAY, dialog, layout);
+            control.Register(DialogNames.DAILY_SCORES, dialog.uiDaily2, layout);
         }
     }
 

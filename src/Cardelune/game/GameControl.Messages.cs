@@ -14,12 +14,15 @@ public sealed partial class GameControl
     {
         var setting = GameSetting.Of(World).backdrop;
         World.Log.Line("backdrop:" + setting);
-        var name = setting.Replace(BACKDROP_PREFIX, "", StringComparison.Ordinal).ToUpperInvariant();
+        var name = BackdropSprite(setting);
         if (!World.Sprites.Has(name)) return;
         foreach (var child in Scene.Background.Children.ToArray()) child.Destroy();
         backdropView = new Node(name, Scene.Background) { Visual = new SpriteVisual(name) };
         FitBackdrop();
     }
+
+    /// <summary>The sprite of a backdrop setting ("Texture_thumbnail_bg02" → "BG02").</summary>
+    public static string BackdropSprite(string setting) => setting.Replace(BACKDROP_PREFIX, "", StringComparison.Ordinal).ToUpperInvariant();
 
     public void ChangeCardFront()
     {

@@ -12,6 +12,8 @@ public static class DialogNames
     public const string DAILY = "daily";
     public const string DAILY_NOTICE = "daily_notice";
     public const string SEVEN_DAY = "seven_day";
+    public const string DAILY_SCORES = "daily_scores";
+    public const string DAILY_INFO = "daily_info";
     public const string GAME_WIN = "game_win";
     public const string FETCH_MAGIC_WAND = "fetch_magic_wand";
     public const string MAGIC_WAND_REWARD = "magic_wand_reward";

@@ -236,6 +236,9 @@ public sealed class UIControl : Behaviour
 
         MoveOpen(DialogNames.STATISTICS, from, to);
         MoveOpen(DialogNames.DAILY, from, to);
+        MoveOpen(DialogNames.DAILY_INFO, from, to);
+        MoveOpen(DialogNames.SEVEN_DAY, from, to);
+        MoveOpen(DialogNames.DAILY_SCORES, from, to);
     }
 
     private void MoveOpen(string name, int from, int to)

@@ -40,17 +40,29 @@ public sealed class DailyFlowTests
         return win;
     }
 
+    // The day played, another day's score (0: none), whether the crown is the platinum one, the layout.
     [Theory]
-    [InlineData(7, 0, true)]
-    [InlineData(4, 0, true)]
-    [InlineData(4, 99999, false)]
-    public void ADayWonFromTheCalendarIsStoredAndItsCrownLandsOnTheDay(int day, int otherScore, bool platinum)
+    [InlineData(7, 0, true, false)]
+    [InlineData(4, 0, true, false)]
+    [InlineData(4, 99999, false, false)]
+    [InlineData(7, 0, true, true)]
+    [InlineData(4, 99999, false, true)]
+    public void ADayWonFromTheCalendarIsStoredAndItsCrownLandsOnTheDay(int day, int otherScore, bool platinum, bool landscape)
     {
         using var t = new TableHarness(today: Today);
         if (otherScore > 0) DataDaily.Of(t.Host.World).SetTodayScore(2024, 3, 1, otherScore);
         t.DealRandom();
         var calendar = OpenWithToolbar(t);
         var win = PlayAndWin(t, calendar, day);
+        if (landscape)
+        {
+            // The game is won in portrait (the winning taps are placed for it); the crown lands in the landscape calendar.
+            t.Host.World.Screen.SetPixels(1280, 720);
+            t.Settle();
+            calendar = Calendar(t);
+            Assert.EndsWith("_Landscape", calendar.Node.Name);
+        }
+
         var score = t.Stats.score;
         Assert.Equal(score, DataDaily.Of(t.Host.World).GetScore(2024, 3, day));
 

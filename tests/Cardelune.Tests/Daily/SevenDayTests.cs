@@ -139,5 +139,22 @@ public sealed class SevenDayTests
         Assert.True(dialog.dailyHistoryItemList[0].uiIconGo.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(DialogNames.SEVEN_DAY)]
+    [InlineData(DialogNames.DAILY_SCORES)]
+    [InlineData(DialogNames.DAILY)]
+    [InlineData(DialogNames.DAILY_INFO)]
+    public void AnOpenDailyWindowMovesToTheOtherLayoutWhenTheWindowTurns(string name)
+    {
+        using var t = new TableHarness(today: Today);
+        t.DealRandom();
+        var ui = t.Control.uiControl;
+        ui.Get(name, 0)!.Show(true);
+        t.Settle();
+        t.Host.World.Screen.SetPixels(1280, 720);
+        t.Settle();
+        Assert.Equal((false, true), (ui.Get(name, 0)!.IsShow(), ui.Get(name, 1)!.IsShow()));
+    }
+
     private static System.Numerics.Vector2 Center(Cardelune.Engine.Nodes.Node node) => new(node.WorldPosition.X, node.WorldPosition.Y);
 }

@@ -67,12 +67,12 @@ public sealed class PrivateDisplay : IDisposable
             }
             finally
             {
-                XFree(image);
+                _ = XFree(image);
             }
         }
         finally
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 

@@ -29,6 +29,7 @@ public sealed class TableWindowTests : IDisposable
         AssertBlueBack(At(png, screen, StockPlace(screen)), "the stock's card back");
         AssertWhite(At(png, screen, ColumnTop(screen, 0)), "the face of column 1's card");
         Assert.Matches(@"cardelune: first frame after \d+ ms", run.Output);
+        Assert.True(run.Output.IndexOf("first frame after", StringComparison.Ordinal) < run.Output.IndexOf(global::Cardelune.screens.UILoadingScene.CompleteLine, StringComparison.Ordinal), "the table was built before the first frame");
         Assert.Contains("first frame after", File.ReadAllText(Path.Combine(run.DataDir, global::Cardelune.Desktop.Program.LogFileName)));
         Assert.True(File.Exists(Path.Combine(run.DataDir, "store.db")), "the store lives in the data folder");
     }
@@ -43,6 +44,20 @@ public sealed class TableWindowTests : IDisposable
 
         var png = WindowRun.ReadPng(shot);
         AssertWhite(At(png, screen, WastePlace(screen) + new Vector2(30, -45)), "a face on the waste");
+    }
+
+    [WindowFact]
+    public void TheFirstFrameIsTheStartUpSceneAndTheTableIsBuiltAfterIt()
+    {
+        var shot = run.PathOf("first.png");
+        run.Run("--frames", "1", "--screenshot", shot);
+
+        var first = WindowRun.ReadPng(shot);
+        AssertFelt(Pixel(first, 270, 955), "the start-up scene's felt where the table's toolbar will be");
+        var log = File.ReadAllText(Path.Combine(run.DataDir, global::Cardelune.Desktop.Program.LogFileName));
+        Assert.Contains("first frame after", log);
+        Assert.DoesNotContain("game services composed", log);
+        Assert.DoesNotContain(global::Cardelune.screens.UILoadingScene.CompleteLine, log);
     }
 
     [WindowFact]

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Cardelune.Engine;
+using Cardelune.Engine.Behaviours;
+using Cardelune.Engine.Nodes;
+using Cardelune.Engine.Scenes;
+using Cardelune.Engine.UI;
+using Cardelune.game;
+using Cardelune.rewards;
+using Cardelune.services;
+using Cardelune.stats;
+using Cardelune.ui;
+
+namespace Cardelune.screens;
+
+/// <summary>
+/// The start-up scene, the window's first frame: the felt, the name and a progress bar. Its
+/// routine makes the long-lived services one per frame (the deal library, the sound manager,
+/// the magic wand store with the network time started), then loads the main scene with its
+/// activation held back, lets it activate once its progress reaches 0.9, and is discarded when
+/// the main scene has been built. The bar follows that work: the steps, then the host's reading
+/// of the table's pictures, then the build.
+/// </summary>
+public sealed class UILoadingScene : Behaviour
+{
+    public const string CompleteLine = "Load MainScene Complete!";
+    private const float BarWidth = 420;
+    private const float BarHeight = 14;
+    private const int Steps = 3;
+
+    private Func<float> assetProgress = () => 1f;
+    private Action buildMainScene = () => { };
+    private Node fill = null!;
+    private int stepsDone;
+
+    public SceneLoad? Load { get; private set; }
+
+    /// <summary>Steps, asset reading and the build together, 0 … 1, as the bar shows it.</summary>
+    public float ShownProgress
+    {
+        get
+        {
+            var read = Load == null ? 0f : Math.Min(1f, Load.Progress / SceneLoad.HeldProgress);
+            return (stepsDone + 5 * read + (Load is { IsDone: true } ? 1 : 0)) / (Steps + 6f);
+        }
+    }
+
+    /// <summary>Shows the start-up scene in a world; <paramref name="assetProgress"/> reports the host's reading of the main scene's pictures (0 … 1).</summary>
+    public static UILoadingScene Show(World world, Func<float> assetProgress, Action buildMainScene)
+    {
+        var root = new Node("LoadingScene", world.Root);
+        root.AddBehaviour<ScreenRoot>();
+        root.Child("Felt").Stretch(width: 0, height: 0).Panel(0x1E6D3E);
+        var title = root.Child("Title", 600, 90).At(Anchor.Center, 0, 60);
+        title.Visual = new TextVisual("Cardelune", 72) { Bold = true };
+        var track = root.Child("Bar", BarWidth, BarHeight).At(Anchor.Center, 0, -40).Panel(0x0B2A18, 0.85f, BarHeight / 2);
+        var scene = root.AddBehaviour<UILoadingScene>();
+        scene.fill = track.Child("Fill", 0, BarHeight).Panel(0xF2D27A, 1f, BarHeight / 2);
+        scene.assetProgress = assetProgress;
+        scene.buildMainScene = buildMainScene;
+        scene.ShowProgress();
+        return scene;
+    }
+
+    /// <summary>The pictures the table draws in its first frame: the sprite sheets and the backdrop in use (its wide form in a landscape window).</summary>
+    public static IEnumerable<string> FirstImages(World world)
+    {
+        var backdrop = GameControl.BackdropSprite(GameSetting.Of(world).backdrop);
+        if (!world.Screen.IsPortrait && world.Sprites.Has(backdrop + "_h")) backdrop += "_h";
+        var sheets = world.Sprites.All.Select(s => s.Image).Where(i => i.StartsWith("Sprites/", StringComparison.Ordinal));
+        return world.Sprites.Find(backdrop) is { } b ? sheets.Append(b.Image).Distinct() : sheets.Distinct();
+    }
+
+    protected override void Start() => StartRoutine(Run());
+
+    public override void LateUpdate() => ShowProgress();
+
+    private IEnumerator<object?> Run()
+    {
+        SolvableData.Of(World);
+        stepsDone = 1;
+        yield return null;
+        SoundManager.Of(World);
+        stepsDone = 2;
+        yield return null;
+        DataMagicWand.Of(World);
+        NtpClient.Of(World).StartSyncTime();
+        stepsDone = 3;
+        yield return null;
+        Load = SceneLoad.Start(World, assetProgress, () =>
+        {
+            buildMainScene();
+            Node.Destroy();
+        });
+        while (!Load.IsDone)
+        {
+            if (Load.Progress >= SceneLoad.HeldProgress)
+            {
+                Load.AllowSceneActivation = true;
+                break;
+            }
+
+            yield return null;
+        }
+
+        World.Log.Line(CompleteLine);
+    }
+
+    private void ShowProgress()
+    {
+        var width = BarWidth * ShownProgress;
+        fill.Size = new Vector2(width, BarHeight);
+        fill.LocalPosition = new Vector3((width - BarWidth) / 2, 0, 0);
+    }
+}
