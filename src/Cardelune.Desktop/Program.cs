@@ -69,6 +69,7 @@ public static class Program
 
         using var notifications = new DesktopNotifications(log);
         world.SetService<Cardelune.services.ILocalNotifications>(notifications);
+        Cardelune.Engine.Hosting.LinkOpener.Of(world).Handler = uri => SystemLinks.Open(uri, log);
         // The window's first frame is the start-up scene; the table's pictures decode meanwhile.
         var preloader = new TexturePreloader(resources, UILoadingScene.FirstImages(world), log);
         UILoadingScene.Show(world, () => preloader.Progress, () => BuildScene(world));

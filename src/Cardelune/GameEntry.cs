@@ -1,3 +1,4 @@
+using Cardelune.shared;
 using Cardelune.daily;
 using Cardelune.Engine;
 using Cardelune.Engine.Nodes;
@@ -57,7 +58,7 @@ public static class GameEntry
         UIStatistics.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
         UIDaily.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
         UIDaily3.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1]);
-        for (var layout = 0; layout < 2; layout++) uiControl.Register(DialogNames.LANGUAGE, UISelectLanguage.Create(layoutRoots[layout], layout), layout);
+        OptionScreens.RegisterWith(uiControl, layoutRoots[0], layoutRoots[1], screens.AddBehaviour<PictureChooser>());
         var winLayer = new Node("WinScreen", screens);
         uiControl.uiRoot.Add(winLayer.AddBehaviour<ScreenRoot>());
         UIGameWin.RegisterWith(uiControl, winLayer);

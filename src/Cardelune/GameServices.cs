@@ -2,6 +2,7 @@ using Cardelune.daily;
 using Cardelune.Engine;
 using Cardelune.rewards;
 using Cardelune.services;
+using Cardelune.shared;
 using Cardelune.stats;
 using Cardelune.table;
 using Cardelune.ui;

@@ -36,7 +36,7 @@ public sealed class TexturePreloader
     /// <summary>The image's mip levels; null (said in the log) when it is missing or broken.</summary>
     public static MipLevels? Decode(ResourceStore resources, string path, Log log)
     {
-        var bytes = resources.ReadBytes(path);
+        var bytes = SpriteLibrary.IsLocalPicture(path) ? ReadLocal(path, log) : resources.ReadBytes(path);
         if (bytes == null)
         {
             log.Line($"Image {path} not found; its sprites are not drawn.");
@@ -51,6 +51,20 @@ public sealed class TexturePreloader
         catch (Exception e)
         {
             log.Line($"Image {path} cannot be decoded ({e.Message}); its sprites are not drawn.");
+            return null;
+        }
+    }
+
+    /// <summary>A picture the game itself stored in the persistent data folder (checked and scaled when it was stored).</summary>
+    private static byte[]? ReadLocal(string image, Log log)
+    {
+        try
+        {
+            return File.ReadAllBytes(SpriteLibrary.LocalPicturePath(image));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            log.Line($"Picture {image} cannot be read: {e.Message}");
             return null;
         }
     }

@@ -22,7 +22,27 @@ public sealed class SpriteLibrary
 
     public bool Has(string name) => sprites.ContainsKey(name);
 
-    public void Add(SpriteInfo info) => sprites[info.Name] = info;
+    private readonly HashSet<string> repeated = new(StringComparer.Ordinal);
+
+    /// <summary>Adds or replaces a sprite; a name that two sheets or folders both give is remembered as repeated.</summary>
+    public void Add(SpriteInfo info)
+    {
+        if (sprites.ContainsKey(info.Name) && !IsLocalPicture(info.Image)) repeated.Add(info.Name);
+        sprites[info.Name] = info;
+    }
+
+    /// <summary>True when more than one sheet or folder gave a sprite of this name.</summary>
+    public bool IsRepeated(string name) => repeated.Contains(name);
+
+    /// <summary>Images of local pictures are absolute "file:///" addresses instead of paths under the data folder.</summary>
+    public const string LocalPicturePrefix = "file:///";
+
+    public static bool IsLocalPicture(string image) => image.StartsWith(LocalPicturePrefix, StringComparison.Ordinal);
+
+    /// <summary>The file path of a local picture's image: the address without "file://", taken as it is (no unescaping).</summary>
+    public static string LocalPicturePath(string image) => image["file://".Length..];
+
+    public static string LocalPictureImage(string fullPath) => "file://" + fullPath;
 
     public static SpriteLibrary Load(ResourceStore resources, Logging.Log log)
     {

@@ -43,7 +43,8 @@ public sealed class UIDaily2 : UIDialog
         DialogLook.Title(panel, "daily_scores", "Daily Scores", 440, 60, 42, top - 56);
         BuildDayBar(panel, top - 150);
 
-        var tabs = panel.Child("Tabs", 520, 64).Offset(0, top - 250);
+        DialogLook.Text(panel, "HoldHint", size.X - 80, 24, 20, 0x6B7A70).Bind("hold_for_today", "Hold the row to see today's best game.").Node.Offset(0, top - 214);
+        var tabs = panel.Child("Tabs", 520, 64).Offset(0, top - 258);
         var group = new ToggleGroup();
         foreach (var (key, english) in new[] { ("today", "Today"), ("seven days", "7 Days") })
         {

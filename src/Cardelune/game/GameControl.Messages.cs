@@ -14,15 +14,13 @@ public sealed partial class GameControl
     {
         var setting = GameSetting.Of(World).backdrop;
         World.Log.Line("backdrop:" + setting);
-        var name = BackdropSprite(setting);
-        if (!World.Sprites.Has(name)) return;
+        if (DataBackdrop.Of(World).BackgroundSprite(setting) is not { } name) return;
         foreach (var child in Scene.Background.Children.ToArray()) child.Destroy();
-        backdropView = new Node(name, Scene.Background) { Visual = new SpriteVisual(name) };
-        FitBackdrop();
+        backdropView = UIChangeBG.Create(Scene.Background, name).Node;
     }
 
     /// <summary>The sprite of a backdrop setting ("Texture_thumbnail_bg02" → "BG02").</summary>
-    public static string BackdropSprite(string setting) => setting.Replace(BACKDROP_PREFIX, "", StringComparison.Ordinal).ToUpperInvariant();
+    public static string BackdropSprite(string setting) => DataBackdrop.BackgroundOf(setting);
 
     public void ChangeCardFront()
     {
@@ -41,22 +39,7 @@ public sealed partial class GameControl
     /// <summary>Covers the screen with the backdrop, taking the landscape picture in a wide window when there is one.</summary>
     public void FitBackdrop()
     {
-        if (backdropView == null || backdropView.IsDestroyed) return;
-        var baseName = backdropView.Name;
-        var wide = !World.Screen.IsPortrait && World.Sprites.Has(baseName + "_h");
-        var spriteName = wide ? baseName + "_h" : baseName;
-        ((SpriteVisual)backdropView.Visual!).SpriteName = spriteName;
-        var info = World.Sprites.Find(spriteName);
-        var w = World.Screen.Width;
-        var h = World.Screen.Height;
-        if (info == null || info.Width == 0 || info.Height == 0)
-        {
-            backdropView.Size = new Vector2(w, h);
-            return;
-        }
-
-        var scale = MathF.Max(w / info.Width, h / info.Height);
-        backdropView.Size = new Vector2(info.Width * scale, info.Height * scale);
+        if (backdropView is { IsDestroyed: false }) backdropView.GetBehaviour<UIChangeBG>()?.UpdateStatus();
     }
 
     private void RegisterMessages()

@@ -1,3 +1,4 @@
+using Cardelune.shared;
 using Cardelune.Engine.Behaviours;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.UI;

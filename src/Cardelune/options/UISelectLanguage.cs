@@ -1,3 +1,4 @@
+using Cardelune.shared;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.UI;
 using Cardelune.screens;

@@ -1,3 +1,4 @@
+using Cardelune.shared;
 using Cardelune.Engine;
 using Cardelune.Engine.UI;
 using Cardelune.ui;

@@ -78,7 +78,7 @@ public sealed class NotificationSender
         platform?.Schedule(reminder.id, TimeSpan.FromSeconds(seconds), reminder.title, reminder.text);
     }
 
-    private string LocalizationTexts(string key) => ui.LocalizationTable.Of(world).GetLocalizationValue(key);
+    private string LocalizationTexts(string key) => shared.LocalizationTable.Of(world).GetLocalizationValue(key);
 
     /// <summary>The stored reminder.</summary>
     public sealed class PendingReminder

@@ -32,7 +32,7 @@ public static partial class Tarvenik
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
 
     /// <summary>The current language's text of a key (lower-cased for the lookup) without colour codes; the key itself when the table has no text.</summary>
-    public static string GetLocalizationValue(World world, string key) => ui.LocalizationTable.Of(world).GetLocalizationValue(key);
+    public static string GetLocalizationValue(World world, string key) => LocalizationTable.Of(world).GetLocalizationValue(key);
 
     /// <summary>Removes colour codes: every "[" with exactly six characters and a "]" (such as "[ff0000]"), then every "[-]".</summary>
     public static string FormatColorText(string str) => ColorCode().Replace(str, "").Replace("[-]", "", StringComparison.Ordinal);

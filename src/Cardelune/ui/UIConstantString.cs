@@ -1,3 +1,5 @@
+using Cardelune.shared;
+
 namespace Cardelune.ui;
 
 /// <summary>Texts the code passes by value; each value is also its localization key.</summary>

@@ -17,11 +17,10 @@ public static class Layers
         "Cardelune.ui.MessageDefine",
         "Cardelune.ui.Orientation",
         "Cardelune.ui.DialogNames",
-        // The language table and the texts by key in the player's language.
+        // Texts by key in the player's language (the language table itself lies in shared).
         "Cardelune.screens.Texts",
-        "Cardelune.ui.LocalizationTable",
-        "Cardelune.ui.LanguageChoice",
-        "Cardelune.ui.SystemLanguage",
+        // Texts the code passes by value; each is its own key.
+        "Cardelune.ui.UIConstantString",
         // The CSV reader serves the deal library and the SDK's remote configuration alike.
         "Cardelune.stats.CsvParser",
     };
@@ -50,6 +49,7 @@ public static class Layers
         [("Cardelune.game.HintShower", "Cardelune.screens.UIHint")] = HintFrame,
         [("Cardelune.game.GameControl", "Cardelune.screens.UIAutoComplete")] = AutoButton,
         [("Cardelune.game.AutoFinisher", "Cardelune.screens.UIAutoComplete")] = AutoButton,
+        [("Cardelune.game.GameControl", "Cardelune.rewards.UIChangeBG")] = "The controller puts the stored backdrop behind the table and turns it with the window.",
         [("Cardelune.game.TableLayout", "Cardelune.screens.UIBottom")] = "The table leaves room for the toolbar's height.",
     };
 

@@ -1,3 +1,4 @@
+using Cardelune.shared;
 using System.Globalization;
 using Cardelune.ui;
 using Xunit;

@@ -1,3 +1,4 @@
+using Cardelune.shared;
 using System.Text.RegularExpressions;
 using Cardelune.Engine.Hosting;
 using Cardelune.Engine.Nodes;

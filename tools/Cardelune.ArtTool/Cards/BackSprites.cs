@@ -20,6 +20,8 @@ public static class BackSprites
         BackPictures.Sunburst,
         BackPatterns.Tartan,
         BackPatterns.Waves,
+        BackMotifs.Chevrons,
+        BackMotifs.StarryNight,
     ];
 
     public static int Count => Designs.Length;

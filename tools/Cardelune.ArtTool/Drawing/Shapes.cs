@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Cardelune.ArtTool.Drawing;
 
-/// <summary>Common outlines: rounded rectangles, stars and regular polygons.</summary>
+/// <summary>Common outlines: rounded rectangles, polygons, stars and regular polygons.</summary>
 public static class Shapes
 {
     public static SKPath RoundRect(float x, float y, float w, float h, float r)
@@ -10,6 +10,17 @@ public static class Shapes
         var p = new SKPathBuilder();
         p.AddRoundRect(new SKRect(x, y, x + w, y + h), r, r);
         return p.Detach();
+    }
+
+    /// <summary>A closed outline through the points in order.</summary>
+    public static SKPath Polygon(params (float X, float Y)[] points)
+    {
+        var b = new SKPathBuilder();
+        b.MoveTo(points[0].X, points[0].Y);
+        foreach (var (x, y) in points.Skip(1))
+            b.LineTo(x, y);
+        b.Close();
+        return b.Detach();
     }
 
     public static SKPath Circle(float cx, float cy, float r)

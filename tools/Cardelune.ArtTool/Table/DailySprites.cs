@@ -59,8 +59,8 @@ public static class DailySprites
     {
         using var ribbonPaint = Paints.Fill(ribbon);
         using var ribbonDark = Paints.Fill(new SKColor((byte)(ribbon.Red * 0.7), (byte)(ribbon.Green * 0.7), (byte)(ribbon.Blue * 0.7)));
-        using var left = Polygon((14, 0), (28, 0), (36, 34), (24, 38));
-        using var right = Polygon((50, 0), (36, 0), (28, 34), (40, 38));
+        using var left = Shapes.Polygon((14, 0), (28, 0), (36, 34), (24, 38));
+        using var right = Shapes.Polygon((50, 0), (36, 0), (28, 34), (40, 38));
         c.DrawPath(left, ribbonDark);
         c.DrawPath(right, ribbonPaint);
         using var rim = Paints.Vertical(26, 80, dark, light);
@@ -81,15 +81,5 @@ public static class DailySprites
         c.DrawPath(star, fill);
         using var edge = Paints.Stroke(SKColors.White, 2f);
         c.DrawPath(star, edge);
-    }
-
-    private static SKPath Polygon(params (float X, float Y)[] points)
-    {
-        var b = new SKPathBuilder();
-        b.MoveTo(points[0].X, points[0].Y);
-        foreach (var (x, y) in points.Skip(1))
-            b.LineTo(x, y);
-        b.Close();
-        return b.Detach();
     }
 }

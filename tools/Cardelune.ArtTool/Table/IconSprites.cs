@@ -34,7 +34,7 @@ public static class IconSprites
         using var path = b.Detach();
         using var pen = Pen();
         c.DrawPath(path, pen);
-        using var head = Polygon((8, 22), (25, 9), (25, 35));
+        using var head = Shapes.Polygon((8, 22), (25, 9), (25, 35));
         using var ink = Ink();
         c.DrawPath(head, ink);
     }
@@ -67,7 +67,7 @@ public static class IconSprites
         c.DrawPath(card, pen);
         c.Restore();
         using var disc = Shapes.Circle(43, 43, 16);
-        using var cross = Polygon((41, 33), (45, 33), (45, 41), (53, 41), (53, 45), (45, 45), (45, 53), (41, 53), (41, 45), (33, 45), (33, 41), (41, 41));
+        using var cross = Shapes.Polygon((41, 33), (45, 33), (45, 41), (53, 41), (53, 45), (45, 45), (45, 53), (41, 53), (41, 45), (33, 45), (33, 41), (41, 41));
         using var badge = disc.Op(cross, SKPathOp.Difference);
         using var ink = Ink();
         if (badge != null)
@@ -101,7 +101,7 @@ public static class IconSprites
             float a = i * MathF.Tau / 8;
             var (dx, dy) = (MathF.Cos(a), MathF.Sin(a));
             var (px, py) = (-dy, dx);
-            var tooth = Polygon(
+            var tooth = Shapes.Polygon(
                 (32 + dx * 14 + px * 5.5f, 32 + dy * 14 + py * 5.5f),
                 (32 + dx * 27 + px * 4, 32 + dy * 27 + py * 4),
                 (32 + dx * 27 - px * 4, 32 + dy * 27 - py * 4),
@@ -144,15 +144,5 @@ public static class IconSprites
         c.DrawPath(small, ink);
         using var tiny = Shapes.Sparkle(52, 47, 6, 0.2f);
         c.DrawPath(tiny, ink);
-    }
-
-    private static SKPath Polygon(params (float X, float Y)[] points)
-    {
-        var b = new SKPathBuilder();
-        b.MoveTo(points[0].X, points[0].Y);
-        foreach (var (x, y) in points.Skip(1))
-            b.LineTo(x, y);
-        b.Close();
-        return b.Detach();
     }
 }

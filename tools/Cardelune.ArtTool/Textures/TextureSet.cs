@@ -3,7 +3,7 @@ using SkiaSharp;
 
 namespace Cardelune.ArtTool.Textures;
 
-/// <summary>Writes the table backgrounds BG01..BG05 in portrait and landscape ("_h") plus a portrait thumbnail of each.</summary>
+/// <summary>Writes the table backgrounds BG01..BG08 in portrait and landscape ("_h") plus a portrait thumbnail of each.</summary>
 public static class TextureSet
 {
     private const int Long = 1920, Short = 1080, ThumbW = 240, ThumbH = 400;
@@ -15,6 +15,9 @@ public static class TextureSet
         (w, h) => WoodTexture.Render(w, h, 303),
         (w, h) => SlateTexture.Render(w, h, 404),
         (w, h) => DuskTexture.Render(w, h, 505),
+        (w, h) => FeltTexture.Render(w, h, new SKColor(0x7A, 0x1C, 0x2C), 606),
+        (w, h) => TileTexture.Render(w, h, 707),
+        (w, h) => FeltTexture.Render(w, h, new SKColor(0x4E, 0x2C, 0x6E), 808),
     ];
 
     public static void Write(string dataDir)

@@ -1,8 +1,7 @@
 using Cardelune.Engine;
 using Cardelune.Engine.UI;
-using Cardelune.shared;
 
-namespace Cardelune.ui;
+namespace Cardelune.shared;
 
 /// <summary>
 /// The interface texts of every language: one row per key (held in lower case), one column per
@@ -30,7 +29,7 @@ public sealed class LocalizationTable
 
     public IEnumerable<string> Keys => rows.Keys;
 
-    /// <summary>Each language's own name, filled once by <see cref="UIConstantString.GetCountyLanguage"/>.</summary>
+    /// <summary>Each language's own name, filled once by UIConstantString.GetCountyLanguage.</summary>
     public Dictionary<string, string> COUNTRY_LANGUAGE { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The world's table, read from the data folder on first use and attached to its text table.</summary>

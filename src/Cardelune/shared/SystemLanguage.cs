@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Cardelune.ui;
+namespace Cardelune.shared;
 
 /// <summary>
 /// Language names as the table's columns and the stored setting spell them ("English",

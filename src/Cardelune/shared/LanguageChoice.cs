@@ -1,4 +1,4 @@
-namespace Cardelune.ui;
+namespace Cardelune.shared;
 
 /// <summary>Which language the game starts in: the stored choice, else the device's language if the table has it.</summary>
 public static class LanguageChoice

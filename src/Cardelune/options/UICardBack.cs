@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Numerics;
+using Cardelune.Engine.Nodes;
+using Cardelune.Engine.Routines;
+using Cardelune.Engine.UI;
+using Cardelune.game;
+using Cardelune.rewards;
+using Cardelune.screens;
+using Cardelune.ui;
+
+namespace Cardelune.options;
+
+/// <summary>
+/// The card-back picker: every sprite "Card-Back-BG-01", "-02", … up to the first missing
+/// number, in a grid; showing it selects the stored back; choosing one stores it and sends
+/// "card_back_changed".
+/// </summary>
+public sealed class UICardBack : UIDialog
+{
+    public const string DEFAULT = "Card-Back-BG-01";
+    public const string FORMAT = "Card-Back-BG-{0:D2}";
+
+    public readonly List<UICardBackItem> itemList = new();
+    public readonly List<string> sortedCardBack = new();
+    public readonly List<string> lockCardBack = new();
+    public readonly List<string> inviteCardBack = new();
+    public PickerGrid uiGrid = null!;
+    public UIButton uiDoneBtn = null!;
+    public readonly ToggleGroup group = new();
+
+    private int layout;
+    private Routine? selecting;
+
+    public static UICardBack Create(Node parent, int layout)
+    {
+        var root = DialogLook.Root(parent, layout == 1 ? "UICardBack_Landscape" : "UICardBack_Portrait");
+        return root.AddBehaviour(new UICardBack { layout = layout });
+    }
+
+    /// <summary>The names of the series, from 01 to the first gap.</summary>
+    public static List<string> Series(SpriteCache sprites)
+    {
+        var names = new List<string>();
+        for (var n = 1; ; n++)
+        {
+            var name = string.Format(CultureInfo.InvariantCulture, FORMAT, n);
+            if (sprites.GetSprite(name) == null) return names;
+            names.Add(name);
+        }
+    }
+
+    protected override void Awake()
+    {
+        sortedCardBack.Clear();
+        lockCardBack.Clear();
+        inviteCardBack.Clear();
+        var names = Series(SpriteCache.Of(World));
+        var columns = layout == 1 ? 6 : 4;
+        var width = columns * 140 + 60;
+        var rows = Math.Max(1, (names.Count + columns - 1) / columns);
+        var height = MathF.Min(layout == 1 ? 660f : 1000f, rows * 184 + 250);
+        DialogLook.Dim(Node);
+        var panel = DialogLook.Card(Node, width, height);
+        OptionLook.FitToScreen(World, panel);
+        DialogLook.Title(panel, "choose_card_back", "Choose a card back", width - 60, 60, 36, height / 2 - 50);
+        uiGrid = new PickerGrid(panel, columns, new Vector2(126, 170), 14, height - 230);
+        foreach (var name in names)
+        {
+            var item = UICardBackItem.Create(uiGrid.Content, group, name, LOCK_TYPE.none, OnItemClick);
+            var sorted = sortedCardBack.IndexOf(name);
+            uiGrid.Insert(sorted >= 0 ? sorted : itemList.Count, item.Node);
+            itemList.Add(item);
+            World.Log.Line("spriteName = " + name);
+        }
+
+        uiGrid.ScrollView.Node.Offset(0, height / 2 - 100 - uiGrid.Height / 2);
+        uiDoneBtn = DialogLook.Pill(panel, "uiDoneBtn", "done", "Done", 260, 76);
+        uiDoneBtn.Node.Offset(0, -height / 2 + 60);
+        uiDoneBtn.Clicked += () => Close(true);
+        DialogLook.Pop(this);
+    }
+
+    public override void AfterShow() => RefreshCardBack();
+
+    /// <summary>On the next frame the stored back is switched on (a name without an item leaves all off).</summary>
+    public void RefreshCardBack()
+    {
+        StopRoutine(selecting);
+        selecting = StartRoutine(SelectStored());
+    }
+
+    public bool IsShowNew(string name) =>
+        (lockCardBack.Contains(name) && GameSetting.Of(World).newCardbackNotice == 1)
+        || (inviteCardBack.Contains(name) && GameSetting.Of(World).newInviteCardbackNotice == 1);
+
+    public void OnItemClick(UICardBackItem item)
+    {
+        switch (item.lockType)
+        {
+            case LOCK_TYPE.rate_lock:
+                GameControl.Of(World)?.ShowRate2Unlock();
+                return;
+            case LOCK_TYPE.invite_lock:
+                GameControl.Of(World)?.ShowInvite2Unlock(true);
+                return;
+        }
+
+        GameSetting.Of(World).SetCardback(item.textureName);
+        World.Bus.Broadcast(MessageDefine.CARD_BACK_CHANGED);
+    }
+
+    private IEnumerator<object?> SelectStored()
+    {
+        yield return null;
+        var stored = GameSetting.Of(World).cardback;
+        var match = itemList.FirstOrDefault(i => i.textureName == stored);
+        if (match != null) match.toggle.SetIsOnWithoutNotify(true);
+        else foreach (var item in itemList) item.toggle.SetIsOnWithoutNotify(false);
+    }
+}
+
+/// <summary>One card back of the picker.</summary>
+public sealed class UICardBackItem : Cardelune.Engine.Behaviours.Behaviour
+{
+    public Node uiTexture = null!;
+    public string textureName = "";
+    public LOCK_TYPE lockType;
+    public Toggle toggle = null!;
+
+    public static UICardBackItem Create(Node parent, ToggleGroup group, string name, LOCK_TYPE lockType, Action<UICardBackItem> clicked)
+    {
+        var toggle = PickerItem.Make(parent, "UICardBackItem_" + name, 126, 170, 106, 150, group, out var picture);
+        var item = toggle.Node.AddBehaviour<UICardBackItem>();
+        item.toggle = toggle;
+        item.uiTexture = picture.Sprite(name);
+        item.textureName = name;
+        item.lockType = lockType;
+        // A tap on the item already chosen counts too; selecting in code (on showing) does not.
+        toggle.Clicked += () => clicked(item);
+        return item;
+    }
+}
