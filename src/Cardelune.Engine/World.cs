@@ -82,7 +82,7 @@ public sealed class World : IDisposable
         Input = new InputRouter(this);
         Screen = new ScreenMetrics(options.PixelWidth, options.PixelHeight);
         Sprites = SpriteLibrary.Load(Resources, Log);
-        Web = new WebClient();
+        Web = new WebClient(Log);
         Root = new Node("Root", this);
     }
 

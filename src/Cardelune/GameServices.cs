@@ -23,6 +23,7 @@ public sealed class GameServices
         // Read before any label is made, so that each shows the table's text from its first frame.
         Texts = LocalizationTable.Of(world);
         Analytics = GAEvent.Of(world);
+        LevelStats = LevelStatEvent.Of(world);
         Score = Stats.Of(world);
         History = new MoveHistory(Score);
         world.SetService(History);
@@ -43,6 +44,8 @@ public sealed class GameServices
     public LocalizationTable Texts { get; }
 
     public GAEvent Analytics { get; }
+
+    public LevelStatEvent LevelStats { get; }
 
     public Stats Score { get; }
 

@@ -92,6 +92,8 @@ public sealed class RemoteConfigTests
         { "a header without rows", Header, 0, 4, false },
         { "no table on the server", null, 0, 4, false },
         { "500 twice, then the table", Header + "ad_provider,string,admob=1,all,0\n", 2, 3, true },
+        { "a header in capitals", Header.ToUpperInvariant() + "ad_provider,string,admob=1,all,0\n", 0, 1, true },
+        { "a header without a value column", "key,type,platform\nad_provider,string,all\n", 0, 4, false },
     };
 
     [Theory]

@@ -6,9 +6,9 @@ using Microsoft.Xna.Framework.Audio;
 namespace Cardelune.Desktop.Audio;
 
 /// <summary>
-/// Plays "Sound/NAME.wav" of the shipped data through MonoGame's SoundEffect, loading each file
+/// Plays sound files of the shipped data (paths such as "Sound/undo.wav") through MonoGame's SoundEffect, loading each file
 /// once. Fire-and-forget instances let several play at once. Without an audio device it stays
-/// silent and says so once; a missing or unreadable file is said once per name.
+/// silent and says so once; a missing or unreadable file is said once per file.
 /// </summary>
 public sealed class SoundEffectPlayer : IAudioPlayer, IDisposable
 {
@@ -41,13 +41,13 @@ public sealed class SoundEffectPlayer : IAudioPlayer, IDisposable
         return available.Value;
     }
 
-    public void Play(string name)
+    public void Play(string path)
     {
         if (!Probe()) return;
-        if (!cache.TryGetValue(name, out var effect))
+        if (!cache.TryGetValue(path, out var effect))
         {
-            effect = Load(name);
-            cache[name] = effect;
+            effect = Load(path);
+            cache[path] = effect;
         }
 
         try
@@ -66,9 +66,8 @@ public sealed class SoundEffectPlayer : IAudioPlayer, IDisposable
         cache.Clear();
     }
 
-    private SoundEffect? Load(string name)
+    private SoundEffect? Load(string path)
     {
-        var path = "Sound/" + name + ".wav";
         var full = resources.Resolve(path);
         if (full == null || !File.Exists(full))
         {

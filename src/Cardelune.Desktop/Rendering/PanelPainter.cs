@@ -6,14 +6,19 @@ namespace Cardelune.Desktop.Rendering;
 /// <summary>
 /// Draws filled rectangles with rounded corners from one anti-aliased disc texture, sliced in
 /// nine: the four quadrants make the corners, a two-texel band through the middle makes the
-/// edges and the centre.
+/// edges and the centre. The disc is small and has no mip levels: corners are drawn near its
+/// size, and a texture without mips is one shader variant fewer for the first frame.
 /// </summary>
 public sealed class PanelPainter : IDisposable
 {
-    private const int Radius = 64;
+    private const int Radius = 16;
     private readonly Texture2D disc;
 
-    public PanelPainter(GraphicsDevice device) => disc = MipmappedTexture.Create(device, 2 * Radius, 2 * Radius, DiscPixels());
+    public PanelPainter(GraphicsDevice device)
+    {
+        disc = new Texture2D(device, 2 * Radius, 2 * Radius, mipmap: false, SurfaceFormat.Color);
+        disc.SetData(MipmappedTexture.PremultiplyInPlace(DiscPixels()));
+    }
 
     /// <summary>A rectangle in window pixels (top left, size) with a corner radius in pixels, in a premultiplied colour.</summary>
     public void Draw(SpriteBatch batch, float x, float y, float w, float h, float radius, Color color)

@@ -59,7 +59,7 @@ public static class RichText
     }
 
     /// <summary>Non-overlapping stretches in text order; where spans overlap the one closed first (the inner one) wins.</summary>
-    private static IReadOnlyList<TextSpan> Flatten(List<TextSpan> spans, int length)
+    private static List<TextSpan> Flatten(List<TextSpan> spans, int length)
     {
         var colour = new Color4?[length];
         for (var s = spans.Count - 1; s >= 0; s--)

@@ -18,7 +18,9 @@ internal static class MoveGenerator
 
     public const int FoundationScore = 100, TalonFoundationScore = 90, TalonScore = 50, LowerScore = 10;
     const int RevealScore = 80, KingToEmptyScore = 70, EmptyColumnScore = 60, SplitScore = 30;
-    const int JitterRange = 25;
+    // Far wider than the gaps between move kinds: a restart that only reorders near-equal moves follows the main
+    // search's line too closely, while nearly free orders find the wins it misses much sooner.
+    const int JitterRange = 400;
 
     /// <summary>Writes the moves from <paramref name="start"/> on, sorted by score; returns the end index.</summary>
     public static int Generate(SearchState state, SearchMove[] buffer, int start, ref ulong jitter)
@@ -202,7 +204,7 @@ internal static class MoveGenerator
     public static int RunScore(int depth, int down) =>
         depth > down ? SplitScore : down > 0 ? RevealScore + down : EmptyColumnScore;
 
-    /// <summary>Adds a small random amount to each score, so that a restarted search tries near-equal moves in another order.</summary>
+    /// <summary>Adds a random amount to each score, so that a restarted search tries the moves in another order.</summary>
     public static void Shake(SearchMove[] buffer, int start, int end, ref ulong jitter)
     {
         for (int i = start; i < end; i++)

@@ -17,7 +17,8 @@ public sealed class RemoteConfigCache
 
     public static RemoteConfigCache? Of(World world) => SdkSingleton.Get(world, () => new RemoteConfigCache(world));
 
-    public IRemoteSettingsService Service { get; } = new NoRemoteSettings();
+    /// <summary>The platform's remote settings; the desktop has none, a test hands in its own values.</summary>
+    public IRemoteSettingsService Service { get; set; } = new NoRemoteSettings();
 
     /// <summary>True once the table has been downloaded and read; from then on every lookup is answered from it.</summary>
     public bool isFromCDN { get; private set; }
@@ -88,7 +89,9 @@ public sealed class RemoteConfigCache
         List<RemoteConfigObject> rows;
         try
         {
-            rows = header.ContainsKey("key") && header.ContainsKey("value")
+            // Column names are matched without regard to case, as the row reader does.
+            var names = new HashSet<string>(header.Keys, StringComparer.OrdinalIgnoreCase);
+            rows = names.Contains("key") && names.Contains("value")
                 ? CsvParser.LoadObjects<RemoteConfigObject>(text, line => QuorviUtils.Log(world, line))
                 : new List<RemoteConfigObject>();
         }

@@ -37,7 +37,7 @@ public sealed partial class GameControl
     public void SetLayout()
     {
         hints.HideHintFrame();
-        if (!gameInit && !isWin) uiControl.bottom.ShowFlashing(false);
+        if (!gameInit && !isWin) uiControl.StopFlashing();
         finish.RelayoutAutoComplete();
         ShowBanner(LayoutOrientation == 0);
     }
@@ -63,7 +63,7 @@ public sealed partial class GameControl
     }
 
     /// <summary>The toolbar's new-game button stops flashing: a game is on the table.</summary>
-    internal void StopNewGameFlashing() => uiControl.bottom.ShowFlashing(false);
+    internal void StopNewGameFlashing() => uiControl.StopFlashing();
 
     /// <summary>The toolbar's hint button.</summary>
     public void OnHintButton() => hints.ShowHint();

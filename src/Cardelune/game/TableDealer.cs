@@ -89,18 +89,20 @@ internal sealed class TableDealer
         {
             var profile = DataStatistics.Of(World);
             var w = profile.winTimes;
-            if (!isWin && gameType == GameControl.GameType.normal)
+            // Only a game actually left unfinished counts: not the empty table of a fresh start.
+            if (IsGameInProgress && gameType == GameControl.GameType.normal)
             {
                 profile.UpdateDifficultyPoint(profile.DP_UP);
-                if (w <= 150 && profile.IsNewPlayer()) GAEvent.Of(World).SendProgression(3, LevelId());
+                if (w <= 150 && profile.IsNewPlayer()) LevelStatEvent.Of(World).FailLevel(profile.GetCurrentLevelId());
             }
 
-            if (w <= 150 && profile.IsNewPlayer()) GAEvent.Of(World).SendProgression(1, LevelId());
+            if (w <= 150 && profile.IsNewPlayer()) LevelStatEvent.Of(World).StartLevel(profile.GetCurrentLevelId());
             BookAbandonedGame();
             gameType = GameControl.GameType.normal;
             gameDateTime = World.Clock.LocalNow.Date;
             profile.StartGame();
             var round = SolvableData.Of(World).GetRoundByDp();
+            control.StopNewGameFlashing();
             RunDeal(round, showAd);
         });
     }
@@ -112,6 +114,7 @@ internal sealed class TableDealer
         gameDateTime = dt;
         World.Log.Line("dt.DayOfYear = " + dt.DayOfYear);
         var round = SolvableData.Of(World).GetDailyRound(dt.DayOfYear);
+        control.StopNewGameFlashing();
         RunDeal(round, false);
     }
 
@@ -255,12 +258,5 @@ internal sealed class TableDealer
         var saved = GameSaveData.Of(World).Load(slot.type);
         if (saved.Length == 0) return;
         if (!slot.FromJsonString(saved, deck)) World.Log.Line("Initial layout " + slot.type + " cannot be read; the pile stays empty.");
-    }
-
-    private string LevelId()
-    {
-        if (currentRound != null) return currentRound.roundId;
-        var last = DataStatistics.Of(World).GetLastRoundId();
-        return last == -1 ? "" : "n" + last;
     }
 }

@@ -25,6 +25,11 @@ public sealed class UIBottom : UIBase
     public const float SlotEdge = 56f;
     public const int SlotCount = 7;
     public const float TabHeight = 30f;
+    public const double EntranceDelay = 0.2;
+    public const double SlideSeconds = 0.3;
+
+    /// <summary>From the toolbar's showing to the end of its slide in.</summary>
+    public const double EntranceSeconds = EntranceDelay + SlideSeconds;
     public const string MAIN_MENU_SLIDE_IN = "main_menu_slide_in-wav";
 
     /// <summary>The tab's arrow points the way a tap moves the bar: down while it is open, up while it is folded away.</summary>
@@ -100,9 +105,9 @@ public sealed class UIBottom : UIBase
         playGlow.SetAsFirstSibling();
 
         animBottom = Node.AddBehaviour<TweenSet>();
-        animBottom.Add(new UITween { Id = "Slide", Target = bar, Kind = UITweenKind.Position, From = new Vector2(0, -height), To = Vector2.Zero, Duration = 0.3, Ease = Ease.OutCubic });
+        animBottom.Add(new UITween { Id = "Slide", Target = bar, Kind = UITweenKind.Position, From = new Vector2(0, -height), To = Vector2.Zero, Duration = SlideSeconds, Ease = Ease.OutCubic });
         animArrow = Node.AddBehaviour<TweenSet>();
-        animArrow.Add(new UITween { Id = "Turn", Target = arrow.Node, Kind = UITweenKind.Scale, From = new Vector2(1, -1), To = Vector2.One, Duration = 0.3, Ease = Ease.OutCubic });
+        animArrow.Add(new UITween { Id = "Turn", Target = arrow.Node, Kind = UITweenKind.Scale, From = new Vector2(1, -1), To = Vector2.One, Duration = SlideSeconds, Ease = Ease.OutCubic });
         animBottom.RewindAll();
         animArrow.RewindAll();
         PlaceSlots();
@@ -139,7 +144,7 @@ public sealed class UIBottom : UIBase
         SetBottomBtnState();
         StopRoutine(selfAdCheck);
         selfAdCheck = StartRoutine(OnCheckSelfAd()).InBackground();
-        StartRoutine(ShowAnimation(0.2));
+        StartRoutine(ShowAnimation(EntranceDelay));
     }
 
     /// <summary>Puts the buttons on their slots: options and daily on one side; undo, the wand, hint and game on the other, mirrored for left-handed players.</summary>
@@ -236,6 +241,8 @@ public sealed class UIBottom : UIBase
     {
         StopRoutine(flashing);
         flashing = null;
+        // The routine's fade would otherwise run on to its end and leave the glow on.
+        World.Tweens.KillAllOf(playGlow);
         playGlow.Alpha = 0;
         if (show) flashing = StartRoutine(Flash()).InBackground();
     }

@@ -228,7 +228,7 @@ public sealed class DataStatistics
             d.giftProgress, d.winTimesForGift, d.fetchMagicWandTimesToday, d.doubbleMagicWandTimesToday)
         && d.difficultyPoint is >= 0 and <= DP_MAX && d.lastPlayRoundId >= -1;
 
-    private void LevelStatFinish() => GAEvent.Of(world).SendProgression(2, GetCurrentLevelId());
+    private void LevelStatFinish() => LevelStatEvent.Of(world).FinishLevel(GetCurrentLevelId());
 
     private static DataStatisticsSave? Load(World world)
     {

@@ -21,6 +21,8 @@ public sealed class SoundManager
         var setting = GameSetting.Of(world).sound;
         world.Log.Line("cardelune: sound setting = " + setting);
         if (setting == 0) return;
-        world.Audio.Play(fileName);
+        var filePath = defaultPath + fileName + ".wav";
+        world.Log.Line("_PlaySound filePath = " + Path.Combine(world.Resources.Root, filePath));
+        world.Audio.Play(filePath);
     }
 }

@@ -106,13 +106,19 @@ public sealed class UIControl : Behaviour
 
     public void ShowGameMenu()
     {
-        bottom.ShowFlashing(false);
+        StopFlashing();
         if (bottom.IsShow()) bottom.ShowGameMenu();
+    }
+
+    /// <summary>Stops the game button's glow on both toolbars (the hidden one shows after a turn of the window).</summary>
+    public void StopFlashing()
+    {
+        foreach (var toolbar in uiBottom) toolbar.ShowFlashing(false);
     }
 
     public void AutoStartGame()
     {
-        bottom.ShowFlashing(false);
+        StopFlashing();
         GameControl.Of(World)?.StartNewGame(false);
     }
 

@@ -47,7 +47,7 @@ public sealed class CalendarTests
             var inMonth = i is >= 6 and <= 36;
             Assert.Equal(inMonth, cell.HasDay);
             Assert.Equal(inMonth, cell.clickable);
-            Assert.Equal(inMonth ? (i - 5).ToString() : "", cell.uiNumber.Text);
+            Assert.Equal(inMonth ? (i - 5).ToString(System.Globalization.CultureInfo.InvariantCulture) : "", cell.uiNumber.Text);
         }
     }
 
@@ -142,7 +142,7 @@ public sealed class CalendarTests
         for (var d = 1; d <= solved; d++) DataDaily.Of(t.Host.World).SetTodayScore(month.Year, month.Month, d, 100 + d);
         var calendar = Open(t);
         t.Host.Tap(calendar.uiPageButtonPrv.Node);
-        Assert.Equal(days.ToString(), calendar.uiTotalDays.Text);
+        Assert.Equal(days.ToString(System.Globalization.CultureInfo.InvariantCulture), calendar.uiTotalDays.Text);
         Assert.Equal(bar, calendar.uiMedalBarIcon.Select(n => n.ActiveSelf));
         Assert.Equal(top, calendar.uiMedalTopIcon.FindIndex(n => n.ActiveSelf));
         Assert.True(calendar.uiMedalTopIcon.Count(n => n.ActiveSelf) <= 1);

@@ -131,6 +131,19 @@ public sealed class DailyFlowTests
     }
 
     [Fact]
+    public void TheDailyButtonAndPlayEachGiveTheInterstitialItsChance()
+    {
+        using var t = new TableHarness(today: Today);
+        t.DealRandom();
+        var chances = 0;
+        t.Control.uiControl.WaitForInterstitial = () => chances++;
+        var calendar = OpenWithToolbar(t);
+        Assert.Equal(1, chances);
+        t.Host.Tap(calendar.uiPlayButton.Node);
+        Assert.Equal(2, chances);
+    }
+
+    [Fact]
     public void WithoutAValidTimeTheDailyButtonSaysSoSynchronisesAgainAndOpensNothing()
     {
         var settings = new Dictionary<string, string> { [NtpSettings.HOST_KEY] = "127.0.0.1", [NtpSettings.PORT_KEY] = "9", [NtpSettings.TIMEOUT_KEY] = "50" };

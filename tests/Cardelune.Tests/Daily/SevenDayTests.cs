@@ -135,7 +135,7 @@ public sealed class SevenDayTests
         Assert.True(dialog.dailyItemList[0].IsDone);
         t.Host.Advance(UIDaily3.REFRESH_DELAY);
         Assert.False(dialog.uiGetCrownGo.ActiveSelf);
-        Assert.Equal(t.Stats.score.ToString(), dialog.dailyHistoryItemList[0].uiScore.Text);
+        Assert.Equal(t.Stats.score.ToString(System.Globalization.CultureInfo.InvariantCulture), dialog.dailyHistoryItemList[0].uiScore.Text);
         Assert.True(dialog.dailyHistoryItemList[0].uiIconGo.ActiveSelf);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cardelune.screens;
 using Cardelune.Tests.Support;
 
 namespace Cardelune.Tests.Save;
@@ -15,10 +16,11 @@ public static class Restoring
         return t;
     }
 
-    /// <summary>Runs start-up until the restored game is announced (or a few frames when nothing is restored).</summary>
+    /// <summary>Runs start-up until the restored game is announced (or a few frames when nothing is restored) and the toolbar has slid in.</summary>
     public static void StartUp(this TableHarness t)
     {
         for (var i = 0; i < 10 && !t.Messages.Contains("start_game"); i++) t.Host.Step();
+        t.Host.Advance(UIBottom.EntranceSeconds);
         t.Settle();
     }
 
