@@ -9,7 +9,8 @@ namespace Cardelune;
 /// <summary>
 /// Joins the game's prompts to the SDK's services when the scene is built: the SDK's own dialogs
 /// live under <paramref name="sdkRoot"/>; the rate box and rate tip answer through the rate
-/// controller, and a rating is remembered in the player profile; the reminders are armed.
+/// controller, and a rating is remembered in the player profile; the reminders are armed; the
+/// toolbar's promotion button asks the catalogue.
 /// </summary>
 public static class SdkLinks
 {
@@ -26,5 +27,10 @@ public static class SdkLinks
         link.SetIsRated = rated => RateController.Of(world)?.SetIsRated(rated);
         link.ShowRate = () => AdSdk.Of(world)?.ShowRate();
         link.IsRatePromptDue = () => RateController.Of(world)?.IsShowRate() ?? false;
+        if (ui.UIControl.Of(world) is { } screens)
+        {
+            screens.SelfAdIsShowAd = () => AdSdk.Of(world)?.IsShowSelfAd() ?? false;
+            screens.SelfAdRandomIcon = () => SelfAd.Of(world)?.GetRandomIcon("", true);
+        }
     }
 }

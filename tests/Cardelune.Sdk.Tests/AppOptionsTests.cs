@@ -254,7 +254,7 @@ public sealed class AppOptionsTests
         s.InitWidgets(Root(sdk));
         s.showSelfAd = true;
         var asked = 0;
-        s.SelfAdQuitDialog = () =>
+        s.PromotionQuitDialog = () =>
         {
             asked++;
             return null;
@@ -276,7 +276,7 @@ public sealed class AppOptionsTests
         s.InitWidgets(root);
         s.showSelfAd = true;
         var promotion = UIDialog.Create<UIQuitWindow>(root, UIQuitWindow.RESOURCE)!;
-        s.SelfAdQuitDialog = () => promotion;
+        s.PromotionQuitDialog = () => promotion;
 
         s.ShowQuit();
 

@@ -11,7 +11,7 @@ public sealed class SdkWorld : IDisposable
     public const double TickSeconds = 0.05;
 
     public SdkWorld(LoopbackServer? server = null, string? packageId = null, double? timeoutSeconds = null, string? dataRoot = null,
-        Dictionary<string, string>? settings = null, double retryDelaySeconds = 1)
+        Dictionary<string, string>? settings = null, double retryDelaySeconds = 1, string? persistentFolder = null)
     {
         var all = new Dictionary<string, string>(settings ?? new Dictionary<string, string>());
         if (server != null)
@@ -23,7 +23,7 @@ public sealed class SdkWorld : IDisposable
         if (packageId != null) all[SdkSettings.PACKAGE_ID] = packageId;
         if (timeoutSeconds != null) all[SdkSettings.DOWNLOAD_TIMEOUT] = timeoutSeconds.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         all[SdkSettings.DOWNLOAD_RETRY_DELAY] = retryDelaySeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Host = new HeadlessHost(dataRoot: dataRoot, hostSettings: all);
+        Host = new HeadlessHost(dataRoot: dataRoot, hostSettings: all, persistentFolder: persistentFolder);
     }
 
     public HeadlessHost Host { get; }

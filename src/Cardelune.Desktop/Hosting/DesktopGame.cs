@@ -72,6 +72,11 @@ public sealed class DesktopGame : Game, IScriptTarget
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Cardelune";
+        Window.FileDrop += (_, e) =>
+        {
+            if (e.Files.FirstOrDefault() is { } file) Drop(file);
+        };
+        DesktopFiles.Of(world).StartPictureChooser = title => PictureDialog.Start(title, DesktopFiles.Of(world), world.Log);
         if (script != null) this.script = new ScriptRunner(script, this, () => realTime.Elapsed.TotalSeconds);
         // The game asks for a portrait or landscape window; the shape changes between frames.
         world.Screen.ResizeRequested += (w, h) => resizeAsked = (w, h);
@@ -113,6 +118,9 @@ public sealed class DesktopGame : Game, IScriptTarget
     }
 
     public void Shot(string file) => shotsNextFrame.Add(file);
+
+    /// <summary>The game is offered the first file of a drop (the player's backdrop picture).</summary>
+    public void Drop(string file) => DesktopFiles.Of(world).PostDropped(file);
 
     public void Resize(int width, int height)
     {
@@ -201,6 +209,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     protected override void Draw(GameTime gameTime)
     {
         renderer!.Draw(world);
+        textures!.FreeUndrawn();
         framesDrawn++;
         if (quitAfterDraw && options.Screenshot != null) shotsNextFrame.Add(options.Screenshot);
         foreach (var file in shotsNextFrame) ScreenshotWriter.Save(GraphicsDevice, file, world.Log);

@@ -51,6 +51,7 @@ public sealed class HostOptions
                                   await FILE        (until FILE exists; fails the run after 20 s)
                                   shot FILE
                                   resize W H
+                                  drop FILE         (as if FILE were dropped on the window)
                                 coordinates in window pixels, waits in real seconds;
                                 the program quits at the script's end unless --frames is given;
                                 a failed settle or await ends the run with exit code 4; the real

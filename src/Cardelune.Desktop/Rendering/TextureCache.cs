@@ -7,7 +7,8 @@ namespace Cardelune.Desktop.Rendering;
 /// <summary>
 /// Each image a sprite names, loaded once on its first draw as a premultiplied, mipmapped
 /// texture: from the preloader when it decoded the image ahead, else decoded then; a missing or
-/// broken image is said once.
+/// broken image is said once. Textures that go undrawn for a while are freed (see
+/// <see cref="TextureUse"/>).
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -16,6 +17,8 @@ public sealed class TextureCache : IDisposable
     private readonly Log log;
     private readonly TexturePreloader? preloader;
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly TextureUse use = new();
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
 
     public TextureCache(GraphicsDevice device, ResourceStore resources, Log log, TexturePreloader? preloader = null)
     {
@@ -28,11 +31,26 @@ public sealed class TextureCache : IDisposable
     /// <summary>The texture of an image path relative to the data folder; null when it cannot be had.</summary>
     public Texture2D? Get(string image)
     {
-        if (textures.TryGetValue(image, out var texture)) return texture;
+        if (textures.TryGetValue(image, out var texture))
+        {
+            if (texture != null) use.Drawn(image, clock.Elapsed.TotalSeconds);
+            return texture;
+        }
+
         if (preloader == null || !preloader.TryTake(image, out var levels)) levels = TexturePreloader.Decode(resources, image, log);
         texture = levels == null ? null : MipmappedTexture.Upload(device, levels);
         textures[image] = texture;
+        if (texture != null) use.Drawn(image, clock.Elapsed.TotalSeconds);
         return texture;
+    }
+
+    /// <summary>Frees the textures that went undrawn too long; called between frames.</summary>
+    public void FreeUndrawn()
+    {
+        foreach (var image in use.TakeStale(clock.Elapsed.TotalSeconds))
+        {
+            if (textures.Remove(image, out var texture)) texture?.Dispose();
+        }
     }
 
     public void Dispose()

@@ -18,6 +18,9 @@ public interface IScriptTarget
 
     void Resize(int width, int height);
 
+    /// <summary>A file dropped on the window, as if the player had dragged it there.</summary>
+    void Drop(string file);
+
     /// <summary>What keeps the game from being at rest (animations, routines, a layout not yet applied); empty at rest.</summary>
     IReadOnlyList<string> Unsettled();
 

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Input;
 
 namespace Cardelune.Desktop.Scripting;
 
-/// <summary>One line of a script: tap, drag, key, wait, settle, await, shot or resize, with its numbers in window pixels and real seconds.</summary>
+/// <summary>One line of a script: tap, drag, key, wait, settle, await, shot, resize or drop, with its numbers in window pixels and real seconds.</summary>
 public sealed record ScriptCommand(string Verb, float[] Numbers, string Text = "", KeyPress Key = default)
 {
     public const float DefaultDragSeconds = 0.3f;
@@ -42,14 +42,14 @@ public sealed record ScriptCommand(string Verb, float[] Numbers, string Text = "
             "settle" => WithNumbers(verb, args, 0, 1, n => n.Length == 0 || n[0] > 0),
             "resize" => WithNumbers(verb, args, 2, 2, n => n.All(v => v is >= 64 and <= 16384)),
             "key" => WithKey(args),
-            "shot" or "await" => args.Length >= 1 ? new ScriptCommand(verb, Array.Empty<float>(), string.Join(' ', args)) : null,
+            "shot" or "await" or "drop" => args.Length >= 1 ? new ScriptCommand(verb, Array.Empty<float>(), string.Join(' ', args)) : null,
             _ => null,
         };
         why = command != null ? "" : Verbs.Contains(verb) ? "wrong arguments" : "unknown command";
         return command != null;
     }
 
-    private static readonly string[] Verbs = { "tap", "drag", "wait", "settle", "await", "resize", "key", "shot" };
+    private static readonly string[] Verbs = { "tap", "drag", "wait", "settle", "await", "resize", "key", "shot", "drop" };
 
     private static ScriptCommand? WithNumbers(string verb, string[] args, int min, int max, Func<float[], bool> valid)
     {

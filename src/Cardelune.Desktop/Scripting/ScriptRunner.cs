@@ -103,6 +103,10 @@ public sealed class ScriptRunner
                     target.Shot(c.Text);
                     yield return true;
                     break;
+                case "drop":
+                    target.Drop(c.Text);
+                    yield return true;
+                    break;
                 case "resize":
                     target.Resize((int)n[0], (int)n[1]);
                     yield return true;

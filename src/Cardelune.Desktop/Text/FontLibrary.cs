@@ -3,7 +3,7 @@ using FontStashSharp;
 
 namespace Cardelune.Desktop.Text;
 
-/// <summary>The host's two font systems (regular and bold), each the sans-serif face with the CJK face as fallback.</summary>
+/// <summary>The host's two font systems (regular and bold), each the sans-serif face followed by the CJK faces a missing glyph falls back to.</summary>
 public sealed class FontLibrary : IDisposable
 {
     private readonly FontSystem regular;
@@ -21,15 +21,17 @@ public sealed class FontLibrary : IDisposable
 
     public static FontLibrary Load(Log log)
     {
-        var (regularFile, boldFile, cjkFile) = FontLocator.Find();
+        var (regularFile, boldFile, fallbacks) = FontLocator.Find();
         var regular = new FontSystem();
         var bold = new FontSystem();
         var hasFont = Add(regular, regularFile, log) | Add(bold, boldFile ?? regularFile, log);
-        if (cjkFile != null && cjkFile != regularFile)
+        foreach (var file in fallbacks)
         {
-            Add(regular, cjkFile, log);
-            Add(bold, cjkFile, log);
+            Add(regular, file, log);
+            Add(bold, file, log);
         }
+
+        if (fallbacks.Count == 0) log.Line("No font for Chinese, Japanese or Korean found (Debian: fonts-wqy-microhei); those languages' texts cannot be drawn.");
 
         if (!hasFont) log.Line("No font file found (fontconfig or /usr/share/fonts); text is not drawn.");
         return new FontLibrary(regular, bold, hasFont);

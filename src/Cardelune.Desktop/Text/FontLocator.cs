@@ -5,13 +5,22 @@ public static class FontLocator
 {
     private const string FontsRoot = "/usr/share/fonts";
 
-    /// <summary>The regular and bold sans-serif faces (bold falls back to regular) and a CJK face if one is installed.</summary>
-    public static (string? Regular, string? Bold, string? Cjk) Find()
+    /// <summary>
+    /// The regular and bold sans-serif faces (Latin, Greek, Cyrillic; bold falls back to regular),
+    /// then the faces that cover Chinese, Japanese and Korean, each once, in that order: the chain
+    /// a glyph missing from one face is looked for along.
+    /// </summary>
+    public static (string? Regular, string? Bold, IReadOnlyList<string> Fallbacks) Find()
     {
         var regular = Match("DejaVu Sans") ?? AnyTrueType();
         var bold = Match("DejaVu Sans:bold") ?? regular;
-        var cjk = FirstFont(Fontconfig.ListFiles(":lang=zh"), "CJK") ?? FirstFont(Fontconfig.ListFiles(":lang=ja"), "CJK");
-        return (regular, bold, cjk);
+        var fallbacks = new[] { ":lang=zh", ":lang=ja", ":lang=ko" }
+            .Select(pattern => FirstFont(Fontconfig.ListFiles(pattern), "CJK"))
+            .OfType<string>()
+            .Where(f => f != regular)
+            .Distinct(StringComparer.Ordinal)
+            .ToList();
+        return (regular, bold, fallbacks);
     }
 
     private static string? Match(string pattern)

@@ -2,8 +2,11 @@ using System.Collections.Concurrent;
 
 namespace Cardelune.Engine.Hosting;
 
-/// <summary>A file the desktop handed over: chosen in its file dialog (null path: cancelled) or dropped on the window.</summary>
-public readonly record struct DesktopFile(string? Path, bool Dropped);
+/// <summary>
+/// A file the desktop handed over: chosen in its file dialog (null path: cancelled) or dropped on
+/// the window; or word that the desktop turned out to have no file dialog after all.
+/// </summary>
+public readonly record struct DesktopFile(string? Path, bool Dropped, bool NoDialog = false);
 
 /// <summary>
 /// Files the desktop hands the game: the host attaches its picture chooser and posts the
@@ -22,6 +25,8 @@ public sealed class DesktopFiles
     public void PostChosen(string? path) => pending.Enqueue(new DesktopFile(path, false));
 
     public void PostDropped(string path) => pending.Enqueue(new DesktopFile(path, true));
+
+    public void PostNoDialog() => pending.Enqueue(new DesktopFile(null, false, NoDialog: true));
 
     public bool TryTake(out DesktopFile file) => pending.TryDequeue(out file);
 }

@@ -33,7 +33,8 @@ public sealed class HeadlessHost : IDisposable
         int pixelWidth = 720,
         int pixelHeight = 1280,
         int seed = 1,
-        IReadOnlyDictionary<string, string>? hostSettings = null)
+        IReadOnlyDictionary<string, string>? hostSettings = null,
+        ITextMeasurer? textMeasurer = null)
     {
         ownsFolder = persistentFolder == null;
         PersistentFolder = persistentFolder ?? Path.Combine(Path.GetTempPath(), "cardelune-test-" + Guid.NewGuid().ToString("N"));
@@ -54,6 +55,7 @@ public sealed class HeadlessHost : IDisposable
             PixelHeight = pixelHeight,
             PersistentDataPath = PersistentFolder,
             HostSettings = hostSettings ?? new Dictionary<string, string>(),
+            TextMeasurer = textMeasurer ?? new ApproximateTextMeasurer(),
         });
         World.Faulted += OnFault;
     }

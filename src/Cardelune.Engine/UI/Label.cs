@@ -75,6 +75,11 @@ public sealed class Label : Behaviour
         Fit();
     }
 
+    /// <summary>
+    /// The largest size at which the text fits its node: on one line if it fits shrunk by at most a
+    /// fifth, else wrapped (at spaces, or between CJK characters); at the smallest size it is wrapped
+    /// whether it fits or not.
+    /// </summary>
     private void Fit()
     {
         Visual.Bold = Bold;
@@ -83,37 +88,38 @@ public sealed class Label : Behaviour
         var measure = World.TextMeasurer;
         var size = FontSize;
         var shown = text;
-        if (box.X > 0 && text.Length > 0)
+        var spans = Visual.Spans;
+        if (box.X > 0 && text.Length > 0 && !Fits(measure.Measure(text, size, Bold), box))
         {
-            while (size > MinFontSize && !Fits(measure.Measure(shown, size, Bold), box)) size = MathF.Max(MinFontSize, size - 1);
-            if (!Fits(measure.Measure(shown, size, Bold), box)) shown = Wrap(text, size, box.X);
+            var found = false;
+            var shrinkFloor = MathF.Max(MinFontSize, FontSize * 0.8f);
+            for (size = FontSize - 1; size >= shrinkFloor && !found; size--) found = Fits(measure.Measure(text, size, Bold), box);
+            if (found) size++;
+            for (var s = FontSize; !found && s >= MinFontSize; s--)
+            {
+                var (wrapped, inserted) = LineBreaker.Wrap(text, box.X, line => measure.Measure(line, s, Bold).X);
+                if (!Fits(measure.Measure(wrapped, s, Bold), box) && s - 1 >= MinFontSize) continue;
+                (size, shown, found) = (s, wrapped, true);
+                spans = Shift(spans, inserted);
+            }
         }
 
         Visual.FontSize = size;
         Visual.Text = shown;
+        Visual.Spans = spans;
     }
 
     private static bool Fits(Vector2 measured, Vector2 box) => measured.X <= box.X && (box.Y <= 0 || measured.Y <= box.Y);
 
-    private string Wrap(string value, float size, float width)
+    /// <summary>Coloured stretches moved along by the line breaks put into the text before and inside them.</summary>
+    private static IReadOnlyList<TextSpan>? Shift(IReadOnlyList<TextSpan>? spans, List<int> inserted)
     {
-        var lines = new List<string>();
-        var line = "";
-        foreach (var word in value.Split(' '))
+        if (spans == null || inserted.Count == 0) return spans;
+        return spans.Select(s =>
         {
-            var candidate = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && World.TextMeasurer.Measure(candidate, size, Bold).X > width)
-            {
-                lines.Add(line);
-                line = word;
-            }
-            else
-            {
-                line = candidate;
-            }
-        }
-
-        lines.Add(line);
-        return string.Join("\n", lines);
+            var before = inserted.Count(p => p <= s.Start);
+            var inside = inserted.Count(p => p > s.Start && p < s.Start + s.Length);
+            return s with { Start = s.Start + before, Length = s.Length + inside };
+        }).ToList();
     }
 }

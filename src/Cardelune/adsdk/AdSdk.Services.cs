@@ -14,7 +14,7 @@ public sealed partial class AdSdk
     private bool redirected;
 
     /// <summary>Where the quit flow's cross-promotion dialog comes from, once that promotion exists: null when it has no unit for "quit".</summary>
-    public Func<UIDialog?>? SelfAdQuitDialog { get; set; }
+    public Func<UIDialog?>? PromotionQuitDialog { get; set; }
 
     /// <summary>Whether the maker's own promotion may show; false until the cross-promotion is set up.</summary>
     public Func<bool>? SelfAdMayShow { get; set; }
@@ -38,7 +38,7 @@ public sealed partial class AdSdk
     /// <summary>The quit flow: the promotion's quit dialog when it has a unit, else the plain quit window, else straight to the back.</summary>
     public void ShowQuit()
     {
-        if (WatchDog.Of(world) is { isDog: false } && showSelfAd && SelfAdQuitDialog?.Invoke() is { } promotion)
+        if (WatchDog.Of(world) is { isDog: false } && showSelfAd && PromotionQuitDialog?.Invoke() is { } promotion)
         {
             uiQuitDialog = promotion;
             return;

@@ -35,6 +35,8 @@ public sealed class SdkStartup
         var dialogs = SdkDialogResources.Of(world);
         dialogs?.Register(UIQuitWindow.RESOURCE, node => UIQuitWindow.Build(node));
         dialogs?.Register(UITipRate.RESOURCE, node => UITipRate.Build(node));
+        dialogs?.Register(SelfAdInterstitial.RESOURCE, node => SelfAdInterstitial.Build(node));
+        dialogs?.Register(SelfAdQuitDialog.RESOURCE, node => SelfAdQuitDialog.Build(node));
         var settings = Settings;
         if (settings.IsOffline)
         {

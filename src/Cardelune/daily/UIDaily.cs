@@ -202,10 +202,21 @@ public sealed partial class UIDaily : UIDialog, IDailyWinAnimations
         Close(true);
     }
 
+    /// <summary>Close (and the back key): when the calendar came from the start-up notice and nothing was dealt yet, a new game is dealt so the table is not left empty.</summary>
     public void OnClose()
     {
-        if (GameControl.Of(World) is { } control) control.fromDailyNotice = false;
+        if (GameControl.Of(World) is { } control)
+        {
+            if (control.fromDailyNotice && control.gameInit) afterCloseCallback = () => UIControl.Of(World)?.AutoStartGame();
+            control.fromDailyNotice = false;
+        }
+
         Close(true);
+    }
+
+    public override void DoClose()
+    {
+        if (floatSonDialog.Count == 0) OnClose();
     }
 
     public void OnInfo()

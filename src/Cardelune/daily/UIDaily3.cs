@@ -84,7 +84,10 @@ public sealed class UIDaily3 : UIDialog, ISevenDayWinAnimation
 
     protected override void Start()
     {
-        if (showTabBtn) SelectTab(1);
+        if (showTabBtn)
+        {
+            SelectTab(1);
+        }
         else
         {
             uiTab1ContentGo.SetActive(true);

@@ -22,6 +22,11 @@ public sealed class PictureChooser : Behaviour
     {
         var files = DesktopFiles.Of(World);
         if (files.StartPictureChooser?.Invoke(Tarvenik.GetLocalizationValue(World, "choose_picture")) == true) return;
+        NameTheFolder();
+    }
+
+    private void NameTheFolder()
+    {
         World.Log.Line("PictureChooser: the desktop has no file dialog; the folder is named instead.");
         Alert(Format("picture_folder_tip", DataBackdrop.Of(World).GetBGDataPath()));
     }
@@ -31,7 +36,8 @@ public sealed class PictureChooser : Behaviour
         var files = DesktopFiles.Of(World);
         while (files.TryTake(out var file))
         {
-            if (file.Path != null) Offer(file.Path);
+            if (file.NoDialog) NameTheFolder();
+            else if (file.Path != null) Offer(file.Path);
         }
     }
 

@@ -45,6 +45,7 @@ public sealed class UIBottom : UIBase
     public Node uiHintBtnDisabled = null!, uiHintBtnEnabled = null!, uiUndoBtnDisabled = null!, uiUndoBtnEnabled = null!;
     public UIGameTipBox uiGameTipBox = null!;
     public Node uiDevAdGo = null!;
+    public UIAdIconNewGame uiAdIconNewGame = null!;
     public readonly List<Vector3> leftContainer = new();
     public readonly List<Vector3> rightContainer = new();
     public TweenSet animBottom = null!;
@@ -98,7 +99,9 @@ public sealed class UIBottom : UIBase
         uiUndoBtnDisabled = DisabledLook(uiUndoBtnEnabled, "Icon-Undo");
         uiOptionTipGo = ToolbarButton.TipMark(uiOptionBtn.Node);
         uiDailyTipGo = ToolbarButton.TipMark(uiRankBtn.Node);
-        uiDevAdGo = ToolbarButton.Make(bar, "DevAd", "Icon-New", "MORE_GAMES", "More", out _).Node;
+        uiDevAdGo = ToolbarButton.Make(bar, "DevAd", "Icon-New", "MORE_GAMES", "More", out var promotionIcon).Node;
+        uiAdIconNewGame = uiDevAdGo.AddBehaviour<UIAdIconNewGame>();
+        uiAdIconNewGame.uiIconNewGame = promotionIcon;
         uiDevAdGo.GetBehaviour<UIButton>()!.Clicked += () => OnDevAdBtn(uiDevAdGo);
         uiDevAdGo.SetActive(false);
         playGlow = uiGameBtn.Node.FindChild("Disc")!.Child("Glow", 84, 84).Sprite("Fx-Glow", DialogLook.Gold, 0f);
@@ -314,13 +317,14 @@ public sealed class UIBottom : UIBase
         World.Log.Line("selfAd ShowDevAdButton");
         if (!selfAdInit || Control.currentOrientation == Orientation.landscape) return;
         var icon = Control.SelfAdRandomIcon?.Invoke();
-        if (string.IsNullOrEmpty(icon)) return;
+        if (icon == null) return;
+        uiAdIconNewGame.SetData(icon);
         uiDevAdGo.SetActive(true);
-        World.Log.Line("selfAd SelfAdIconData " + icon);
-        World.Log.Line("selfAd uiAdIconNewGame" + icon);
+        World.Log.Line("selfAd SelfAdIconData " + icon.icon);
+        World.Log.Line("selfAd uiAdIconNewGame" + icon.iconUrl);
     }
 
-    public void OnDevAdBtn(Node go) => World.Log.Line("selfAd the promotion window is not built yet");
+    public void OnDevAdBtn(Node go) => uiAdIconNewGame.OnIconClick();
 
     /// <summary>The back key: true when this toolbar used it up (a dialog of its own that is open closes itself).</summary>
     public bool OnEscapeKeyDown()

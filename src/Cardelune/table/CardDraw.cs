@@ -52,7 +52,10 @@ public sealed class CardDraw : CardSlot
             card.SetPosition(leftSlot);
         }
 
-        if (n == 1) cardStack[0].SetPosition(rightSlot);
+        if (n == 1)
+        {
+            cardStack[0].SetPosition(rightSlot);
+        }
         else if (n >= 2)
         {
             cardStack[n - 2].SetPosition(centerSlot);

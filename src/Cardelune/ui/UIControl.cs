@@ -37,8 +37,8 @@ public sealed class UIControl : Behaviour
     /// <summary>Whether the cross-promotion catalogue can show; the promotion issue sets it.</summary>
     public Func<bool>? SelfAdIsShowAd { get; set; }
 
-    /// <summary>A random promotion icon's address, or null; the promotion issue sets it.</summary>
-    public Func<string?>? SelfAdRandomIcon { get; set; }
+    /// <summary>A random promotion icon whose app is ready, or null; the cross-promotion sets it.</summary>
+    public Func<QuorviSDK.SelfAdIconData?>? SelfAdRandomIcon { get; set; }
 
     /// <summary>Starts the interstitial chance before the daily challenge (no callback); the advertising wiring sets it, until then there is none.</summary>
     public Action? WaitForInterstitial { get; set; }

@@ -149,7 +149,10 @@ public sealed class TypeReferences
     private void AddType(EntityHandle handle, HashSet<TypeDefinitionHandle> found)
     {
         if (handle.IsNil) return;
-        if (handle.Kind == HandleKind.TypeDefinition) found.Add((TypeDefinitionHandle)handle);
+        if (handle.Kind == HandleKind.TypeDefinition)
+        {
+            found.Add((TypeDefinitionHandle)handle);
+        }
         else if (handle.Kind == HandleKind.TypeSpecification)
         {
             reader.GetTypeSpecification((TypeSpecificationHandle)handle).DecodeSignature(new Collector(this, found), null);

@@ -172,7 +172,7 @@ public sealed class DailyFlowTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheDailyNoticeAtStartUpOpensTheCalendarOnPlayAndDealsOtherwise(bool play)
+    public void TheDailyNoticeAtStartUpOpensTheCalendarOnPlayAndDealsOtherwiseOrWhenTheCalendarCloses(bool play)
     {
         using var host = new HeadlessHost(today: Today);
         host.World.Store.SetString("lastDailyNotice", "03/06/2024");
@@ -191,9 +191,11 @@ public sealed class DailyFlowTests
         Assert.Equal(!play, !control.gameInit || control.autoPlaying);
 
         if (!play) return;
-        host.Tap(calendar.uiCloseButton.Node);
+        Assert.True(control.gameInit);
+        host.Key("Escape");
         host.Advance(1);
         Assert.False(calendar.IsShow());
         Assert.False(control.fromDailyNotice);
+        Assert.False(control.gameInit);
     }
 }

@@ -18,6 +18,7 @@ public sealed class CommandLineTests
     [InlineData("resize 1280 720", "resize", "1280,720", "")]
     [InlineData("shot /tmp/a b.png", "shot", "", "/tmp/a b.png")]
     [InlineData("await /tmp/go on", "await", "", "/tmp/go on")]
+    [InlineData("drop /tmp/my picture #1.png", "drop", "", "/tmp/my picture #1.png")]
     [InlineData("key escape", "key", "", "Escape")]
     [InlineData("key Ctrl+z", "key", "", "Ctrl+Z")]
     [InlineData("key Shift+F2", "key", "", "Shift+F2")]
@@ -45,6 +46,7 @@ public sealed class CommandLineTests
     [InlineData("key 5")]
     [InlineData("shot")]
     [InlineData("await")]
+    [InlineData("drop")]
     [InlineData("jump 1 2")]
     public void BadLinesAreRefused(string line) => Assert.False(ScriptCommand.TryParse(line, out _, out _));
 

@@ -27,6 +27,8 @@ public sealed class ScriptSettleTests
 
         public void Resize(int width, int height) => Done.Add($"resize@{Frame}");
 
+        public void Drop(string file) => Done.Add($"drop@{Frame}");
+
         public IReadOnlyList<string> Unsettled()
         {
             var busy = busyPerFrame.Length == 0 ? "" : busyPerFrame[Math.Min(Frame, busyPerFrame.Length - 1)];

@@ -54,7 +54,8 @@ public sealed class ToolkitTests : IDisposable
 
     [Theory]
     [InlineData("OK", 28f)]
-    [InlineData("A much longer caption than fits", 14f)]
+    [InlineData("A much longer caption than fits", 17f)]
+    [InlineData("日本語の長いキャプションは空白がなくても折り返す", 22f)]
     public void ALabelShrinksToFitItsBoxAndWrapsWhenItCannot(string text, float expectedSize)
     {
         var label = Root.Child("l", 120, 80).AddBehaviour<Label>();
@@ -62,6 +63,9 @@ public sealed class ToolkitTests : IDisposable
         Assert.Equal(expectedSize, label.Visual.FontSize);
         var measured = host.World.TextMeasurer.Measure(label.Visual.Text, label.Visual.FontSize, false);
         Assert.True(measured.X <= 120, label.Visual.Text);
+        if (expectedSize > label.MinFontSize) Assert.True(measured.Y <= 80, label.Visual.Text);
+        // Breaks take a space's place in spaced writing and are put between characters in CJK writing.
+        Assert.Equal(text, label.Visual.Text.Replace("\n", text.Contains(' ') ? " " : ""));
     }
 
     [Fact]
