@@ -39,15 +39,15 @@ public static class Program
             return AlreadyRunningExitCode;
         }
 
-        using var log = new Log();
+        var clock = new SystemClock();
+        using var log = new Log { Verbose = options.Verbose, Now = () => clock.LocalNow };
         log.OpenFile(Path.Combine(dataDir, LogFileName));
-        if (unguarded != null) log.Line($"Data folder {dataDir} takes no lock file ({unguarded}); it is not guarded against a second copy.");
-        foreach (var problem in options.Problems) log.Line(problem);
+        if (unguarded != null) log.Warning($"Data folder {dataDir} takes no lock file ({unguarded}); it is not guarded against a second copy.");
+        foreach (var problem in options.Problems) log.Warning(problem);
 
         var shipped = DataFolders.FindShippedData();
-        if (!Directory.Exists(shipped)) log.Line($"Shipped data folder {shipped} not found; the game runs without its data.");
+        if (!Directory.Exists(shipped)) log.Warning($"Shipped data folder {shipped} not found; the game runs without its data.");
         var resources = new ResourceStore(shipped);
-        var clock = new SystemClock();
         using var fonts = FontLibrary.Load(log);
         using var audio = new SoundEffectPlayer(resources, log);
         var seed = options.Seed ?? Environment.TickCount;

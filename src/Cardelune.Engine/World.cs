@@ -151,7 +151,7 @@ public sealed class World : IDisposable
     public void ReportFault(string source, Exception error, string? line = null)
     {
         var fault = new Fault(source, error);
-        Log.Line(line ?? fault.ToString());
+        Log.Error(line ?? fault.ToString());
         Faulted?.Invoke(fault);
     }
 

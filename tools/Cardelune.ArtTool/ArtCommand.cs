@@ -18,16 +18,22 @@ public static class ArtCommand
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] is "--out" or "-o" && i + 1 < args.Length)
+            {
                 outDir = args[++i];
+            }
             else if (args[i] == "--preview" && i + 1 < args.Length)
+            {
                 previewDir = args[++i];
+            }
             else if (args[i] is "--help" or "-h")
             {
                 Console.WriteLine("usage: Cardelune.ArtTool [--out DATA_DIR] [--preview REVIEW_DIR]   (default: ../../data from the tool folder)");
                 return 0;
             }
             else if (!args[i].StartsWith('-'))
+            {
                 outDir = args[i];
+            }
             else
             {
                 Console.Error.WriteLine($"unknown option {args[i]}; see --help");
@@ -65,8 +71,10 @@ public static class ArtCommand
     private static string ToolFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
             if (File.Exists(Path.Combine(dir.FullName, "Cardelune.ArtTool.csproj")))
                 return dir.FullName;
+        }
         return Directory.GetCurrentDirectory();
     }
 }

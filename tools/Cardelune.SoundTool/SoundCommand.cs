@@ -12,14 +12,18 @@ public static class SoundCommand
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] is "--out" or "-o" && i + 1 < args.Length)
+            {
                 outDir = args[++i];
+            }
             else if (args[i] is "--help" or "-h")
             {
                 Console.WriteLine("usage: Cardelune.SoundTool [--out DATA_DIR]   (default: ../../data from the tool folder)");
                 return 0;
             }
             else if (!args[i].StartsWith('-'))
+            {
                 outDir = args[i];
+            }
             else
             {
                 Console.Error.WriteLine($"unknown option {args[i]}; see --help");
@@ -45,8 +49,10 @@ public static class SoundCommand
     private static string ToolFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
             if (File.Exists(Path.Combine(dir.FullName, "Cardelune.SoundTool.csproj")))
                 return dir.FullName;
+        }
         return Directory.GetCurrentDirectory();
     }
 }

@@ -225,6 +225,7 @@ public sealed class DesktopGame : Game, IScriptTarget
         {
             var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             world.Log.Line($"cardelune: first frame after {ms:0} ms");
+            world.Log.Notice($"Cardelune: the window is open; the log is {Path.Combine(world.PersistentDataPath, Program.LogFileName)}");
         }
 
         pacer.EndFrame(world.TargetFrameRate);

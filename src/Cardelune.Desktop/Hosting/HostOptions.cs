@@ -26,6 +26,9 @@ public sealed class HostOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>Every log line is echoed to the terminal, not only warnings, errors and notices.</summary>
+    public bool Verbose { get; private set; }
+
     /// <summary>Server addresses given on the command line, by setting name ("asset-server", "gate-server").</summary>
     public Dictionary<string, string> Servers { get; } = new(StringComparer.Ordinal);
 
@@ -61,6 +64,8 @@ public sealed class HostOptions
           --time-server HOST    SNTP server for the daily challenge's date (empty: device clock)
           --seed N              seed of the game's random sequence (default: taken from
                                 the clock; written to the log either way)
+          --verbose             echo every log line to the terminal (default: only warnings,
+                                errors and the line saying the window is open)
           --help                print this text
         """;
 
@@ -81,6 +86,9 @@ public sealed class HostOptions
             {
                 case "--help" or "-h":
                     o.Help = true;
+                    break;
+                case "--verbose" or "-v":
+                    o.Verbose = true;
                     break;
                 case "--data-dir":
                     if (Value() is { Length: > 0 } dir) o.DataDir = dir;

@@ -101,7 +101,7 @@ public sealed class SpriteLibrary
         }
         catch (JsonException e)
         {
-            log.Line($"Sprite sheet {indexPath} cannot be read: {e.Message}");
+            log.Warning($"Sprite sheet {indexPath} cannot be read: {e.Message}");
         }
     }
 

@@ -145,19 +145,19 @@ public sealed class KeyValueStore : IDisposable
         file = StoreFile.OpenWritable(path, values, out var skipped, out var failure, out var error);
         if (failure == OpenFailure.Damaged)
         {
-            log.Line($"Store {path} cannot be opened ({error}).");
+            log.Warning($"Store {path} cannot be opened ({error}).");
             if (SetAside(path, now())) file = StoreFile.OpenWritable(path, values, out skipped, out failure, out error);
         }
 
         if (file == null && failure is OpenFailure.NoAccess or OpenFailure.Busy && File.Exists(path))
         {
             file = StoreFile.OpenReadOnly(path, values, out skipped, out var readFailure, out var readError);
-            if (file != null) log.Line($"Store {path} cannot be written ({error}); this run shows what it holds and keeps every change in memory only.");
+            if (file != null) log.Warning($"Store {path} cannot be written ({error}); this run shows what it holds and keeps every change in memory only.");
             else (failure, error) = (readFailure, readError);
         }
 
-        if (file == null) log.Line($"Store {path} cannot be used ({error}); this run keeps its data in memory only.");
-        if (skipped > 0) log.Line($"Store {path}: {skipped} unreadable entries are skipped.");
+        if (file == null) log.Warning($"Store {path} cannot be used ({error}); this run keeps its data in memory only.");
+        if (skipped > 0) log.Warning($"Store {path}: {skipped} unreadable entries are skipped.");
     }
 
     /// <summary>Moves a damaged file and its journal out of the way; false when the file itself stays where it is.</summary>
@@ -177,7 +177,7 @@ public sealed class KeyValueStore : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Line($"Store file {from} cannot be set aside: {e.Message}");
+                log.Warning($"Store file {from} cannot be set aside: {e.Message}");
                 if (suffix.Length == 0) moved = false;
             }
         }
@@ -252,6 +252,6 @@ public sealed class KeyValueStore : IDisposable
         if (refusalSaid) return;
         refusalSaid = true;
         var why = outcome == WriteOutcome.Busy ? "is held by another program" : "refused a write";
-        log.Line($"Store {Path} {why} ({error}); the changes are kept in memory and written on a later frame.");
+        log.Warning($"Store {Path} {why} ({error}); the changes are kept in memory and written on a later frame.");
     }
 }

@@ -40,6 +40,9 @@ public sealed class ScrollView : Behaviour
 
     public float MaxOffset => MathF.Max(0, ContentLength - ViewLength);
 
+    /// <summary>Whether a content child is off because it lies outside the viewport (not because its owner switched it off).</summary>
+    public bool IsCulled(Node child) => culled.Contains(child);
+
     private float ViewLength => Vertical ? Node.Size.Y : Node.Size.X;
 
     protected override void Awake()

@@ -29,6 +29,18 @@ public sealed partial class AdSdk
     public bool IsShowRewardBoard() =>
         GateOpen() && SelfAd.Of(world) is { inited: true } && IsShowProvider(SelfAdWrapper.KEY) && AdRewardBoard.Of(world) is { inited: true };
 
+    /// <summary>The quit dialog with a promotion when the promotion may show and has a unit for "quit"; false when it did not show.</summary>
+    public bool ShowQuitPromotion()
+    {
+        if (!IsShowSelfAd() || QuitPromotion() is not { } dialog) return false;
+        uiQuitDialog = dialog;
+        return true;
+    }
+
+    /// <summary>One of the SDK's own windows is open: the quit windows or the full-window promotion.</summary>
+    public bool IsShowingSdkDialog() =>
+        new[] { uiQuit, uiQuitDialog, ownProvider?.uiInterstitial }.Any(d => d is { IsDestroyed: false } && d.Node.ActiveInHierarchy);
+
     private bool GateOpen()
     {
         var dog = WatchDog.Of(world);

@@ -64,7 +64,8 @@ public sealed class SelfAdInterstitial : UIDialog
         AdSdk.Of(World)?.OpenWeb(adUnit.url);
     }
 
-    public override void Update()
+    /// <summary>The back key closes it, late in the frame, after the game has seen that this window took the key.</summary>
+    public override void LateUpdate()
     {
         if (Node.ActiveSelf && World.Input.BackPressed) Close();
     }

@@ -66,6 +66,12 @@ public sealed class SelfAdQuitDialog : UIDialog
         Show();
     }
 
+    /// <summary>The back key closes it, late in the frame, after the game has seen that this window took the key.</summary>
+    public override void LateUpdate()
+    {
+        if (Node.ActiveSelf && World.Input.BackPressed) Close();
+    }
+
     public void Exit()
     {
         Close();

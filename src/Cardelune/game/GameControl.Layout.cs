@@ -68,7 +68,12 @@ public sealed partial class GameControl
     /// <summary>The toolbar's hint button.</summary>
     public void OnHintButton() => hints.ShowHint();
 
-    public void PromptQuitGame() => uiControl.uiQuitWindow.Show(true);
+    /// <summary>The quit window; with the maker's promotion ready, its quit dialog with a promoted app instead.</summary>
+    public void PromptQuitGame()
+    {
+        if (QuorviSDK.AdSdk.Of(World)?.ShowQuitPromotion() == true) return;
+        uiControl.uiQuitWindow.Show(true);
+    }
 
     /// <summary>Start-up without a saved game: the daily notice when it is due, otherwise a new deal after 1.2 s.</summary>
     public void StartWithoutSavedGame()

@@ -16,6 +16,9 @@ internal sealed class TableDealer
     private readonly GameControl control;
     private Routine? dealRoutine;
 
+    /// <summary>The deal on the table has been laid but "start_game" has not gone out for it yet.</summary>
+    private bool startUnannounced;
+
     public TableDealer(GameControl control) => this.control = control;
 
     private World World => control.World;
@@ -168,6 +171,9 @@ internal sealed class TableDealer
         if (!stats.pause) stats.Pause();
         gameInit = false;
         isWin = false;
+        // From here the table holds this deal: a restart or a win refers to it.
+        currentRound = round;
+        startUnannounced = false;
         using var hold = busy.Take("deal");
         drawMode = GameSetting.Of(World).DrawMode;
         stats.Pause();
@@ -209,9 +215,16 @@ internal sealed class TableDealer
         hold.Dispose();
         layingTable = false;
 
+        startUnannounced = true;
         yield return Wait.Seconds(2.5);
-        currentRound = round;
-        GAEvent.Of(World).SendProgression(1, round?.roundId ?? "");
+        AnnounceStart();
+    }
+
+    /// <summary>"start_game" and the level-start event for the deal on the table, once.</summary>
+    private void AnnounceStart()
+    {
+        startUnannounced = false;
+        GAEvent.Of(World).SendProgression(1, currentRound?.roundId ?? "");
         World.Bus.Broadcast(MessageDefine.START_GAME);
     }
 
@@ -240,6 +253,9 @@ internal sealed class TableDealer
         {
             DataStatistics.Of(World).UpdateDifficultyPoint(-DataStatistics.Of(World).DP_DOWN);
         }
+
+        // A restart within the deal's tail stopped its announcement: the restarted deal is announced now.
+        if (startUnannounced) AnnounceStart();
     }
 
     /// <summary>The deal's first layout as stored when it was ready: the stock and the columns, the other piles empty.</summary>

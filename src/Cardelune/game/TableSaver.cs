@@ -193,6 +193,8 @@ internal sealed class TableSaver
         MoveHistory.Of(World).Clear();
         hold.Dispose();
         layingTable = false;
+        // A game saved at the game point offers the finish at once, as the move that reached it did.
+        control.CheckGamePoint();
         World.Bus.Broadcast(MessageDefine.START_GAME);
     }
 

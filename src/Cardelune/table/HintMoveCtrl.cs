@@ -107,7 +107,8 @@ public sealed class HintMoveCtrl
 
     private void Travel()
     {
-        world.Log.Line("MoveCardCtrl OnUpdate cardList.Count = " + cardList.Count + ", movePosition.Count = " + movePosition.Count);
+        // Said on the travel's first frame only: the log must not grow by a line a frame.
+        if (speed == 0) world.Log.Line("MoveCardCtrl OnUpdate cardList.Count = " + cardList.Count + ", movePosition.Count = " + movePosition.Count);
         if (cardList.Count == 0 || movePosition.Count == 0)
         {
             // Nothing to carry: end at once rather than keep input shut.

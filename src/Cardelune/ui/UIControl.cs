@@ -95,9 +95,9 @@ public sealed class UIControl : Behaviour
         else if (myOrientation == Orientation.landscape) SwitchLayout(1);
     }
 
+    /// <summary>The hand setting changed: the active layout's toolbar and the table are arranged again (the window's shape does not choose the layout).</summary>
     public void ChangeHandedLayout()
     {
-        currentOrientation = Orientation.CurrentOrientation(World);
         bottom.SetLayout();
         World.Bus.Broadcast(MessageDefine.UI_LAYOUT_CHANGED, currentOrientation);
     }
@@ -124,7 +124,7 @@ public sealed class UIControl : Behaviour
 
     /// <summary>A dialog, the win screen or a yes/no panel is open (or still on its way out): the table takes no input.</summary>
     public bool AnythingOpen =>
-        DialogStack.Of(World).AnyOpen || Panels().Any(p => p.Node.ActiveSelf);
+        DialogStack.Of(World).AnyOpen || Panels().Any(p => p.Node.ActiveSelf) || (QuorviSDK.AdSdk.Of(World)?.IsShowingSdkDialog() ?? false);
 
     /// <summary>
     /// Whether the back key is used up here: by an open yes/no panel (answered "no"), the win screen
@@ -133,6 +133,8 @@ public sealed class UIControl : Behaviour
     /// </summary>
     public bool OnEscapeKeyDown()
     {
+        // The SDK's own windows (a promotion, its quit dialog) close themselves on the back key.
+        if (QuorviSDK.AdSdk.Of(World)?.IsShowingSdkDialog() ?? false) return true;
         var stack = DialogStack.Of(World);
         if (OpenPanel() is { } panel)
         {

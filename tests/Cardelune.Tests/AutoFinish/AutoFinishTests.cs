@@ -116,4 +116,18 @@ public sealed class AutoFinishTests
         Assert.True(Cardelune.rewards.UIGameWin.Of(t.Host.World)!.IsShow());
         Assert.Single(t.Host.Audio.Played, s => s == Cardelune.rewards.UIGameWin.VICTORY_SOUND);
     }
+
+    [Theory]
+    [InlineData(1, 10, 3, false, true)]
+    [InlineData(3, 0, 0, false, true)]
+    [InlineData(1, 10, 3, true, false)]
+    [InlineData(3, 10, 0, false, false)]
+    public void ARestoredGameAtTheGamePointOffersTheFinishAtOnce(int cardMode, int stock, int waste, bool faceDown, bool expected)
+    {
+        var table = new SavedTable().Sites(3).Rest(stock, waste);
+        if (faceDown) table.FaceDownBottom(0);
+        using var t = Restoring.Start(table, cardMode);
+
+        Assert.Equal(expected, t.Control.uiAutoComplete.IsShow());
+    }
 }

@@ -23,6 +23,9 @@ public sealed class WindowRun : IDisposable
 
     public string Output { get; private set; } = "";
 
+    /// <summary>The terminal echoes every log line (the tests read it); false leaves the program's own default.</summary>
+    public bool Verbose { get; init; } = true;
+
     /// <summary>The X display to run on instead of the shared one (a test's own, for the real mouse).</summary>
     public string? Display { get; init; }
 
@@ -93,6 +96,7 @@ public sealed class WindowRun : IDisposable
 
         info.ArgumentList.Add(Executable());
         foreach (var a in args.Concat(new[] { "--data-dir", DataDir })) info.ArgumentList.Add(a);
+        if (Verbose) info.ArgumentList.Add("--verbose");
         var p = Process.Start(info)!;
         stdout = p.StandardOutput.ReadToEndAsync();
         stderr = p.StandardError.ReadToEndAsync();

@@ -11,7 +11,7 @@ public sealed class TextureSizeTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void The_header_gives_the_size_and_a_short_file_is_skipped()
+    public void TheHeaderGivesTheSizeAndAShortFileIsSkipped()
     {
         Directory.CreateDirectory(Path.Combine(folder, "Textures"));
         // Signature, the IHDR chunk's length and type, then width 4000 and height 3000; no pixels follow.

@@ -55,4 +55,25 @@ public sealed class PromotionIconTests
         var journal = File.ReadAllText(AnalyticsJournal.Of(t.Host.World).FilePath);
         Assert.Contains("\"kind\":\"custom\",\"key\":\"stats_enter\",\"value\":\"spider_icon.png\"", journal);
     }
+
+    [Fact]
+    public void TheBackKeyOverAPromotionClosesOnlyThePromotion()
+    {
+        using var t = new TableHarness();
+        t.DealRandom();
+        var sdk = AdSdk.Of(t.Host.World)!;
+        var own = sdk.CreateOwnProvider();
+        own.ChangeParent(sdk.canvasGo);
+        own.ShowInterstitial(new SelfAdUnit { assetName = "gone.png", url = "https://s.example/x?id=x", texture = "/nowhere/gone" });
+        t.Host.Step(2);
+        Assert.True(own.uiInterstitial!.Node.ActiveSelf);
+        Assert.False(t.Control.TakesInput);
+
+        t.Host.Key("Escape");
+        t.Host.Step(2);
+
+        Assert.True(own.uiInterstitial.IsDestroyed);
+        Assert.False(UIControl.Of(t.Host.World)!.uiQuitWindow.IsShow());
+        Assert.True(t.Control.TakesInput);
+    }
 }

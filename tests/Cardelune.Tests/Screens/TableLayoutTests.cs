@@ -169,4 +169,31 @@ public sealed class TableLayoutTests
         var xs = columns.Append(stock).Append(site).Append(t.Waste.GetPosition().X).Append(t.Waste.GetPosition().X - 70 * scale).ToList();
         Assert.Equal(0f, (xs.Min() + xs.Max()) / 2, 0.5f);
     }
+
+    [Theory]
+    [InlineData(720, 1280, Orientation.landscape)]
+    [InlineData(1280, 720, Orientation.portrait)]
+    public void AHandChangeKeepsTheChosenLayoutInAWindowOfTheOtherShape(int width, int height, int chosen)
+    {
+        using var t = Table(0, width, height);
+        t.DealRandom();
+        var ui = t.Control.uiControl;
+        t.Host.World.Store.SetInt("orientation", chosen);
+        Cardelune.rewards.GameSetting.Of(t.Host.World).Load();
+        ui.ChangeOrientation(chosen);
+        t.Host.Step(3);
+        Assert.Equal(chosen, ui.currentOrientation);
+
+        t.Host.World.Store.SetInt("leftHanded", 1);
+        Cardelune.rewards.GameSetting.Of(t.Host.World).Load();
+        ui.ChangeHandedLayout();
+        t.Host.Step(3);
+
+        Assert.Equal(chosen, ui.currentOrientation);
+        Assert.Equal(chosen, t.Control.LayoutOrientation);
+        Assert.True(ui.uiBottom[chosen].IsShow());
+        var points = chosen == Orientation.portrait ? t.Control.Layout.allCardSlot : t.Control.Layout.allCardSlotLandscape;
+        Assert.Contains(t.Stock.Node.Parent, points);
+        Assert.True(t.Stock.Node.WorldPosition.X < 0, "the stock moved to the left hand");
+    }
 }

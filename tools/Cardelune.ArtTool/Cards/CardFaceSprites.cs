@@ -32,9 +32,13 @@ public static class CardFaceSprites
         var noise = new ValueNoise(11);
         using var speck = Paints.Fill(new SKColor(0x80, 0x70, 0x50, 6));
         for (float y = 1; y < Height; y += 1.5f)
-        for (float x = 1; x < Width; x += 1.5f)
-            if (noise.Fractal(x * 0.35f, y * 0.35f, 2) > 0.25f)
-                canvas.DrawRect(x, y, 1.5f, 1.5f, speck);
+        {
+            for (float x = 1; x < Width; x += 1.5f)
+            {
+                if (noise.Fractal(x * 0.35f, y * 0.35f, 2) > 0.25f)
+                    canvas.DrawRect(x, y, 1.5f, 1.5f, speck);
+            }
+        }
         canvas.Restore();
 
         using var inner = Paints.Stroke(SKColors.White.WithAlpha(0.8f), 0.8f);

@@ -52,6 +52,8 @@ public static class CardPreview
             yield return ($"Card-Texture-{court}{suit}{v}", SKRect.Create(x + 12, y + 30, 72, 96));
         }
         else
+        {
             yield return ($"Card-Color-{suit}{v}", SKRect.Create(x + 20, y + 44, 56, 56));
+        }
     }
 }

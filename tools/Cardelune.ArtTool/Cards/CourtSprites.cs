@@ -15,10 +15,12 @@ public static class CourtSprites
     public static IEnumerable<SpriteDef> All()
     {
         foreach (var rank in Enum.GetValues<CourtRank>())
-        foreach (var suit in Enum.GetValues<Suit>())
         {
-            yield return new SpriteDef($"Card-Texture-{rank}{suit}", 72, 96, c => Draw(c, new CourtStyle(rank, suit, Flat: false)));
-            yield return new SpriteDef($"Card-Texture-{rank}{suit}-s2", 72, 96, c => Draw(c, new CourtStyle(rank, suit, Flat: true)));
+            foreach (var suit in Enum.GetValues<Suit>())
+            {
+                yield return new SpriteDef($"Card-Texture-{rank}{suit}", 72, 96, c => Draw(c, new CourtStyle(rank, suit, Flat: false)));
+                yield return new SpriteDef($"Card-Texture-{rank}{suit}-s2", 72, 96, c => Draw(c, new CourtStyle(rank, suit, Flat: true)));
+            }
         }
     }
 

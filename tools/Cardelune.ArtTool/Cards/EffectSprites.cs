@@ -33,7 +33,9 @@ public static class EffectSprites
         using (var glow = Paints.Radial(centre, 63,
                    [SKColors.White.WithAlpha(0.85f), SKColors.White.WithAlpha(0.45f), SKColors.White.WithAlpha(0.12f), SKColors.White.WithAlpha(0f)],
                    [0f, 0.3f, 0.7f, 1f]))
+        {
             canvas.DrawCircle(64, 64, 63, glow);
+        }
         using var ring = Paints.Blurred(SKColors.White.WithAlpha(0.5f), 3f);
         ring.Style = SKPaintStyle.Stroke;
         ring.StrokeWidth = 4;

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Cardelune.Engine.Hosting;
+using Cardelune.Engine.Nodes;
+using Cardelune.Engine.UI;
+using Cardelune.ui;
+using Xunit;
+
+namespace Cardelune.Tests.Screens;
+
+/// <summary>The scroll lists' rules: page offsets and centring, item offsets and sight, the dot row, the snap pager and the effect pool; zero lengths stay finite.</summary>
+public sealed class ScrollListTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(500, 100, 10, 6)]
+    [InlineData(500, 0, 0, 2)]
+    [InlineData(500, -10, 5, 2)]
+    [InlineData(0, 100, 10, 2)]
+    public void AWindowShowsWhatFitsPlusOneEitherSide(float view, float length, float spacing, int count) =>
+        Assert.Equal(count, PagerMath.VisibleCount(view, length, spacing));
+
+    // Four pages of 400 with gaps of 20 and margins of 30 in a window of 500: the row is 1720 wide.
+    [Theory]
+    [InlineData(0, 0, 0f)]
+    [InlineData(1, 0, 420 - 20f)]
+    [InlineData(2, 0, 840 - 20f)]
+    [InlineData(3, 0, 1220f)]
+    [InlineData(9, 0, 1220f)]
+    [InlineData(-4, 0, 0f)]
+    [InlineData(2, 1, 420 - 20f)]
+    public void APageIsScrolledToAndCentredUnlessFirstOrLast(int index, int space, float offset) =>
+        Assert.Equal(offset, PagerMath.PageOffset(index, space, 4, 400, 20, 30, 500));
+
+    [Fact]
+    public void ZeroSizedPagesAndNoPagesStayFinite()
+    {
+        Assert.Equal(0, PagerMath.PageOffset(2, 0, 0, 400, 20, 30, 500));
+        Assert.True(float.IsFinite(PagerMath.PageOffset(2, 0, 4, 0, 0, 0, 0)));
+        Assert.Equal(4, PagerMath.FirstVisibleItem(1000, 0, 0));
+        Assert.Equal(4, PagerMath.FirstVisibleItem(1000, -5, 0));
+        Assert.Empty(PagerMath.PagePositions(0));
+        Assert.Equal((0, 0), PagerMath.SnapAfterDrag(Array.Empty<float>(), 0, 0.5f));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0f)]
+    [InlineData(3, 0, 330f)]
+    [InlineData(3, 1, 220f)]
+    [InlineData(20, 0, 600f)]
+    public void AnItemIsScrolledToAtMostThePagesOverhang(int index, int space, float offset) =>
+        Assert.Equal(offset, PagerMath.ItemOffset(index, space, 100, 10, 1000, 400));
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(109, 0)]
+    [InlineData(110, 1)]
+    [InlineData(-50, 0)]
+    public void TheFirstItemInSightFollowsThePagesScroll(float pageY, int first) =>
+        Assert.Equal(first, PagerMath.FirstVisibleItem(pageY, 100, 10));
+
+    [Theory]
+    [InlineData(200, 3, 20, 51)]
+    [InlineData(200, 1, 20, 85)]
+    [InlineData(101, 2, 20, 18)]
+    public void TheDotRowIsCentredInWholeUnits(float row, int dots, float dot, int margin) =>
+        Assert.Equal(margin, PagerMath.DotRowMargin(row, dots, dot));
+
+    [Theory]
+    [InlineData(-49, 100, true)]
+    [InlineData(-50, 100, false)]
+    [InlineData(279, 100, true)]
+    [InlineData(280, 100, false)]
+    public void AnItemIsInSightStrictlyInsideTheWindow(float position, float width, bool inside) =>
+        Assert.Equal(inside, PagerMath.InsideHorizontally(position, width, 10, 3));
+
+    [Fact]
+    public void FourPagesSitAtThirdsAndASnapNeedsOnePercentOfAPage()
+    {
+        var positions = PagerMath.PagePositions(4);
+        Assert.Equal(new[] { 0f, 1 / 3f, 2 / 3f, 1f }, positions);
+        var third = 1 / 3f;
+        Assert.Equal((1, 0), PagerMath.SnapAfterDrag(positions, third, third + 0.005f * third));
+        Assert.Equal((2, 1), PagerMath.SnapAfterDrag(positions, third, third + 0.011f * third));
+        Assert.Equal((0, -1), PagerMath.SnapAfterDrag(positions, third, third - 0.2f));
+        Assert.Equal((3, 1), PagerMath.SnapAfterDrag(positions, 1f, 1f + 0.2f));
+        Assert.Equal(new[] { 0f }, PagerMath.PagePositions(1));
+    }
+
+    [Fact]
+    public void ADragTurnsTheSnapPagerOnePageAndItGlidesThere()
+    {
+        var view = new Node("Pages", host.World.Root) { Size = new Vector2(600, 400) }.AddBehaviour<ScrollView>();
+        view.Vertical = false;
+        view.ContentLength = 4 * 600;
+        for (var i = 0; i < 4; i++) _ = new Node("Page" + i, view.Content) { Size = new Vector2(600, 400), LocalPosition = new Vector3(300 + i * 600, 0, 0) };
+        var pager = view.Node.AddBehaviour<ScrollPage>();
+        var turns = new List<string>();
+        pager.mNextPageCallback = () => turns.Add("next");
+        pager.mLastPageCallback = () => turns.Add("last");
+        host.Advance(0.2);
+        Assert.Equal(4, pager.pages.Count);
+
+        host.Drag(new Vector2(100, 0), new Vector2(-40, 0));
+        host.Advance(2);
+        Assert.Equal(1, pager.CurrentPage);
+        Assert.Equal(new[] { "next" }, turns);
+        Assert.Equal(600, view.Offset, 0.5f);
+
+        Assert.True(pager.NextPage());
+        pager.SetCurrentPage(99);
+        Assert.False(pager.NextPage());
+        host.Advance(2);
+        Assert.Equal(1800, view.Offset, 0.5f);
+    }
+
+    [Fact]
+    public void AnEffectGoesBackToThePoolAfterThreeSeconds()
+    {
+        var pool = WidgetPool.Of(host.World);
+        pool.Init(parent => new Node("EfToColor", parent));
+        Assert.Equal(WidgetPool.InitialCount, pool.Pooled);
+
+        var effect = pool.PopEffect();
+        Assert.True(effect.ActiveSelf);
+        Assert.Equal(WidgetPool.InitialCount - 1, pool.Pooled);
+        host.Advance(WidgetPool.LifeSeconds - 0.1);
+        Assert.True(effect.ActiveSelf);
+        host.Advance(0.2);
+        Assert.False(effect.ActiveSelf);
+        Assert.Equal(WidgetPool.InitialCount, pool.Pooled);
+
+        var all = Enumerable.Range(0, WidgetPool.InitialCount + 2).Select(_ => pool.PopEffect()).ToList();
+        Assert.Equal(WidgetPool.InitialCount + 2, all.Distinct().Count());
+        Assert.Equal(0, pool.Pooled);
+    }
+}
