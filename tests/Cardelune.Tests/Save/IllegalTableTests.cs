@@ -46,7 +46,7 @@ public sealed class IllegalTableTests
         table.WriteTo(store, stats: score);
         if (faceUpKey.Length > 0) store.SetString(faceUpKey, store.GetString(faceUpKey).Replace("\"flip\":false", "\"flip\":true"));
 
-        t.StartUp();
+        t.Host.Step();
 
         Assert.True(t.Rules.allCardSlot.All(p => p.Count() == 0), name);
         Assert.Contains("cardelune: the saved game cannot be restored (" + problem + "); it is erased.", t.Host.Lines);
@@ -101,7 +101,7 @@ public sealed class IllegalTableTests
         new SavedTable().Rest(stock: 10).WriteTo(store);
         store.SetString(key, "");
 
-        t.StartUp();
+        t.Host.Step();
 
         Assert.True(t.Rules.allCardSlot.All(p => p.Count() == 0));
         Assert.Contains("cardelune: the saved game has no " + key + "; it counts as absent.", t.Host.Lines);
