@@ -9,8 +9,11 @@ public sealed record SolveOptions
     /// <summary>Wall-clock limit; none when null.</summary>
     public TimeSpan? TimeBudget { get; init; }
 
-    /// <summary>Upper bound on transposition-table entries (8 bytes each); rounded down to a power of two.</summary>
-    public int MaxTableEntries { get; init; } = 1 << 22;
+    /// <summary>
+    /// Upper bound on the main search's transposition-table entries (8 bytes each; the restarts and the draw-one twin
+    /// take half as many each); rounded down to a power of two.
+    /// </summary>
+    public int MaxTableEntries { get; init; } = 1 << 23;
 
     /// <summary>
     /// When false the search tries every legal move and takes no shortcut: no automatic foundation moves, no loss

@@ -60,9 +60,9 @@ internal sealed class DepthFirstRun
         if (shortcuts) State.ApplyAutoMoves();
         Nodes = 1;
         if (State.IsWon) return RunStatus.Won;
-        Visit(State);
+        Visit(State, 0);
         depth = 0;
-        frames[0] = new Frame(0, Generate(State, 0), State.UndoCount);
+        frames[0] = new Frame(0, Generate(State, -1, 0), State.UndoCount);
         return RunStatus.Paused;
     }
 
@@ -84,8 +84,10 @@ internal sealed class DepthFirstRun
             state.Apply(move);
             if (shortcuts) state.ApplyAutoMovesAfter(move);
             if (state.IsWon) return RunStatus.Won;
+            int owed = shortcuts ? TalonDebt.Owed(state, move) : -1;
             // Only a turned card can leave a new deadlock behind.
-            if (!Visit(state) || (shortcuts && state.RevealedSince(mark) && Deadlock.ProveLost(state)))
+            if (!Visit(state, TalonDebt.KeyPart(state, owed))
+                || (shortcuts && state.RevealedSince(mark) && Deadlock.ProveLost(state)))
             {
                 state.UndoTo(mark);
                 continue;
@@ -99,25 +101,26 @@ internal sealed class DepthFirstRun
             int start = frame.End;
             if (moves.Length < start + MoveGenerator.MaxMovesPerNode) Array.Resize(ref moves, moves.Length * 2);
             if (frames.Length == depth + 1) Array.Resize(ref frames, frames.Length * 2);
-            frames[++depth] = new Frame(start, Generate(state, start), mark);
+            frames[++depth] = new Frame(start, Generate(state, owed, start), mark);
             if (++Nodes > nodeLimit || (Nodes % TimeCheckInterval == 0 && Stopwatch.GetTimestamp() > deadline))
                 return RunStatus.Paused;
         }
         return cut ? RunStatus.Incomplete : RunStatus.Exhausted;
     }
 
-    int Generate(SearchState state, int start) => shortcuts
-        ? MoveGenerator.Generate(state, moves, start, ref jitter)
-        : MoveGenerator.GenerateAll(state, moves, start, ref jitter);
+    int Generate(SearchState state, int owed, int start) =>
+        !shortcuts ? MoveGenerator.GenerateAll(state, moves, start, ref jitter)
+        : owed >= 0 ? TalonDebt.Generate(state, owed, moves, start, ref jitter)
+        : MoveGenerator.Generate(state, moves, start, ref jitter);
 
     /// <summary>
     /// Records the position; false when it, or a position that differs only by an earlier waste position on the same
     /// run of draws, was seen. That earlier position reaches every card this one does, so whatever this one can
     /// reach, the earlier one can too: the search from there covers it.
     /// </summary>
-    bool Visit(SearchState state)
+    bool Visit(SearchState state, ulong extra)
     {
-        ulong tableau = state.TableauKey();
+        ulong tableau = state.TableauKey() + extra;
         if (!shortcuts) return table.TryAdd(tableau + state.TalonKey(state.Pos));
         if (state.CyclesFreely) return table.TryAdd(tableau + state.TalonKey(-1));
         // The positions of one run of draws share a key, ranked by position: the earliest seen covers the rest.

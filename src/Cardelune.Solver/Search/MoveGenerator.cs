@@ -7,9 +7,9 @@ namespace Cardelune.Solver.Search;
 /// every position they could lead to: a king-led column moved to an empty column, more than one empty column as
 /// a target, emptying a column when every king already sits at the bottom of one, run splits whose exposed card
 /// neither goes up nor can take the moved card's face-up twin, and foundation cards brought down when they are safe
-/// up there or no loose lower card could ever use them. A card played from the talon or brought down from a
-/// foundation is tried even when nothing can use it next: a win may need two such cards down before either is used
-/// (an eight of clubs and an eight of diamonds brought down so that the seven of clubs can follow onto the eight).
+/// up there or no loose lower card could ever use them; drawing one, a talon card played to a column where nothing
+/// could be built on it next (see <see cref="TalonDebt"/>). A card brought down from a foundation is tried even when
+/// nothing can use it next: a win may need two such cards down before either is used.
 /// </summary>
 internal static class MoveGenerator
 {
@@ -45,6 +45,8 @@ internal static class MoveGenerator
             byte card = state.TalonAt(p - 1);
             if (state.CanFound(card))
                 buffer[end++] = new SearchMove(MoveType.TalonToFoundation, p, 0, 1, TalonFoundationScore);
+            // Drawing one, a card played to a column must be built on next (see TalonDebt).
+            if (state.DrawCount == 1 && !TalonDebt.CanBeUsedNext(state, card)) continue;
             end = Targets(card, MoveType.TalonToColumn, p, 1, accept[card], firstEmpty, TalonScore, buffer, end);
         }
 

@@ -89,7 +89,7 @@ public sealed class LogTests : IDisposable
         // The kept files, oldest first, hold the most recent lines without a gap.
         var lines = expected.Reverse().SelectMany(f => File.ReadAllLines(Path.Combine(folder, f))).ToArray();
         Assert.EndsWith("line 0499", lines[^1]);
-        var numbers = lines.Select(l => int.Parse(l[^4..])).ToArray();
+        var numbers = lines.Select(l => int.Parse(l[^4..], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         Assert.Equal(Enumerable.Range(numbers[0], numbers.Length), numbers);
     }
 

@@ -10,7 +10,7 @@ using Xunit;
 namespace Cardelune.Tests.Engine;
 
 /// <summary>The web client against a server that misbehaves: every request ends, failures are logged, redirects stay on http(s).</summary>
-public sealed class WebClientTests : IAsyncLifetime
+public sealed class WebClientTests : IAsyncLifetime, IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
@@ -44,6 +44,13 @@ public sealed class WebClientTests : IAsyncLifetime
             // The listener was stopped under the accept.
         }
 
+        Dispose();
+    }
+
+    public void Dispose()
+    {
+        listener.Dispose();
+        stop.Dispose();
         log.Dispose();
     }
 
