@@ -38,6 +38,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     private readonly List<string> shotsNextFrame = new();
     private readonly ScriptRunner? script;
     private readonly TexturePreloader? preloader;
+    private bool startUpReleased;
     private TextureCache? textures;
     private SceneRenderer? renderer;
     private int appliedRate = -1;
@@ -210,12 +211,25 @@ public sealed class DesktopGame : Game, IScriptTarget
     {
         renderer!.Draw(world);
         textures!.FreeUndrawn();
+        ReleaseStartUpPictures();
         framesDrawn++;
         if (quitAfterDraw && options.Screenshot != null) shotsNextFrame.Add(options.Screenshot);
         foreach (var file in shotsNextFrame) ScreenshotWriter.Save(GraphicsDevice, file, world.Log);
         shotsNextFrame.Clear();
         base.Draw(gameTime);
         if (quitAfterDraw) Exit();
+    }
+
+    /// <summary>
+    /// Once the start-up pictures are all on the graphics card, their decoded copies (tens of MB
+    /// of large arrays) are collected at once and the memory handed back, rather than whenever
+    /// the collector next looks at the large-object heap.
+    /// </summary>
+    private void ReleaseStartUpPictures()
+    {
+        if (startUpReleased || preloader is not { AllTaken: true }) return;
+        startUpReleased = true;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     protected override void EndDraw()

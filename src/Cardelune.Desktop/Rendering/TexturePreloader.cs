@@ -24,6 +24,9 @@ public sealed class TexturePreloader
     /// <summary>0 … 1: how many of the images are ready (1 when there are none).</summary>
     public float Progress => images.Count == 0 ? 1f : images.Values.Count(t => t.IsCompleted) / (float)images.Count;
 
+    /// <summary>True once every preloaded image has been handed out.</summary>
+    public bool AllTaken => images.Count == 0;
+
     /// <summary>The image's levels once decoded, waiting for them if need be; false for an image not preloaded. Each image is handed out once.</summary>
     public bool TryTake(string path, out MipLevels? levels)
     {
