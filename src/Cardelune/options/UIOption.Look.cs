@@ -44,10 +44,9 @@ public sealed partial class UIOption
         uiHint = Row(panel, "uiHint", "auto_hint", "Automatic hints", left, ref y, columnWidth);
         uiLeftHand = Row(panel, "uiLeftHand", "left_handed", "Left-handed", left, ref y, columnWidth);
         BuildOrientation(panel, left, ref y, columnWidth);
-        if (landscape) BuildLanguage(panel, left, ref y, columnWidth);
         if (landscape) y = top - 100;
         BuildPreviews(panel, right, ref y);
-        if (!landscape) BuildLanguage(panel, left, ref y, columnWidth);
+        BuildLanguage(panel, right, ref y, columnWidth);
         BuildButtons(panel, right, -top + 60, landscape ? 560 : 600);
         Subscribe();
         DialogLook.Pop(this);

@@ -221,6 +221,7 @@ public class CardSlot : Behaviour
         foreach (var c in dragged) c.state = CardBase.State.ide;
         // The drag's last movement may still be waiting for the frame step.
         moveCtrl.OnUpdate();
+        MoveRule.Of(World).Drop.Hide();
         if (MoveRule.Of(World).Release(dragged, out var target) && target != null)
         {
             target.DropCard(dragged);
@@ -244,7 +245,6 @@ public class CardSlot : Behaviour
         var top = cardStack.Count > 0 ? cardStack[^1] : null;
         if (top != null)
         {
-            World.Log.Line("IsOverlap cardStack > 0 last card = " + top);
             reference = top.GetPosition();
         }
         else
@@ -325,6 +325,7 @@ public class CardSlot : Behaviour
         }
 
         moveCtrl.OnUpdate();
+        if (moveCtrl.state == MoveCardCtrl.State.normal_move && moveCtrl.cardList.Count > 0) MoveRule.Of(World).Drop.Show(moveCtrl.cardList);
     }
 
     /// <summary>Puts a card on top (index −1) or at the index, moving the index on for the next card.</summary>

@@ -20,7 +20,14 @@ public sealed class MoveRule
 
     private readonly World world;
 
-    private MoveRule(World world) => this.world = world;
+    private MoveRule(World world)
+    {
+        this.world = world;
+        Drop = new DropTarget(this);
+    }
+
+    /// <summary>Where a dragged run lands and the frame showing it.</summary>
+    public DropTarget Drop { get; }
 
     /// <summary>The world's single instance: composed with the game's services, or made on first use where no game is built.</summary>
     public static MoveRule Of(World world) => world.Service(() => new MoveRule(world))
@@ -91,13 +98,7 @@ public sealed class MoveRule
 
     public bool Release(List<CardBase>? cardList, out CardSlot? targetSlot)
     {
-        targetSlot = null;
-        if (cardList == null || cardList.Count == 0) return false;
-        var card = cardList[0];
-        var source = card.slot;
-        IEnumerable<CardSlot> candidates = GetCardAnchor();
-        if (cardList.Count == 1) candidates = GetCardSites().Cast<CardSlot>().Concat(candidates);
-        targetSlot = candidates.FirstOrDefault(p => !p.EqualTo(source) && p.IsOverlap(card) && p.CanDropCard(card));
+        targetSlot = Drop.Find(cardList);
         return targetSlot != null;
     }
 

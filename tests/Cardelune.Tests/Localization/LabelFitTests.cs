@@ -38,6 +38,16 @@ public sealed class LabelFitTests : IClassFixture<LabelFitTests.Fonts>
 
     [Theory]
     [MemberData(nameof(Languages))]
+    public void EveryCharacterOfALanguageHasAGlyph(string language)
+    {
+        var table = Cardelune.shared.LocalizationTable.Parse(File.ReadAllText(Path.Combine(HeadlessHost.FindDataFolder(), Cardelune.shared.LocalizationTable.RESOURCE)), _ => { });
+        var characters = table.Keys.SelectMany(k => table.Get(k, language)).Where(c => !char.IsWhiteSpace(c)).Distinct();
+        var missing = characters.Where(c => !fonts.Library.Covers(c)).ToList();
+        Assert.Empty(missing);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
     public void EveryLabelFitsItsBox(string language)
     {
         Assert.True(fonts.Library.HasFont);

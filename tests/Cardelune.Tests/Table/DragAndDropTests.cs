@@ -12,9 +12,13 @@ public sealed class DragAndDropTests
     [InlineData(0, 0, true)]
     [InlineData(9, 19, true)]
     [InlineData(-9, -19, true)]
-    [InlineData(10, 0, false)]
-    [InlineData(0, 20, false)]
-    public void ADropCountsOnlyCloseToTheTarget(float dx, float dy, bool accepted)
+    [InlineData(10, 0, true)]
+    [InlineData(0, 20, true)]
+    [InlineData(-72, 0, true)]
+    [InlineData(-80, 0, false)]
+    [InlineData(0, 100, true)]
+    [InlineData(0, 110, false)]
+    public void ADropCountsCloseToTheTargetOrCoveringAQuarterOfIt(float dx, float dy, bool accepted)
     {
         using var t = new TableHarness();
         t.Deal(Cards((2, 7), (1, 1)));
