@@ -63,8 +63,8 @@ public static class ArtCommand
         PreviewWriter.ContactSheet(Path.Combine(dir, "cards-all.png"), cards, 1, label);
         CardPreview.Write(Path.Combine(dir, "cards-sample.png"), cards, PixelsPerUnit);
         PreviewWriter.ContactSheet(Path.Combine(dir, "table-all.png"), table, 2, label, 150, 7);
-        var courts = cards.Where(s => s.Name.StartsWith("Card-Texture-")).ToList();
-        PreviewWriter.ContactSheet(Path.Combine(dir, "cards-courts.png"), courts.Where(s => s.Name.Contains("Hearts") || s.Name.Contains("Spades")).ToList(), 4, label, 100, 6);
+        var courts = cards.Where(s => s.Name.StartsWith("Card-Texture-", StringComparison.Ordinal)).ToList();
+        PreviewWriter.ContactSheet(Path.Combine(dir, "cards-courts.png"), courts.Where(s => s.Name.Contains("Hearts", StringComparison.Ordinal) || s.Name.Contains("Spades", StringComparison.Ordinal)).ToList(), 4, label, 100, 6);
     }
 
     /// <summary>The folder holding the project file, found by walking up from the build output; the working folder if not found.</summary>

@@ -123,6 +123,14 @@ internal sealed class TableDealer
 
     public void RestartGame()
     {
+        var problem = SavedTableCheck.Problem(InitialLayout(), null);
+        if (problem != null)
+        {
+            World.Log.Line("cardelune: the first layout of this deal cannot be laid again (" + problem + "); a new game is dealt instead.");
+            StartNewGame(false);
+            return;
+        }
+
         control.StopRoutine(dealRoutine);
         dealCardAni.Stop();
         StartLaying(DoRestart());
@@ -156,6 +164,7 @@ internal sealed class TableDealer
         layingTable = true;
         if (showAd)
         {
+            InterstitalController.Of(World)?.WaitForInterstitial(null);
             while (!InterstitalController.Finished(World)) yield return Wait.Seconds(0.1);
         }
 
@@ -248,6 +257,17 @@ internal sealed class TableDealer
 
         // A restart within the deal's tail stopped its announcement: the restarted deal is announced now.
         if (startUnannounced) AnnounceStart();
+    }
+
+    /// <summary>The deal's first layout as stored when it was ready: the stock and the columns, the other piles empty.</summary>
+    private SavedTableCheck.Entries InitialLayout()
+    {
+        string Empty(CardSlot slot) => GameJson.Write(new CardSlot.CardSlotData { anchorIndex = slot.anchorIndex });
+        return new SavedTableCheck.Entries(
+            cardSiteList.Select(Empty).ToList(),
+            Empty(cardDraw),
+            GameSaveData.Of(World).Load(cardDeck.type),
+            cardAnchorList.Select(c => GameSaveData.Of(World).Load(c.type)).ToList());
     }
 
     private void LoadInitialLayout(CardSlot slot)

@@ -127,21 +127,31 @@ internal sealed class TableSaver
         World.Log.Line("LoadGameLoadGameLoadGame");
         var jStats = Read(Stats.saveDataName, "jStats = ");
         if (jStats.Length == 0) return false;
-        var jDeck = Read(SAVE_PREFIX + cardDeck.type, "deckJHistory = ");
+        // From here on a saved game exists: an entry missing now is a damaged save, said in the log.
+        var jDeck = ReadRequired(SAVE_PREFIX + cardDeck.type, "deckJHistory = ");
         if (jDeck.Length == 0) return false;
-        var jDraw = Read(SAVE_PREFIX + cardDraw.type, "drawJHistory = ");
+        var jDraw = ReadRequired(SAVE_PREFIX + cardDraw.type, "drawJHistory = ");
         if (jDraw.Length == 0) return false;
-        var jAnchor = cardAnchorList.Select(c => Read(SAVE_PREFIX + c.type, "anchorsJHistory = ")).ToList();
-        if (jAnchor.Any(j => j.Length == 0)) return false;
-        var jSite = cardSiteList.Select(s => Read(SAVE_PREFIX + s.type, "sitesJHistory = ")).ToList();
-        if (jSite.Any(j => j.Length == 0)) return false;
+        var jAnchor = new List<string>();
+        foreach (var column in cardAnchorList)
+        {
+            jAnchor.Add(ReadRequired(SAVE_PREFIX + column.type, "anchorsJHistory = "));
+            if (jAnchor[^1].Length == 0) return false;
+        }
 
-        var type = Read(SAVE_GAME_TYPE, "SaveHistory_GameType = ");
+        var jSite = new List<string>();
+        foreach (var site in cardSiteList)
+        {
+            jSite.Add(ReadRequired(SAVE_PREFIX + site.type, "sitesJHistory = "));
+            if (jSite[^1].Length == 0) return false;
+        }
+
+        var type = ReadRequired(SAVE_GAME_TYPE, "SaveHistory_GameType = ");
         if (!int.TryParse(type, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var kind)) return false;
         if (kind is not ((int)GameControl.GameType.normal or (int)GameControl.GameType.daily)) return false;
         gameType = (GameControl.GameType)kind;
 
-        var date = Read(SAVE_DATE_TIME, "SaveHistory_DateTime = ");
+        var date = ReadRequired(SAVE_DATE_TIME, "SaveHistory_DateTime = ");
         if (date.Length == 0) return false;
         if (!DateTime.TryParseExact(date, SAVE_DATE_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
         {
@@ -149,7 +159,7 @@ internal sealed class TableSaver
             return false;
         }
 
-        var problem = SavedTableCheck.Problem(jSite.Append(jDraw).Append(jDeck).Concat(jAnchor), jStats);
+        var problem = SavedTableCheck.Problem(new SavedTableCheck.Entries(jSite, jDraw, jDeck, jAnchor), jStats);
         if (problem != null)
         {
             World.Log.Line("cardelune: the saved game cannot be restored (" + problem + "); it is erased.");
@@ -218,6 +228,14 @@ internal sealed class TableSaver
         if (GameSaveData.Of(World).Exist(key) && GameSaveData.Of(World).Load(key) == value) return false;
         GameSaveData.Of(World).Save(key, value);
         return true;
+    }
+
+    /// <summary>An entry a saved game cannot do without: empty, it makes the game count as absent, and the log says why.</summary>
+    private string ReadRequired(string key, string label)
+    {
+        var value = Read(key, label);
+        if (value.Length == 0) World.Log.Line("cardelune: the saved game has no " + key + "; it counts as absent.");
+        return value;
     }
 
     private string Read(string key, string label)

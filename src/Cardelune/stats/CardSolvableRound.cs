@@ -66,4 +66,25 @@ public sealed class CardSolvableRound
 
         return round;
     }
+
+    /// <summary>
+    /// What keeps this deal off the table, or null when its seven columns hold 1 to 7 cards, 28
+    /// distinct real cards in all, so that the stock takes the other 24.
+    /// </summary>
+    public string? LayoutProblem()
+    {
+        if (cardList.Count != 7) return cardList.Count + " columns instead of 7";
+        var seen = new HashSet<CardSolvableItem>();
+        for (var i = 0; i < 7; i++)
+        {
+            if (cardList[i].Count != i + 1) return "column " + (i + 1) + " holds " + cardList[i].Count + " cards";
+            foreach (var card in cardList[i])
+            {
+                if (card.rank is < 1 or > 13) return "a card of rank " + card.rank;
+                if (!seen.Add(card)) return "a card listed twice";
+            }
+        }
+
+        return null;
+    }
 }

@@ -97,13 +97,13 @@ public sealed class DataStatistics
 
     public void StartGame()
     {
-        dataSave.playtimes += 1;
+        dataSave.playtimes = StoredNumbers.Add(dataSave.playtimes, 1);
         Save();
     }
 
     public void SetWinTimes()
     {
-        dataSave.winTimes += 1;
+        dataSave.winTimes = StoredNumbers.Add(dataSave.winTimes, 1);
         Save();
     }
 
@@ -118,7 +118,7 @@ public sealed class DataStatistics
     public void UpdateDifficultyPoint(int p)
     {
         if (dataSave.playtimes <= DP_PROTECT) return;
-        dataSave.difficultyPoint = Math.Max(0, Math.Min(DP_MAX, dataSave.difficultyPoint + p));
+        dataSave.difficultyPoint = StoredNumbers.Add(dataSave.difficultyPoint, p, DP_MAX);
         Save();
     }
 
@@ -139,7 +139,7 @@ public sealed class DataStatistics
                 var gap = today - d.signAndWinTimestamp;
                 if (gap == Day)
                 {
-                    d.signAndWinStreak += 1;
+                    d.signAndWinStreak = StoredNumbers.Add(d.signAndWinStreak, 1);
                     if (d.signAndWinStreak == 3 && !d.recordSignAndWinStreak) d.recordSignAndWinStreak = true;
                 }
                 else if (gap > Day)
@@ -153,14 +153,14 @@ public sealed class DataStatistics
         else
         {
             if (IsNewPlayer() && d.winTimes <= 150) LevelStatFinish();
-            d.winTimes += 1;
+            d.winTimes = StoredNumbers.Add(d.winTimes, 1);
             UpdateDifficultyPoint(DP_DOWN);
             if (today == d.lastPlayTimestamp)
             {
-                d.winOneDay += 1;
+                d.winOneDay = StoredNumbers.Add(d.winOneDay, 1);
                 if (d.winOneDay == 6)
                 {
-                    d.win6TimesStreak += 1;
+                    d.win6TimesStreak = StoredNumbers.Add(d.win6TimesStreak, 1);
                     if (d.win6TimesStreak == 3) d.recordWin6TimesStreak3 = true;
                     if (d.win6TimesStreak == 5) d.recordWin6TimesStreak5 = true;
                 }
@@ -183,7 +183,7 @@ public sealed class DataStatistics
         var gap = todayTimestamp - d.lastSignTimestamp;
         if (gap == Day)
         {
-            d.signStreak += 1;
+            d.signStreak = StoredNumbers.Add(d.signStreak, 1);
             if (d.signStreak == 3 && !d.recordSignStreak) d.recordSignStreak = true;
         }
         else if (gap > Day)
@@ -206,7 +206,7 @@ public sealed class DataStatistics
 
     public void AddWinTimesForGift()
     {
-        dataSave.winTimesForGift += 1;
+        dataSave.winTimesForGift = StoredNumbers.Add(dataSave.winTimesForGift, 1);
         Save();
     }
 
@@ -222,6 +222,12 @@ public sealed class DataStatistics
 
     public void Save() => GameSaveData.Of(world).SaveRecord(saveDataName, dataSave);
 
+    /// <summary>Counts within their ranges, the difficulty point within its own, a real last deal or none.</summary>
+    private static bool IsSane(DataStatisticsSave d) =>
+        StoredNumbers.AreCounts(d.playtimes, d.winTimes, d.winOneDay, d.win6TimesStreak, d.signStreak, d.signAndWinStreak,
+            d.giftProgress, d.winTimesForGift, d.fetchMagicWandTimesToday, d.doubbleMagicWandTimesToday)
+        && d.difficultyPoint is >= 0 and <= DP_MAX && d.lastPlayRoundId >= -1;
+
     private void LevelStatFinish() => LevelStatEvent.Of(world).FinishLevel(GetCurrentLevelId());
 
     private static DataStatisticsSave? Load(World world)
@@ -229,18 +235,29 @@ public sealed class DataStatistics
         var text = world.Store.GetString(saveDataName, "");
         if (text.Length == 0) return null;
         DataStatisticsSave? d;
+        string? problem = null;
         try
         {
             d = JsonSerializer.Deserialize<DataStatisticsSave>(text, GameJson.Options);
+            if (d == null) problem = "no record";
+            else if (!IsSane(d)) problem = "numbers outside their ranges";
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             world.Log.Line("InitData exception = " + e.Message);
+            d = null;
+            problem = e.Message;
+        }
+
+        if (problem != null)
+        {
+            // Kept aside under its own key before a fresh profile replaces it, as the records do.
+            world.Log.Line("DataStatistics: " + saveDataName + " cannot be read (" + problem + "); a fresh profile starts and the old text is kept as " + saveDataName + "_unreadable.");
+            world.Store.SetString(saveDataName + "_unreadable", text);
             return null;
         }
 
-        if (d == null) return null;
-        world.Log.Line("game version = " + d.version);
+        world.Log.Line("game version = " + d!.version);
         if (d.version <= 0)
         {
             d.difficultyPoint = 0;

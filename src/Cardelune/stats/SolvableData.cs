@@ -16,6 +16,7 @@ public sealed class SolvableData
     public const string DailyFile = "sd";
     public const int ExcludedId = 5822;
     private const int RecentLimit = 10;
+    private const int LoggedBadEntries = 20;
 
     private static readonly int[] AdjustA = { 90, 90, 50, 50, 90, 50, 10 };
     private static readonly int[] AdjustB = { 90, 90, 50, 10, 90, 50, 10, 0 };
@@ -52,7 +53,11 @@ public sealed class SolvableData
         }
 
         if (index >= dailyRoundList.Count || index < 0) index = Math.Abs(index % dailyRoundList.Count);
-        return CardSolvableRound.Parse(dailyRoundList[index], index, CardSolvableRound.RoundType.daily, world.Log.Line);
+        var round = CardSolvableRound.Parse(dailyRoundList[index], index, CardSolvableRound.RoundType.daily, world.Log.Line);
+        var problem = round.LayoutProblem();
+        if (problem == null) return round;
+        world.Log.Line("Daily deal " + round.roundId + " cannot be dealt (" + problem + "); a shuffled deal is played instead.");
+        return null;
     }
 
     /// <summary>The level bucket for a win count and difficulty point, and the value b it was read from.</summary>
@@ -145,10 +150,10 @@ public sealed class SolvableData
             return;
         }
 
-        Dictionary<string, LevelItem>? items;
+        JsonDocument document;
         try
         {
-            items = JsonSerializer.Deserialize<Dictionary<string, LevelItem>>(text, GameJson.Options);
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException e)
         {
@@ -156,11 +161,45 @@ public sealed class SolvableData
             return;
         }
 
-        foreach (var item in items?.Values ?? Enumerable.Empty<LevelItem>())
+        using (document)
         {
-            var key = Key(item.lv);
-            if (!roundList.TryGetValue(key, out var list)) roundList[key] = list = new List<LevelItem>();
-            list.Add(item);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                world.Log.Line("Deal library " + LevelsResource + " is not a map of deals.");
+                return;
+            }
+
+            var skipped = 0;
+            foreach (var entry in document.RootElement.EnumerateObject())
+            {
+                var problem = ReadEntry(entry.Value, out var item);
+                if (problem == null)
+                {
+                    var key = Key(item!.lv);
+                    if (!roundList.TryGetValue(key, out var list)) roundList[key] = list = new List<LevelItem>();
+                    list.Add(item);
+                    continue;
+                }
+
+                if (++skipped <= LoggedBadEntries) world.Log.Line("Deal library entry \"" + entry.Name + "\" is skipped: " + problem + ".");
+            }
+
+            if (skipped > LoggedBadEntries) world.Log.Line("Deal library: " + skipped + " entries are skipped in all.");
         }
+    }
+
+    /// <summary>Why an entry of the library cannot be dealt, or null with the entry read.</summary>
+    private static string? ReadEntry(JsonElement entry, out LevelItem? item)
+    {
+        item = null;
+        if (entry.ValueKind != JsonValueKind.Object) return "not a record";
+        if (!entry.TryGetProperty("id", out var id) || id.ValueKind != JsonValueKind.Number || !id.TryGetInt32(out var idValue)) return "no whole-number id";
+        if (!entry.TryGetProperty("lv", out var lv) || lv.ValueKind != JsonValueKind.Number || !lv.TryGetDouble(out var lvValue)) return "no numeric lv";
+        if (!entry.TryGetProperty("data", out var data) || data.ValueKind != JsonValueKind.String) return "no deal line";
+        var line = data.GetString()!;
+        var problem = CardSolvableRound.Parse(line, idValue, CardSolvableRound.RoundType.normal).LayoutProblem();
+        if (problem != null) return problem;
+        item = new LevelItem { id = idValue, data = line, lv = (float)lvValue };
+        return null;
     }
 }

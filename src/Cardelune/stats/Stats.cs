@@ -70,19 +70,19 @@ public sealed class Stats : IMoveScoring
 
     public void Pause()
     {
-        if (startTime != 0 && !pause) timeElapse += RunningSeconds();
+        if (startTime != 0 && !pause) timeElapse = StoredNumbers.Add(timeElapse, RunningSeconds());
         pause = true;
     }
 
     public void AddMoves()
     {
         if (pause) StartCounting();
-        moves += 1;
+        moves = StoredNumbers.Add(moves, 1);
     }
 
     public int Move2Site()
     {
-        score += 10;
+        score = StoredNumbers.Add(score, 10);
         return 10;
     }
 
@@ -94,13 +94,13 @@ public sealed class Stats : IMoveScoring
 
     public int FlipCard()
     {
-        score += 5;
+        score = StoredNumbers.Add(score, 5);
         return 5;
     }
 
     public int DrawCard()
     {
-        score += 5;
+        score = StoredNumbers.Add(score, 5);
         return 5;
     }
 
@@ -110,7 +110,7 @@ public sealed class Stats : IMoveScoring
     public void SetWin()
     {
         if (timeElapse <= 0 || moves == 0) return;
-        score += 80 * (300 / timeElapse) + 300 * (52 / moves);
+        score = StoredNumbers.Add(score, 80L * (300 / timeElapse) + 300L * (52 / moves));
     }
 
     /// <summary>Seconds played so far: the banked time, plus the running interval while the clock runs.</summary>
@@ -123,7 +123,7 @@ public sealed class Stats : IMoveScoring
     public bool FromJsonString(string data)
     {
         var d = GameJson.TryRead<StatsData>(data);
-        if (d == null) return false;
+        if (d == null || !d.IsSane()) return false;
         score = d.score;
         moves = d.moves;
         timeElapse = Math.Max(0, d.timeElapse);
@@ -143,6 +143,9 @@ public sealed class Stats : IMoveScoring
     /// <summary>The saved form of the running score.</summary>
     public sealed class StatsData
     {
+        /// <summary>A saved score, move count and time that a real game can reach.</summary>
+        public bool IsSane() => StoredNumbers.AreCounts(score, moves, timeElapse);
+
         public int score { get; set; }
 
         public int moves { get; set; }

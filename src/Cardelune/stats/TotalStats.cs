@@ -35,7 +35,7 @@ public sealed class TotalStats
     public Stats GetDraw3Stats() => draw3ModelStats;
 
     /// <summary>Games won in both draw modes together.</summary>
-    public int TotalWins() => draw1ModelStats.gameWon + draw3ModelStats.gameWon;
+    public int TotalWins() => StoredNumbers.Add(draw1ModelStats.gameWon, draw3ModelStats.gameWon);
 
     /// <summary>Both modes combined into a new record; nothing is stored.</summary>
     public Stats GetTotalStats()
@@ -44,14 +44,14 @@ public sealed class TotalStats
         var b = draw3ModelStats;
         return new Stats
         {
-            gamePlayed = a.gamePlayed + b.gamePlayed,
-            gameWon = a.gameWon + b.gameWon,
+            gamePlayed = StoredNumbers.Add(a.gamePlayed, b.gamePlayed),
+            gameWon = StoredNumbers.Add(a.gameWon, b.gameWon),
             winningStreak = Math.Max(a.winningStreak, b.winningStreak),
             lastGameResult = false,
             bestMoves = SmallerRecord(a.bestMoves, b.bestMoves),
             bestScore = Math.Max(a.bestScore, b.bestScore),
             bestTime = SmallerRecord(a.bestTime, b.bestTime),
-            cumulativeScore = a.cumulativeScore + b.cumulativeScore,
+            cumulativeScore = StoredNumbers.Add(a.cumulativeScore, b.cumulativeScore, StoredNumbers.MaxTotal),
         };
     }
 
@@ -81,11 +81,11 @@ public sealed class TotalStats
     {
         world.Log.Line(string.Format(CultureInfo.InvariantCulture, "TotalStats SetGameStats mode {0}, result = {1}, score = {2}, moves = {3}, time = {4}", mode, result, score, moves, time));
         var s = Of(mode);
-        s.gamePlayed += 1;
+        s.gamePlayed = StoredNumbers.Add(s.gamePlayed, 1);
         if (result)
         {
-            s.gameWon += 1;
-            if (s.lastGameResult) s.winningStreak += 1;
+            s.gameWon = StoredNumbers.Add(s.gameWon, 1);
+            if (s.lastGameResult) s.winningStreak = StoredNumbers.Add(s.winningStreak, 1);
         }
 
         s.lastGameResult = result;
@@ -94,7 +94,7 @@ public sealed class TotalStats
         if (s.bestScore == 0 || s.bestScore < score) s.bestScore = score;
         if (s.bestTime == 0) s.bestTime = time;
         if (time != 0 && time < s.bestTime) s.bestTime = time;
-        s.cumulativeScore += score;
+        s.cumulativeScore = StoredNumbers.Add(s.cumulativeScore, score, StoredNumbers.MaxTotal);
         Store(mode);
     }
 
@@ -126,7 +126,7 @@ public sealed class TotalStats
     {
         var text = GameSaveData.Of(world).Load(key);
         var stored = GameJson.TryRead<Stats>(text);
-        if (stored != null) return stored;
+        if (stored != null && stored.IsSane()) return stored;
         // An unreadable record is kept aside under its own key before a fresh one replaces it.
         if (text.Length > 0)
         {
@@ -168,6 +168,11 @@ public sealed class TotalStats
         public int bestTime { get; set; }
 
         public int cumulativeScore { get; set; }
+
+        /// <summary>Every count within its range, no more wins than games and no longer streak than wins.</summary>
+        public bool IsSane() =>
+            StoredNumbers.AreCounts(gamePlayed, gameWon, winningStreak, bestMoves, bestScore, bestTime)
+            && cumulativeScore >= 0 && gameWon <= gamePlayed && winningStreak <= gameWon;
 
         /// <summary>Share of won games, rounded to two decimals of a percent: "66.67%", "100%", "0%".</summary>
         public string WinPercentage()

@@ -188,7 +188,10 @@ public sealed class FaultTests
         }
         finally
         {
+            // A clean-up that throws is the case under test.
+#pragma warning disable CA2219
             throw error;
+#pragma warning restore CA2219
         }
     }
 

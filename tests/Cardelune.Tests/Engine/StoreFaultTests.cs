@@ -82,7 +82,7 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void AFileHeldByAnotherProgramNeitherStallsAWriteNorLosesIt()
+    public async Task AFileHeldByAnotherProgramNeitherStallsAWriteNorLosesIt()
     {
         using (var first = Open()) first.SetString("name", "Ana");
         using var locker = StoreProbeProcess.Start("lock", DbPath);
@@ -99,7 +99,7 @@ public sealed class StoreFaultTests : IDisposable
                 store.SetString("name", "Bea");
                 store.SetInt("coins", 4);
             }));
-            Assert.True(write.Wait(TimeSpan.FromSeconds(3)), "the write waited for the lock");
+            Assert.True(await Task.WhenAny(write, Task.Delay(TimeSpan.FromSeconds(3))) == write, "the write waited for the lock");
             Assert.True(store.HasUnwrittenChanges);
             Assert.Equal("Bea", store.GetString("name"));
             Assert.Contains(lines, l => l.Contains("held by another program"));

@@ -41,6 +41,13 @@ public sealed class SavedTable
 
     public SavedTable Column(int i, string cards) => Pile(7 + i, cards);
 
+    /// <summary>One card on each column from the left, e.g. face-up tops for the cards <see cref="Rest"/> lays beneath.</summary>
+    public SavedTable Columns(params string[] cards)
+    {
+        for (var i = 0; i < cards.Length; i++) Column(i, cards[i]);
+        return this;
+    }
+
     /// <summary>Each foundation holds its suit from the ace up to <paramref name="rank"/>.</summary>
     public SavedTable Sites(int rank)
     {

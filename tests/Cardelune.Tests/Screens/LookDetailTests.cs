@@ -10,6 +10,9 @@ namespace Cardelune.Tests.Screens;
 /// <summary>Small things a player sees: the toolbar's tab arrow, where the game menu opens, the daily mark, the hint frame during a drag, the empty stock's mark.</summary>
 public sealed class LookDetailTests
 {
+    /// <summary>A face-up top for every column, so the saved table is one play can reach.</summary>
+    private static readonly string[] ReachableTops = { "KS", "KH", "KC", "QS", "QH", "QC", "JS" };
+
     [Fact]
     public void TheTabArrowPointsTheWayTheBarWillMove()
     {
@@ -102,7 +105,7 @@ public sealed class LookDetailTests
     [InlineData("QD", "", CardDeck.RECYCLE_SPRITE)]
     public void TheEmptyStockShowsTheRecycleMarkOnlyWithCardsToTurnBack(string stock, string waste, string sprite)
     {
-        var table = new SavedTable().Pile(SavedTable.Waste, waste).Pile(SavedTable.Stock, stock).Column(0, "KS").Rest(underTops: true);
+        var table = new SavedTable().Pile(SavedTable.Waste, waste).Pile(SavedTable.Stock, stock).Columns(ReachableTops).Rest(underTops: true);
         using var t = Restoring.Start(table);
         var place = (Cardelune.Engine.Nodes.SpriteVisual)t.Stock.Node.Visual!;
         Assert.Equal(sprite, place.SpriteName);
@@ -111,7 +114,7 @@ public sealed class LookDetailTests
     [Fact]
     public void TheRecycleMarkGoesWhenTheWasteEmptiesAndComesBackWithACard()
     {
-        var table = new SavedTable().Pile(SavedTable.Waste, "AD").Pile(SavedTable.Stock, "").Column(0, "KS").Rest(underTops: true);
+        var table = new SavedTable().Pile(SavedTable.Waste, "AD").Pile(SavedTable.Stock, "").Columns(ReachableTops).Rest(underTops: true);
         using var t = Restoring.Start(table);
         var place = (Cardelune.Engine.Nodes.SpriteVisual)t.Stock.Node.Visual!;
         Assert.Equal(CardDeck.RECYCLE_SPRITE, place.SpriteName);

@@ -9,6 +9,7 @@ namespace Cardelune.Tests.Stats;
 public sealed class SolvableDataTests : IDisposable
 {
     private const string Line = "3-2 |0-11 2-7 |2-6 2-12 3-4 |0-10 3-12 0-9 1-13 |1-4 0-1 3-10 2-2 3-9 |0-8 2-4 1-10 1-8 1-2 3-3 |1-12 2-5 2-3 1-7 0-5 3-13 0-4";
+    private const string OtherLine = "1-9 |2-8 0-11 |3-6 1-12 0-9 |3-2 0-1 1-8 1-6 |3-12 2-12 3-11 1-7 1-2 |3-1 1-4 2-6 0-3 2-5 3-3 |3-7 0-10 1-13 3-9 2-2 1-1 2-10";
 
     private readonly string data = Path.Combine(Path.GetTempPath(), "cardelune-deals-" + Guid.NewGuid().ToString("N"));
 
@@ -58,7 +59,7 @@ public sealed class SolvableDataTests : IDisposable
     [Fact]
     public void DailyDealsWrapByTheNumberOfLinesAndBlankCrLfLinesAreDropped()
     {
-        var lines = string.Join("\r\n", Enumerable.Range(0, 365).Select(i => i % 2 == 0 ? Line : "0-1 |1-1")) + "\r\n\r\n";
+        var lines = string.Join("\r\n", Enumerable.Range(0, 365).Select(i => i % 2 == 0 ? Line : OtherLine)) + "\r\n\r\n";
         using var host = Host(lines, (1, 0));
         var library = SolvableData.Of(host.World);
         Assert.Equal(365, library.dailyRoundList.Count);
@@ -122,5 +123,43 @@ public sealed class SolvableDataTests : IDisposable
         profile.UpdateDifficultyPoint(40);
         var seen = Enumerable.Range(0, 40).Select(_ => SolvableData.Of(host.World).GetRoundByDp()!.id).ToHashSet();
         Assert.Equal(new HashSet<int> { 10, 11 }, seen);
+    }
+
+    public static TheoryData<string, string> BadEntries => new()
+    {
+        { "{\"id\":2,\"data\":\"" + Line + "\",\"lv\":\"abc\"}", "no numeric lv" },
+        { "{\"id\":2,\"data\":null,\"lv\":1}", "no deal line" },
+        { "{\"id\":\"two\",\"data\":\"" + Line + "\",\"lv\":1}", "no whole-number id" },
+        { "{\"id\":2.5,\"data\":\"" + Line + "\",\"lv\":1}", "no whole-number id" },
+        { "{\"id\":2,\"lv\":1}", "no deal line" },
+        { "17", "not a record" },
+        { "{\"id\":2,\"data\":\"" + Line.Replace(" 0-4", "") + "\",\"lv\":1}", "column 7 holds 6 cards" },
+        { "{\"id\":2,\"data\":\"" + Line.Replace("0-4", "3-2") + "\",\"lv\":1}", "a card listed twice" },
+        { "{\"id\":2,\"data\":\"" + Line.Replace("0-4", "0-14") + "\",\"lv\":1}", "a card of rank 14" },
+        { "{\"id\":2,\"data\":\"" + Line + " |1-5\",\"lv\":1}", "8 columns instead of 7" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void ABadLibraryEntryIsSkippedAndLoggedAndTheOthersAreDealt(string entry, string problem)
+    {
+        Directory.CreateDirectory(Path.Combine(data, "Levels"));
+        File.WriteAllText(Path.Combine(data, "Levels", "levels.json"), "{\"1\":{\"id\":1,\"data\":\"" + Line + "\",\"lv\":0},\"2\":" + entry + "}");
+        using var host = new HeadlessHost(dataRoot: data);
+
+        var library = SolvableData.Of(host.World);
+        Assert.Equal(new[] { 1 }, library.roundList.Values.SelectMany(l => l).Select(l => l.id));
+        Assert.Contains($"Deal library entry \"2\" is skipped: {problem}.", host.Lines);
+        Assert.Equal(1, library.GetRoundByDp()!.id);
+    }
+
+    [Fact]
+    public void ADailyLineThatCannotBeDealtGivesNoDailyDealAndSaysSo()
+    {
+        using var host = Host(Line + "\n0-1 |1-1\n", (1, 0));
+        var library = SolvableData.Of(host.World);
+        Assert.Equal("d0", library.GetDailyRound(0)!.roundId);
+        Assert.Null(library.GetDailyRound(1));
+        Assert.Contains(host.Lines, l => l.StartsWith("Daily deal d1 cannot be dealt (2 columns instead of 7)", StringComparison.Ordinal));
     }
 }
