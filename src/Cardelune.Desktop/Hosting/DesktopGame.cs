@@ -179,6 +179,10 @@ public sealed class DesktopGame : Game, IScriptTarget
     {
         textures = new TextureCache(GraphicsDevice, world.Resources, world.Log, preloader);
         renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log);
+        // MonoGame makes the window at 800 × 480 and resizes it before the first draw; an empty
+        // frame presented now lets the GL drawable take the new size, so the first real frame is whole.
+        GraphicsDevice.Clear(SceneRenderer.Background);
+        GraphicsDevice.Present();
     }
 
     protected override void UnloadContent()

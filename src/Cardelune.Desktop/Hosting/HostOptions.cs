@@ -70,6 +70,7 @@ public sealed class HostOptions
                                 the clock; written to the log either way)
           --verbose             echo every log line to the terminal (default: only warnings,
                                 errors and the line saying the window is open)
+          --dev-tools           F12 opens the developer panel (ad test switches)
           --help                print this text
         """;
 
@@ -121,6 +122,9 @@ public sealed class HostOptions
                         else o.Problems.Add($"--seed {seed} is not a whole number; a fresh seed is drawn.");
                     }
 
+                    break;
+                case "--dev-tools":
+                    o.Servers["dev-tools"] = "1";
                     break;
                 case "--asset-server" or "--gate-server" or "--time-server":
                     if (Value() is { } url) o.Servers[arg[2..]] = url;
