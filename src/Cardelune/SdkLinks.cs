@@ -47,6 +47,7 @@ public static class SdkLinks
         if (AdNetworks.Of(world) is { } networks) networks.BannerInset = UIBottom.PortraitBarHeight + UIBottom.TabHeight;
         world.SetService<IRewardedVideo>(new SdkRewardedVideo(world));
         sdkRoot.AddBehaviour<AdInit>().Begin(sdkRoot);
+        if (DevToolkit.IsSwitchedOn(world)) sdkRoot.AddBehaviour<DevToolkitKey>();
     }
 
     /// <summary>The rewards' videos through the ad scheduler: told true only when a video ran to the end, false when it was closed early or refused.</summary>

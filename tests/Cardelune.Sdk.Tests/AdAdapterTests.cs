@@ -205,6 +205,16 @@ public sealed class AdAdapterTests
     }
 
     [Fact]
+    public void NetworkCPreloadsItsPlacementsOnceInitialised()
+    {
+        using var run = new Run("u3d");
+        run.Sdk.RunFor(0.3);
+
+        Assert.True(run.Ad.IsInterstitalLoaded());
+        Assert.True(run.Ad.IsVideoLoaded());
+    }
+
+    [Fact]
     public void AMutedNetworkCVideoSilencesTheAppOnlyWhileItPlays()
     {
         using var run = new Run("u3d");
@@ -225,7 +235,7 @@ public sealed class AdAdapterTests
 
         public bool IsInitialized { get; private set; }
 
-        public void Initialize(string appKey, Node? parent) => IsInitialized = true;
+        public void Initialize(string appKey, Node? parent, IReadOnlyList<string> placements) => IsInitialized = true;
 
         public bool IsReady(string placement) => true;
 

@@ -70,7 +70,8 @@ public interface IVideoAdNetwork
 
     bool IsInitialized { get; }
 
-    void Initialize(string appKey, Node? parent);
+    /// <summary>Starts the network for the app; it then preloads the given placements by itself.</summary>
+    void Initialize(string appKey, Node? parent, IReadOnlyList<string> placements);
 
     bool IsReady(string placement);
 

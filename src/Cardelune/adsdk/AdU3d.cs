@@ -24,7 +24,7 @@ public sealed class AdU3d : AdBase
         var network = Networks.C;
         if (!network.IsSupported) Log("AdSdk U3d is not supported on this device");
         else if (network.IsInitialized) Log("AdSdk U3d is already initialized");
-        else network.Initialize(appKey, goParent);
+        else network.Initialize(appKey, goParent, new[] { idInterstitail, idVideo }.Where(p => p.Length > 0).ToArray());
         base.OnInit();
     }
 

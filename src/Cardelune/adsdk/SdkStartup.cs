@@ -37,6 +37,7 @@ public sealed class SdkStartup
         dialogs?.Register(UITipRate.RESOURCE, node => UITipRate.Build(node));
         dialogs?.Register(UILoadingAds.RESOURCE, node => UILoadingAds.Build(node));
         dialogs?.Register(UIGDPRConfirmDialog.RESOURCE, node => UIGDPRConfirmDialog.Build(node));
+        dialogs?.Register(DevToolkit.RESOURCE, node => DevToolkit.Build(node));
         dialogs?.Register(SelfAdInterstitial.RESOURCE, node => SelfAdInterstitial.Build(node));
         dialogs?.Register(SelfAdQuitDialog.RESOURCE, node => SelfAdQuitDialog.Build(node));
         var settings = Settings;

@@ -35,11 +35,12 @@ public sealed class SimVideoNetwork : IVideoAdNetwork
 
     private Action<bool>? close;
 
-    public void Initialize(string appKey, Node? root)
+    public void Initialize(string appKey, Node? root, IReadOnlyList<string> placements)
     {
         AppKey = appKey;
         parent = root;
         IsInitialized = true;
+        foreach (var placement in placements) Preload(placement);
     }
 
     public bool IsReady(string placement)
