@@ -165,6 +165,19 @@ public sealed class World : IDisposable
         return made;
     }
 
+    /// <summary>
+    /// The same, made from the world: a static lambda (<c>static w => new T(w)</c>) captures
+    /// nothing, so a lookup on every frame allocates nothing.
+    /// </summary>
+    public T? Service<T>(Func<World, T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        if (IsQuitting) return null;
+        var made = create(this);
+        services[typeof(T)] = made;
+        return made;
+    }
+
     public bool HasService<T>() => services.ContainsKey(typeof(T));
 
     /// <summary>The single instance of a service if one exists; never makes one.</summary>

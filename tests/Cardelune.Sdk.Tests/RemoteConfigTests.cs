@@ -16,7 +16,9 @@ public sealed class RemoteConfigTests
         {
             "the shipped sample table, every option group", ShippedTable, c =>
             {
-                Assert.Equal(new[] { "admob", "own" }, c.providers);
+                Assert.Equal(new[] { "admob", "fb", "u3d", "own" }, c.providers);
+                Assert.Contains(Pair("u3d_v", "5"), c.GetVideoOpts());
+                Assert.Contains(Pair("fb_b", "sim-b-banner-001"), c.GetAdConfiguration("fb_ids"));
                 Assert.True(c.isInit && c.showBanner && c.showInterstitial && c.showRewardedVideo);
                 Assert.Equal((3, 20, 10, 1, 0), (c.showInterval, c.showVideoTimes, c.menuVideoInterval, c.delay, c.resumeVideo));
                 Assert.False(c.hasAdmobBidding);

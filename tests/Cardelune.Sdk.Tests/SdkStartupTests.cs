@@ -37,7 +37,7 @@ public sealed class SdkStartupTests
 
         Assert.Contains("[QuorviSDK]:QuorviSDK configObject:0...0", sdk.SdkLines);
         Assert.Contains("[QuorviSDK]:WatchDog answered is_hit = 0, is_teu = 0: isDog = False, isTeu = False", sdk.SdkLines);
-        Assert.Contains(sdk.SdkLines, l => l.StartsWith("[QuorviSDK]:AdConfig read: providers = admob,own, banner = True", StringComparison.Ordinal));
+        Assert.Contains(sdk.SdkLines, l => l.StartsWith("[QuorviSDK]:AdConfig read: providers = admob,fb,u3d,own, banner = True", StringComparison.Ordinal));
         Assert.Same(startup, SdkStartup.Start(sdk.World));
     }
 

@@ -16,10 +16,19 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
     private const string ObjectPathName = "/org/freedesktop/Notifications";
 
     private readonly Log log;
+    private readonly string? busAddress;
     private readonly Dictionary<int, Timer> timers = new();
     private readonly object gate = new();
 
-    public DesktopNotifications(Log log) => this.log = log;
+    /// <summary>Shows reminders on the session bus, or on <paramref name="busAddress"/> when given.</summary>
+    public DesktopNotifications(Log log, string? busAddress = null)
+    {
+        this.log = log;
+        this.busAddress = busAddress;
+    }
+
+    /// <summary>Shown reminders and reminders the desktop could not show, for the log and for tests.</summary>
+    public event Action<int, bool>? Delivered;
 
     /// <summary>Clicks on a shown notification are not reported by this service.</summary>
     public event Action<int>? Clicked
@@ -68,15 +77,17 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
     {
         try
         {
-            if (DBusAddress.Session is not { } address) throw new InvalidOperationException("no session bus");
+            if ((busAddress ?? DBusAddress.Session) is not { } address) throw new InvalidOperationException("no session bus");
             using var connection = new DBusConnection(address);
             await connection.ConnectAsync().ConfigureAwait(false);
             await connection.CallMethodAsync(Notify(connection, title, text)).ConfigureAwait(false);
             log.Line($"NTNotifications: reminder {id} shown");
+            Delivered?.Invoke(id, true);
         }
         catch (Exception e)
         {
             log.Line($"NTNotifications: reminder {id} not shown by the desktop ({e.Message}): \"{title}\" \"{text}\"");
+            Delivered?.Invoke(id, false);
         }
     }
 

@@ -6,7 +6,7 @@ using Microsoft.Xna.Framework.Input.Touch;
 namespace Cardelune.Desktop.Input;
 
 /// <summary>
-/// Hands the mouse (left button and hover), touch and the keyboard to the world's input router
+/// Hands the mouse (left button and hover, the right button's clicks), touch and the keyboard to the world's input router
 /// once a frame, in world coordinates. The mouse comes from the window's event stream, in order,
 /// so a drag follows the pointer and a press and release within one frame is still a tap; where
 /// that stream cannot be watched the mouse is polled, and then moves count only while its button
@@ -62,6 +62,7 @@ public sealed class DesktopInput
                 case MouseEventKind.LeftDown: world.Input.PointerDown(at); break;
                 case MouseEventKind.LeftUp: world.Input.PointerUp(at); break;
                 case MouseEventKind.BackDown: world.Input.Key(new KeyPress("Escape")); break;
+                case MouseEventKind.RightDown: world.Input.SecondaryDown(at); break;
             }
         }
 
@@ -121,6 +122,7 @@ public sealed class DesktopInput
         else if (isDown && mouse.Position != previous.Position) world.Input.PointerMove(at);
         if (!isDown && wasDown) world.Input.PointerUp(at);
         if (mouse.XButton1 == ButtonState.Pressed && previous.XButton1 != ButtonState.Pressed) world.Input.Key(new KeyPress("Escape"));
+        if (mouse.RightButton == ButtonState.Pressed && previous.RightButton != ButtonState.Pressed) world.Input.SecondaryDown(at);
     }
 
     private void PollKeys(World world)

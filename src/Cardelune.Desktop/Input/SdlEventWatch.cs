@@ -9,6 +9,7 @@ public enum MouseEventKind
     LeftDown,
     LeftUp,
     BackDown,
+    RightDown,
 }
 
 /// <summary>One mouse event of the window, at window pixels.</summary>
@@ -31,6 +32,7 @@ public sealed class SdlEventWatch : IDisposable
     private const uint MouseButtonUp = 0x402;
     private const uint TouchMouseId = uint.MaxValue;
     private const byte LeftButton = 1;
+    private const byte RightButton = 3;
     private const byte BackButton = 4;
 
     private readonly List<MouseEvent> queued = new();
@@ -126,6 +128,7 @@ public sealed class SdlEventWatch : IDisposable
             MouseButtonDown when button == LeftButton => MouseEventKind.LeftDown,
             MouseButtonUp when button == LeftButton => MouseEventKind.LeftUp,
             MouseButtonDown when button == BackButton => MouseEventKind.BackDown,
+            MouseButtonDown when button == RightButton => MouseEventKind.RightDown,
             _ => null,
         };
         if (kind is { } k)

@@ -182,6 +182,13 @@ public sealed class HeadlessHost : IDisposable
 
     public void Tap(Node node) => Tap(Center(node));
 
+    /// <summary>A click of the secondary button at a world position, one frame.</summary>
+    public void RightClick(Vector2 at)
+    {
+        World.Input.SecondaryDown(at);
+        Step();
+    }
+
     /// <summary>Press, a few moves along the line, and release at the end.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 6)
     {

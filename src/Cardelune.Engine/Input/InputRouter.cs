@@ -30,6 +30,9 @@ public sealed class InputRouter
 
     public IReadOnlyList<KeyPress> KeysThisFrame => keysThisFrame;
 
+    /// <summary>Where the secondary (right) button was clicked this frame; null when it was not.</summary>
+    public Vector2? SecondaryClick { get; private set; }
+
     /// <summary>The back key (Escape, or the mouse's back button) was pressed this frame.</summary>
     public bool BackPressed => keysThisFrame.Any(k => k.Key is "Escape" or "Back" or "BrowserBack");
 
@@ -43,6 +46,13 @@ public sealed class InputRouter
     public void PointerUp(Vector2 position) => pending.Enqueue(() => HandleUp(position));
 
     public void Key(KeyPress key) => pending.Enqueue(() => keysThisFrame.Add(key));
+
+    /// <summary>A click of the secondary button: no press, drag or tap of its own, only a place for this frame.</summary>
+    public void SecondaryDown(Vector2 position) => pending.Enqueue(() =>
+    {
+        PointerPosition = position;
+        SecondaryClick = position;
+    });
 
     public bool WasPressed(string key, bool ctrl = false, bool shift = false) =>
         keysThisFrame.Any(k => string.Equals(k.Key, key, StringComparison.OrdinalIgnoreCase) && k.Ctrl == ctrl && k.Shift == shift);
@@ -58,6 +68,7 @@ public sealed class InputRouter
     internal void BeginFrame()
     {
         PressedThisFrame = false;
+        SecondaryClick = null;
         keysThisFrame.Clear();
         while (pending.Count > 0) pending.Dequeue()();
     }

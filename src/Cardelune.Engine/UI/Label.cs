@@ -95,18 +95,29 @@ public sealed class Label : Behaviour
             var shrinkFloor = MathF.Max(MinFontSize, FontSize * 0.8f);
             for (size = FontSize - 1; size >= shrinkFloor && !found; size--) found = Fits(measure.Measure(text, size, Bold), box);
             if (found) size++;
-            for (var s = FontSize; !found && s >= MinFontSize; s--)
-            {
-                var (wrapped, inserted) = LineBreaker.Wrap(text, box.X, line => measure.Measure(line, s, Bold).X);
-                if (!Fits(measure.Measure(wrapped, s, Bold), box) && s - 1 >= MinFontSize) continue;
-                (size, shown, found) = (s, wrapped, true);
-                spans = Shift(spans, inserted);
-            }
+            else (size, shown, spans) = WrapToFit(box, size, spans);
         }
 
         Visual.FontSize = size;
         Visual.Text = shown;
         Visual.Spans = spans;
+    }
+
+    /// <summary>
+    /// The largest size at which the wrapped text fits (the smallest when none does). Apart from Fit,
+    /// so that the closures it needs are made only when a text must wrap, not on every text set.
+    /// </summary>
+    private (float Size, string Shown, IReadOnlyList<TextSpan>? Spans) WrapToFit(Vector2 box, float unwrappedSize, IReadOnlyList<TextSpan>? spans)
+    {
+        var measure = World.TextMeasurer;
+        for (var s = FontSize; s >= MinFontSize; s--)
+        {
+            var (wrapped, inserted) = LineBreaker.Wrap(text, box.X, line => measure.Measure(line, s, Bold).X);
+            if (!Fits(measure.Measure(wrapped, s, Bold), box) && s - 1 >= MinFontSize) continue;
+            return (s, wrapped, Shift(spans, inserted));
+        }
+
+        return (unwrappedSize, text, spans);
     }
 
     private static bool Fits(Vector2 measured, Vector2 box) => measured.X <= box.X && (box.Y <= 0 || measured.Y <= box.Y);

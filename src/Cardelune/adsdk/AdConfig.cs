@@ -75,6 +75,13 @@ public sealed class AdConfig
 
     public void OnAdmobBiddingReady() => admobBiddingReady = true;
 
+    /// <summary>The developer's bidding switch: the bidding variant from now on, its providers to be filled by the caller.</summary>
+    public void ForceAdmobBidding()
+    {
+        hasAdmobBidding = true;
+        providers.Clear();
+    }
+
     public string GetValue(string key) => remoteConfig?.GetValue(key) ?? "";
 
     public List<KeyValuePair<string, string>> GetOpts(string key) => ParserParams(GetValue(key));

@@ -42,7 +42,7 @@ public sealed partial class AdSdk
 
     /// <summary>
     /// Runs once when the configuration is ready: the forced redirect (before any provider), the
-    /// skip-ad check, then the app options the facade keeps.
+    /// skip-ad check, the app options the facade keeps, then the providers (unless skipped).
     /// </summary>
     public void OnConfigReady(AdConfig config)
     {
@@ -52,6 +52,7 @@ public sealed partial class AdSdk
         RedirectOnce();
         ProvidersSkipped = IsSkipAd();
         ReadAppOptions(config.GetAppOpts());
+        StartProviders(config);
     }
 
     /// <summary>The app options the facade keeps; for these the last occurrence of a key wins.</summary>

@@ -35,6 +35,9 @@ public sealed class SdkStartup
         var dialogs = SdkDialogResources.Of(world);
         dialogs?.Register(UIQuitWindow.RESOURCE, node => UIQuitWindow.Build(node));
         dialogs?.Register(UITipRate.RESOURCE, node => UITipRate.Build(node));
+        dialogs?.Register(UILoadingAds.RESOURCE, node => UILoadingAds.Build(node));
+        dialogs?.Register(UIGDPRConfirmDialog.RESOURCE, node => UIGDPRConfirmDialog.Build(node));
+        dialogs?.Register(DevToolkit.RESOURCE, node => DevToolkit.Build(node));
         dialogs?.Register(SelfAdInterstitial.RESOURCE, node => SelfAdInterstitial.Build(node));
         dialogs?.Register(SelfAdQuitDialog.RESOURCE, node => SelfAdQuitDialog.Build(node));
         var settings = Settings;
@@ -51,6 +54,7 @@ public sealed class SdkStartup
 
     private void OnGateAnswered()
     {
+        AdLogicManager.Of(world)?.OnCheckDogCompleted();
         var dog = WatchDog.Of(world);
         if (dog == null || dog.isDog)
         {

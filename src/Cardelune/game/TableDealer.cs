@@ -164,6 +164,7 @@ internal sealed class TableDealer
         layingTable = true;
         if (showAd)
         {
+            InterstitalController.Of(World)?.WaitForInterstitial(null);
             while (!InterstitalController.Finished(World)) yield return Wait.Seconds(0.1);
         }
 

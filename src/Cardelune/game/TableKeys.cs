@@ -5,7 +5,8 @@ namespace Cardelune.game;
 
 /// <summary>
 /// The desktop's keys on the table: F2 or N deals, Ctrl+Z undoes, Space taps the stock, H asks for
-/// a hint. They pass the table's input gate, as a pointer does; the back key is not theirs.
+/// a hint; a right-click sends every card the table no longer needs to the foundations. They pass
+/// the table's input gate, as a pointer does; the back key is not theirs.
 /// </summary>
 public sealed class TableKeys : Behaviour
 {
@@ -13,8 +14,12 @@ public sealed class TableKeys : Behaviour
     {
         var input = World.Input;
         var control = GameControl.Of(World);
-        if (control == null || input.KeysThisFrame.Count == 0 || input.IsPointerDown || !GameControl.Clickable(World)) return;
-        if (input.WasPressed("F2") || input.WasPressed("N"))
+        if (control == null || (input.KeysThisFrame.Count == 0 && input.SecondaryClick == null) || input.IsPointerDown || !GameControl.Clickable(World)) return;
+        if (input.SecondaryClick != null)
+        {
+            if (new FoundationSender(MoveRule.Of(World)).SendSafeCards() > 0 && !control.CheckGameWin()) control.CheckGamePoint();
+        }
+        else if (input.WasPressed("F2") || input.WasPressed("N"))
         {
             control.StartNewGame(false);
         }

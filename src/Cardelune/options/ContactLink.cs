@@ -16,12 +16,17 @@ public static partial class ContactLink
         var config = QuorviSDK.AdConfigLoader.Of(world)?.AdConfig;
         if (config is not { isInit: true }) return null;
         var value = config.GetGameOpts().LastOrDefault(o => o.Key == KEY).Value?.Trim();
-        return value != null && MailAddress().IsMatch(value) ? value : null;
+        return value != null && IsMailAddress(value) ? value : null;
     }
+
+    /// <summary>A plain address (no display name, no query, no spaces) that a mail link can carry as it is.</summary>
+    public static bool IsMailAddress(string value) => MailAddress().IsMatch(value);
 
     /// <summary>The mail link with a localized subject, or null without an address.</summary>
     public static string? Link(World world) =>
-        Address(world) is { } address ? "mailto:" + address + "?subject=" + UIOption.MyEscapeURL(Tarvenik.GetLocalizationValue(world, "contact_subject")) : null;
+        Address(world) is { } address ? MailLink(address, Tarvenik.GetLocalizationValue(world, "contact_subject")) : null;
+
+    public static string MailLink(string address, string subject) => "mailto:" + address + "?subject=" + UIOption.MyEscapeURL(subject);
 
     public static void Open(World world)
     {

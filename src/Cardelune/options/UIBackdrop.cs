@@ -108,7 +108,12 @@ public sealed class UIBackdrop : UIDialog
         yield return null;
         var data = DataBackdrop.Of(World);
         var locked = DataInvite.Of(World).NeedShowInviteLock();
-        foreach (var item in itemList) item.SetLock(locked && data.IsInInviteLockList(item.textureName) ? LOCK_TYPE.invite_lock : LOCK_TYPE.none);
+        foreach (var item in itemList)
+        {
+            item.SetLock(locked && data.IsInInviteLockList(item.textureName) ? LOCK_TYPE.invite_lock : LOCK_TYPE.none);
+            item.uiNewIconGo.SetActive(IsShowNew(item.textureName));
+        }
+
         SelectStored();
     }
 
@@ -121,7 +126,7 @@ public sealed class UIBackdrop : UIDialog
             .OrderBy(n => n.number);
         foreach (var (name, _) in numbered)
         {
-            var item = UIBackdropItem.Create(uiGrid.Content, group, name, name, OnItemClick);
+            var item = UIBackdropItem.Create(uiGrid.Content, group, name, TexturePool.Of(World).GetTexture(name) ?? name, OnItemClick);
             itemList.Add(item);
             uiGrid.Add(item.Node);
         }

@@ -113,6 +113,7 @@ public sealed class UICardBack : UIDialog
     {
         yield return null;
         var stored = GameSetting.Of(World).cardback;
+        foreach (var item in itemList) item.uiNewIconGo.SetActive(IsShowNew(item.textureName));
         var match = itemList.FirstOrDefault(i => i.textureName == stored);
         if (match != null) match.toggle.SetIsOnWithoutNotify(true);
         else foreach (var item in itemList) item.toggle.SetIsOnWithoutNotify(false);
@@ -126,6 +127,7 @@ public sealed class UICardBackItem : Cardelune.Engine.Behaviours.Behaviour
     public string textureName = "";
     public LOCK_TYPE lockType;
     public Toggle toggle = null!;
+    public Node uiNewIconGo = null!;
 
     public static UICardBackItem Create(Node parent, ToggleGroup group, string name, LOCK_TYPE lockType, Action<UICardBackItem> clicked)
     {
@@ -135,6 +137,8 @@ public sealed class UICardBackItem : Cardelune.Engine.Behaviours.Behaviour
         item.uiTexture = picture.Sprite(name);
         item.textureName = name;
         item.lockType = lockType;
+        item.uiNewIconGo = toggle.Node.Child("uiNewIconGo", 16, 16).Offset(50, 76).Panel(0xE0483C, 1f, 8);
+        item.uiNewIconGo.SetActive(false);
         // A tap on the item already chosen counts too; selecting in code (on showing) does not.
         toggle.Clicked += () => clicked(item);
         return item;

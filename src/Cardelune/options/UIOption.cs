@@ -157,7 +157,7 @@ public sealed partial class UIOption : UIDialog
     {
         var name = Settings.backdrop;
         var data = DataBackdrop.Of(World);
-        if (data.IsInResource(name)) uiBackdropTexture.Sprite(DataBackdrop.ThumbnailOf(name));
+        if (data.IsInResource(name) && TexturePool.Of(World).GetTexture(DataBackdrop.ThumbnailOf(name)) is { } thumbnail) uiBackdropTexture.Sprite(thumbnail);
         else SetBackdropInDataPath(name);
     }
 

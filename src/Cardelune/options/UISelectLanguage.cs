@@ -36,6 +36,7 @@ public sealed class UISelectLanguage : UIDialog
         var height = rows * rowStep + 230;
         DialogLook.Dim(Node);
         var panel = DialogLook.Card(Node, width, height);
+        OptionLook.FitToScreen(World, panel);
         DialogLook.Title(panel, "choose_language", "Choose a language", width - 60, 60, 36, height / 2 - 55);
         uiTable = panel.Child("uiTable", width - 40, rows * rowStep).Offset(0, 10);
         for (var i = 0; i < languages.Count; i++)

@@ -29,7 +29,7 @@ public sealed class DataMagicWand
 
     private DataMagicWand(World world) => this.world = world;
 
-    public static DataMagicWand Of(World world) => world.Service(() => new DataMagicWand(world).Loaded())
+    public static DataMagicWand Of(World world) => world.Service(static w => new DataMagicWand(w).Loaded())
         ?? throw new InvalidOperationException("The magic wand store is gone: the application is quitting.");
 
     /// <summary>Reads the stored record; a missing or unreadable one is replaced by a new player's record.</summary>

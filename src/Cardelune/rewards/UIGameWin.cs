@@ -116,6 +116,7 @@ public sealed partial class UIGameWin : UIDialog, IConfirmable
         playingAni = newBest.Any(b => b);
         if (playingAni) StartRoutine(ShowRecords());
 
+        if (control.LayoutOrientation == 0) QuorviSDK.AdSdk.Of(World)?.ShowBanner();
         uiCelebration.Play(control.cardSiteList.Select(s => (IReadOnlyList<table.CardBase>)s.cardStack));
         control.ShowCards(false);
         control.ShowDailyBottomTip();

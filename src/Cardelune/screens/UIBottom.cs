@@ -88,7 +88,6 @@ public sealed class UIBottom : UIBase
         var tab = bar.Child("Tab", 96, TabHeight).At(Anchor.Top, 0, -TabHeight + 6).Panel(DialogLook.Bar, 0.9f, 12);
         uiUpDownBtn = tab.AddBehaviour<Toggle>();
         uiArrow = DialogLook.Text(tab, "Arrow", 40, 26, 22, 0xE8EFE9, bold: true).SetText(ARROW_COLLAPSE);
-        var arrow = uiArrow;
         uiOptionBtn = ToolbarButton.Make(bar, "Options", "Icon-Settings", "OPTIONS", "Options", out _);
         uiRankBtn = ToolbarButton.Make(bar, "Daily", "Icon-Daily", "DAILY_CHALLENGE", "Daily", out _);
         uiGameBtn = ToolbarButton.Make(bar, "Game", "Icon-Menu", "GAME", "Game", out _);
@@ -110,7 +109,7 @@ public sealed class UIBottom : UIBase
         animBottom = Node.AddBehaviour<TweenSet>();
         animBottom.Add(new UITween { Id = "Slide", Target = bar, Kind = UITweenKind.Position, From = new Vector2(0, -height), To = Vector2.Zero, Duration = SlideSeconds, Ease = Ease.OutCubic });
         animArrow = Node.AddBehaviour<TweenSet>();
-        animArrow.Add(new UITween { Id = "Turn", Target = arrow.Node, Kind = UITweenKind.Scale, From = new Vector2(1, -1), To = Vector2.One, Duration = SlideSeconds, Ease = Ease.OutCubic });
+        animArrow.Add(new UITween { Id = "Turn", Target = uiArrow.Node, Kind = UITweenKind.Scale, From = new Vector2(1, -1), To = Vector2.One, Duration = SlideSeconds, Ease = Ease.OutCubic });
         animBottom.RewindAll();
         animArrow.RewindAll();
         PlaceSlots();

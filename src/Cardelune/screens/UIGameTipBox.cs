@@ -96,16 +96,18 @@ public sealed class UIGameTipBox : UIDialog
 
     public void OnNewGameBtnClick()
     {
-        GameControl.Of(World)?.StartNewGame(true);
+        // Closing first: the interstitial chance of the new deal does not wait for an open menu.
         Hide();
+        GameControl.Of(World)?.StartNewGame(true);
     }
 
     public void OnRestartBtnClick()
     {
         var game = GameControl.Of(World);
         if (game == null || game.isWin) return;
-        game.RestartGame();
         Hide();
+        UIControl.Of(World)?.WaitForInterstitial?.Invoke();
+        game.RestartGame();
     }
 
     public void OnStatsBtnClick() => Hide();
@@ -115,6 +117,9 @@ public sealed class UIGameTipBox : UIDialog
     public void OnBackgroundClick() => Hide();
 
     /// <summary>Slide-out sound, the slide played back, and the close without animation half a second later.</summary>
+    /// <summary>True while the menu slides away after a choice: it takes no more answers.</summary>
+    public bool IsHiding => hiding;
+
     public void Hide()
     {
         if (hiding || !IsShow()) return;

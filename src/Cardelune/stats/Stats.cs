@@ -25,7 +25,7 @@ public sealed class Stats : IMoveScoring
     }
 
     /// <summary>The world's single instance: composed with the game's services, or made on first use where no game is built.</summary>
-    public static Stats Of(World world) => world.Service(() => new Stats(world))
+    public static Stats Of(World world) => world.Service(static w => new Stats(w))
         ?? throw new InvalidOperationException("The running score is gone: the application is quitting.");
 
     public int score { get; private set; }

@@ -252,8 +252,19 @@ public sealed class CardBase : Behaviour, IPointerHandler
     {
         World.Log.Line("OnPointerClick card = " + this);
         World.Log.Line("OnPointerClick clickable = " + clickable + ", state = " + state);
-        if (!clickable || state != State.ide || slot == null || !slot.gameCtrl.InputOpen) return;
+        if (slot == null || !slot.gameCtrl.InputOpen) return;
+        var clicks = DoubleClick.Of(World);
+        var first = clicks.TakeSecond(e.Position, World.Time);
+        if (first != null)
+        {
+            // The second click goes to the card clicked first, wherever its tap sent it.
+            if (new FoundationSender(MoveRule.Of(World)).Send(first) && !slot.gameCtrl.CheckGameWin()) slot.gameCtrl.CheckGamePoint();
+            return;
+        }
+
+        if (!clickable || state != State.ide) return;
         state = State.click;
+        if (flip) clicks.Remember(this, e.Position, World.Time);
         slot.OnTapCard(this);
         state = State.ide;
     }

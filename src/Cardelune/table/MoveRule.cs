@@ -30,7 +30,7 @@ public sealed class MoveRule
     public DropTarget Drop { get; }
 
     /// <summary>The world's single instance: composed with the game's services, or made on first use where no game is built.</summary>
-    public static MoveRule Of(World world) => world.Service(() => new MoveRule(world))
+    public static MoveRule Of(World world) => world.Service(static w => new MoveRule(w))
         ?? throw new InvalidOperationException("The move rules are gone: the application is quitting.");
 
     /// <summary>World position of a view's local position plus <paramref name="delta"/>, in its parent's space.</summary>

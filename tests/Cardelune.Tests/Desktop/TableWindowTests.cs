@@ -54,6 +54,7 @@ public sealed class TableWindowTests : IDisposable
 
         var first = WindowRun.ReadPng(shot);
         AssertFelt(Pixel(first, 270, 955), "the start-up scene's felt where the table's toolbar will be");
+        AssertFelt(Pixel(first, 270, 100), "the start-up scene's felt at the top: the whole first frame is drawn");
         var log = File.ReadAllText(Path.Combine(run.DataDir, global::Cardelune.Desktop.Program.LogFileName));
         Assert.Contains("first frame after", log);
         Assert.DoesNotContain("game services composed", log);

@@ -119,6 +119,15 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
+    public void TheInviteButtonShowsTheInviteTip()
+    {
+        using var t = Table();
+        var option = Open(t);
+        Tap(t, option.uiInviteBtn.Node);
+        Assert.True(t.Control.uiControl.uiTipInvite.IsShow());
+    }
+
+    [Fact]
     public void TheQuitButtonOpensTheQuitWindow()
     {
         using var t = Table();

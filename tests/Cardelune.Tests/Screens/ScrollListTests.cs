@@ -136,4 +136,37 @@ public sealed class ScrollListTests : IDisposable
         Assert.Equal(WidgetPool.InitialCount + 2, all.Distinct().Count());
         Assert.Equal(0, pool.Pooled);
     }
+
+    [Fact]
+    public void AVerticalListShowsOnlyTheItemsInItsWindowTwoAFrameAndAgainAfterAScroll()
+    {
+        // A window of 300 over items 100 tall with gaps of 10: 300 / 110 → 2, plus 2 = 4 items in sight.
+        var view = new Node("List", host.World.Root) { Size = new Vector2(400, 300) }.AddBehaviour<ScrollView>();
+        view.Vertical = false;
+        view.ContentLength = 20 * 110;
+        var items = new List<Node>();
+        for (var i = 0; i < 20; i++)
+        {
+            var item = new Node("Item" + i, view.Content) { Size = new Vector2(400, 100), LocalPosition = new Vector3(0, -(50 + i * 110), 0) };
+            _ = new Node("Content", item);
+            items.Add(item);
+        }
+
+        var list = view.Node.AddBehaviour<VerticalScrollControl>();
+        list.ItemLength = 100;
+        list.ItemSpacing = 10;
+        host.Step();
+        Assert.True(view.Vertical, "the control locks the view to its axis");
+        Assert.Equal(4, list.VisibleCount);
+        string Shown() => string.Concat(items.Select(i => i.Children[0].ActiveSelf ? "1" : "0"));
+
+        host.Step(2);
+        Assert.Equal("111100" + new string('1', 14), Shown());
+        host.Step(10);
+        Assert.Equal("1111" + new string('0', 16), Shown());
+
+        view.ScrollTo(550);
+        host.Step(12);
+        Assert.Equal("00000" + "1111" + new string('0', 11), Shown());
+    }
 }

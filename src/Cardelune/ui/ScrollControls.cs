@@ -1,0 +1,85 @@
+using Cardelune.Engine.Behaviours;
+using Cardelune.Engine.Nodes;
+using Cardelune.Engine.UI;
+
+namespace Cardelune.ui;
+
+/// <summary>
+/// Locks a <see cref="ScrollView"/> to one axis and keeps a long list cheap: each item's content
+/// (its first child) is shown only while the item lies inside the window of
+/// <see cref="VisibleCount"/> items, two items looked at a frame, the pass starting over whenever
+/// the list scrolls.
+/// </summary>
+/// <example>
+/// <code>
+/// var view = parent.Child("Languages", 500, 700).AddBehaviour&lt;ScrollView&gt;();
+/// var list = view.Node.AddBehaviour&lt;VerticalScrollControl&gt;();
+/// list.ItemLength = 90;
+/// list.ItemSpacing = 10;                  // items under view.Content, y 0 downwards
+/// </code>
+/// </example>
+public abstract class AxisScrollControl : Behaviour
+{
+    private const int ItemsPerFrame = 2;
+    private int next;
+    private float passOffset = float.NaN;
+
+    public ScrollView? mScrollRect;
+
+    /// <summary>Whether scrolling restarts the visibility pass (on by default).</summary>
+    public bool addVisibleListener = true;
+
+    /// <summary>The items' parent; the view's content unless the layout says otherwise.</summary>
+    public Node? itemsParent;
+
+    public float ItemLength { get; set; }
+
+    public float ItemSpacing { get; set; }
+
+    /// <summary>Items the window can show, plus one either side.</summary>
+    public int VisibleCount => mScrollRect == null ? 0 : PagerMath.VisibleCount(Vertical ? mScrollRect.Node.Size.Y : mScrollRect.Node.Size.X, ItemLength, ItemSpacing);
+
+    protected abstract bool Vertical { get; }
+
+    protected override void Start()
+    {
+        mScrollRect ??= Node.GetBehaviour<ScrollView>();
+        if (mScrollRect == null) return;
+        mScrollRect.Vertical = Vertical;
+        itemsParent ??= mScrollRect.Content;
+    }
+
+    public override void LateUpdate()
+    {
+        if (mScrollRect == null || itemsParent == null) return;
+        if (addVisibleListener && mScrollRect.Offset != passOffset)
+        {
+            passOffset = mScrollRect.Offset;
+            next = 0;
+        }
+
+        var items = itemsParent.Children;
+        for (var done = 0; done < ItemsPerFrame && next < items.Count; done++, next++)
+        {
+            var item = items[next];
+            if (item.Children.Count == 0) continue;
+            var count = VisibleCount;
+            var inside = Vertical
+                ? PagerMath.InsideVertically(item.LocalPosition.Y + mScrollRect.Offset, ItemLength, ItemSpacing, count)
+                : PagerMath.InsideHorizontally(item.LocalPosition.X - mScrollRect.Offset, ItemLength, ItemSpacing, count);
+            item.Children[0].SetActive(inside);
+        }
+    }
+}
+
+/// <summary>A vertical list: items placed from the content's top downwards (negative y).</summary>
+public sealed class VerticalScrollControl : AxisScrollControl
+{
+    protected override bool Vertical => true;
+}
+
+/// <summary>A horizontal list: items placed from the content's left rightwards.</summary>
+public sealed class HorizontalScrollControl : AxisScrollControl
+{
+    protected override bool Vertical => false;
+}
