@@ -106,4 +106,51 @@ public sealed class KeyboardPlayTests
         t.Host.Move(t.At(t.Column(4)));
         Assert.False(Focus(t).FrameShown);
     }
+
+    [Fact]
+    public void AWholeGameIsWonByKeysAlone()
+    {
+        using var t = new TableHarness();
+        // Columns 0–2 hold one suit each from the king up to the ace, column 3 the clubs up to the
+        // queen; the king of clubs is the one stock card.
+        t.Deal(Descending(0, 13), Descending(1, 13), Descending(2, 13), Descending(3, 12));
+        Keys(t, "Down");
+        for (var column = 0; column < 4; column++)
+        {
+            while (t.Column(column).Count() > 0)
+            {
+                GoTo(t, t.Column(column));
+                Keys(t, "Enter");
+                GoTo(t, SiteFor(t, Focus(t).Held![0]));
+                Keys(t, "Enter");
+            }
+        }
+
+        GoTo(t, t.Stock);
+        Keys(t, "Enter");
+        GoTo(t, t.Waste);
+        Keys(t, "Enter");
+        GoTo(t, SiteFor(t, Focus(t).Held![0]));
+        Keys(t, "Enter");
+
+        Assert.True(t.Control.isWin);
+        Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(13, t.Site(i).GetTopCard()!.rank));
+        Assert.Equal(13 * 3 + 12 + 1 + 1, t.Stats.moves);
+    }
+
+    private static CardSlot SiteFor(TableHarness t, CardBase card) => Enumerable.Range(0, 4).Select(t.Site).First(s => s.CanDropCard(card));
+
+    /// <summary>Presses arrows, as a player watching the frame would, until it is on the pile.</summary>
+    private static void GoTo(TableHarness t, CardSlot pile)
+    {
+        var topRow = pile is not CardAnchor;
+        for (var presses = 0; Focus(t).Focused != pile; presses++)
+        {
+            Assert.True(presses < 30, "the frame never reached " + pile.type);
+            var focused = Focus(t).Focused!;
+            var focusedTop = focused is not CardAnchor;
+            if (topRow != focusedTop) Keys(t, topRow ? "Up" : "Down");
+            else Keys(t, pile.GetPosition().X > focused.GetPosition().X ? "Right" : "Left");
+        }
+    }
 }
