@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Measures Cardelune's start: for each run a fresh virtual display (Xvfb) and a fresh data folder,
-# the game's own "first frame after N ms" (process start to the first frame presented) and its
-# resident memory 5 s after launch; then the median of each.
+# the "first frame after N ms" line of the game's log (process start to the first frame presented)
+# and its resident memory 5 s after launch; then the median of each.
 #   tools/measure-start.sh [RUNS] COMMAND...
 #   tools/measure-start.sh 5 out/cardelune/Cardelune.Desktop
 #   tools/measure-start.sh 5 dotnet src/Cardelune.Desktop/bin/Debug/net10.0/Cardelune.Desktop.dll
@@ -31,7 +31,7 @@ for ((i = 1; i <= runs; i++)); do
   wait $game 2>/dev/null || true
   kill $server 2>/dev/null || true
   wait $server 2>/dev/null || true
-  ms=$(grep -o 'first frame after [0-9]* ms' "$data/out.txt" | grep -o '[0-9]*' || echo 0)
+  ms=$(cat "$data/out.txt" "$data/user/cardelune.log" 2>/dev/null | grep -o 'first frame after [0-9]* ms' | head -1 | grep -o '[0-9]*' || echo 0)
   echo "run $i: first frame $ms ms, resident $((kb / 1024)) MB"
   frames+=("$ms") rss+=("$((kb / 1024))")
   rm -rf "$data"

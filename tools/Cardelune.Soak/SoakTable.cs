@@ -12,9 +12,10 @@ namespace Cardelune.Soak;
 /// One table in a headless host and a player that taps it like a person: a legal move chosen at
 /// random (foundation moves and moves that turn a card or bring a waste card into play first, an
 /// aimless one now and then), stock draws when nothing is left, an undo or a restart now and then,
-/// the automatic finish when it is offered, and a new deal when the game is won or stuck.
+/// the automatic finish when it is offered, and a new deal when the game is won or stuck. Some
+/// games are played by the solver's winning line instead.
 /// </summary>
-public sealed class SoakTable : IDisposable
+public sealed partial class SoakTable : IDisposable
 {
     /// <summary>Long frames: a glide or a tween ends within a few, so a game takes a few hundred frames.</summary>
     private const double FrameSeconds = 0.1;
@@ -58,8 +59,8 @@ public sealed class SoakTable : IDisposable
 
     public IEnumerable<string> FirstErrors => firstErrors.Concat(host.Faults.Take(5).Select(f => f.ToString() ?? ""));
 
-    /// <summary>Deals (unless a deal is on the table already) and plays until the game is won or stuck.</summary>
-    public void PlayOneGame(int drawMode)
+    /// <summary>Deals (unless a deal is on the table already) and plays until the game is won or stuck; with <paramref name="solverLine"/> the solver's line first.</summary>
+    public void PlayOneGame(int drawMode, bool solverLine = false)
     {
         try
         {
@@ -80,7 +81,7 @@ public sealed class SoakTable : IDisposable
             host.Lines.Clear();
             host.Audio.Clear();
             WaitForInput();
-            Play();
+            if (!solverLine || !PlaySolverLine() || !control.isWin) Play();
             if (control.isWin) LeaveWinScreen();
         }
         catch (Exception e)

@@ -16,7 +16,8 @@ namespace Cardelune.Desktop.Hosting;
 /// <summary>
 /// The MonoGame window around a world: each frame it maps the window's size, feeds input (and
 /// the script), ticks the world and draws its tree. Minimizing pauses, restoring resumes,
-/// closing pauses and then quits the world before the process ends.
+/// closing pauses and then quits the world before the process ends. F11 switches full screen;
+/// the window's size, place and full-screen state are kept for the next run.
 /// </summary>
 public sealed class DesktopGame : Game, IScriptTarget
 {
@@ -51,6 +52,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     private volatile bool closeRequested;
     private (int Width, int Height)? resizeAsked;
     private bool handCursor;
+    private Placement? placement;
 
     public DesktopGame(World world, HostOptions options, FontLibrary fonts, SoundEffectPlayer audio, IReadOnlyList<ScriptCommand>? script, TexturePreloader? preloader = null)
     {
@@ -68,6 +70,15 @@ public sealed class DesktopGame : Game, IScriptTarget
         };
         // SDL is running once the base constructor has made the platform.
         mouseEvents = SdlEventWatch.TryStart(world.Log);
+        if (!options.SizeGiven)
+        {
+            placement = WindowPlacement.Choose(world.Store, DisplayAreas.Read(world.Log), world.Log);
+            graphics.PreferredBackBufferWidth = placement.Width;
+            graphics.PreferredBackBufferHeight = placement.Height;
+            graphics.HardwareModeSwitch = false;
+            graphics.IsFullScreen = placement.FullScreen;
+        }
+
         input = new DesktopInput(mouseEvents);
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -133,6 +144,37 @@ public sealed class DesktopGame : Game, IScriptTarget
     /// <summary>Asks the window to close as its close button would; safe from any thread (signal handlers).</summary>
     public void RequestClose() => closeRequested = true;
 
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (placement is { X: { } x, Y: { } y, FullScreen: false }) Window.Position = new Point(x, y);
+    }
+
+    /// <summary>F11: full screen on the whole screen (no mode change), or back to the window as it was.</summary>
+    public void ToggleFullScreen()
+    {
+        var windowed = graphics.IsFullScreen ? placement : CurrentWindow();
+        graphics.HardwareModeSwitch = false;
+        if (graphics.IsFullScreen && windowed != null)
+        {
+            graphics.PreferredBackBufferWidth = windowed.Width;
+            graphics.PreferredBackBufferHeight = windowed.Height;
+        }
+
+        graphics.IsFullScreen = !graphics.IsFullScreen;
+        graphics.ApplyChanges();
+        if (!graphics.IsFullScreen && windowed is { X: { } x, Y: { } y }) Window.Position = new Point(x, y);
+        placement = (windowed ?? CurrentWindow()) with { FullScreen = graphics.IsFullScreen };
+        world.Log.Line("cardelune: full screen " + (graphics.IsFullScreen ? "on" : "off"));
+        if (!options.SizeGiven) WindowPlacement.Remember(world.Store, placement);
+    }
+
+    private Placement CurrentWindow()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        return new Placement(pp.BackBufferWidth, pp.BackBufferHeight, Window.Position.X, Window.Position.Y, graphics.IsFullScreen);
+    }
+
     protected override void LoadContent()
     {
         textures = new TextureCache(GraphicsDevice, world.Resources, world.Log, preloader);
@@ -180,6 +222,7 @@ public sealed class DesktopGame : Game, IScriptTarget
         if (script is { Finished: true } && options.Frames == null) quitAfterDraw = true;
         input.Update(world, pointers: script is not { OwnsPointer: true });
         world.Tick(Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
+        if (world.Input.WasPressed("F11")) ToggleFullScreen();
         if (world.IsQuitting || frames >= options.Frames) quitAfterDraw = true;
         FollowPointerCursor();
         if (framesDrawn == AudioProbeFrame) audio.Probe();
@@ -254,6 +297,7 @@ public sealed class DesktopGame : Game, IScriptTarget
         if (!quitReported)
         {
             quitReported = true;
+            if (!options.SizeGiven) WindowPlacement.Remember(world.Store, graphics.IsFullScreen && placement != null ? placement with { FullScreen = true } : CurrentWindow());
             world.Quit();
             world.Log.Line($"cardelune: quit after {frames} frames ({framesDrawn} drawn)");
         }

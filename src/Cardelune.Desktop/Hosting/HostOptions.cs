@@ -14,6 +14,9 @@ public sealed class HostOptions
 
     public int Height { get; private set; } = DefaultHeight;
 
+    /// <summary>The size came from the command line: the window is then neither placed from nor remembered in the settings.</summary>
+    public bool SizeGiven { get; private set; }
+
     /// <summary>Quit after this many frames; null runs until the window closes (or the script ends).</summary>
     public int? Frames { get; private set; }
 
@@ -41,7 +44,8 @@ public sealed class HostOptions
 
           --data-dir DIR        per-user data folder (default $XDG_DATA_HOME/cardelune,
                                 else ~/.local/share/cardelune)
-          --size WxH            window size in pixels (default 540x960, portrait)
+          --size WxH            window size in pixels (default: the size and place of the last run,
+                                else 540x960 portrait shrunk to fit the screen)
           --frames N            quit after N frames of the loop (drawn or not)
           --screenshot FILE     write a PNG of the last frame drawn before quitting
           --script FILE         run commands while the game runs, one a line:
@@ -151,6 +155,7 @@ public sealed class HostOptions
         {
             Width = w;
             Height = h;
+            SizeGiven = true;
         }
         else
         {

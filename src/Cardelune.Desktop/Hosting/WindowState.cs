@@ -16,8 +16,8 @@ public static class WindowState
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void MinimizeWindow(IntPtr window);
 
-    private static readonly GetWindowFlags? Flags = Load<GetWindowFlags>("SDL_GetWindowFlags");
-    private static readonly MinimizeWindow? MinimizeCall = Load<MinimizeWindow>("SDL_MinimizeWindow");
+    private static readonly GetWindowFlags? Flags = SdlLibrary.Load<GetWindowFlags>("SDL_GetWindowFlags");
+    private static readonly MinimizeWindow? MinimizeCall = SdlLibrary.Load<MinimizeWindow>("SDL_MinimizeWindow");
 
     public static bool IsMinimized(IntPtr sdlWindow) =>
         Flags != null && sdlWindow != IntPtr.Zero && (Flags(sdlWindow) & SdlWindowMinimized) != 0;
@@ -28,24 +28,5 @@ public static class WindowState
         if (MinimizeCall == null || sdlWindow == IntPtr.Zero) return false;
         MinimizeCall(sdlWindow);
         return true;
-    }
-
-    private static T? Load<T>(string export) where T : Delegate
-    {
-        var candidates = new[]
-        {
-            Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libSDL2-2.0.so.0"),
-            "libSDL2-2.0.so.0",
-            "SDL2",
-        };
-        foreach (var name in candidates)
-        {
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, export, out var fn))
-            {
-                return Marshal.GetDelegateForFunctionPointer<T>(fn);
-            }
-        }
-
-        return null;
     }
 }

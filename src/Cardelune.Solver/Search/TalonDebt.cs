@@ -3,21 +3,21 @@ using System.Numerics;
 namespace Cardelune.Solver.Search;
 
 /// <summary>
-/// Drawing one, a card played from the talon onto a column is searched on only with the moves that build on it.
-/// Why no win is lost: drawing one, every talon card can be played at any moment, and a talon card c lying on a
-/// column top T changes nothing until a card is built on it. Take a winning line that plays c onto T and builds on
-/// c only some moves later. The moves between do not touch T (c covers it) and do not touch c; the foundations are
-/// the same whether c lies on T or in the talon, and every other talon card stays playable; if c becomes safe to
-/// send up it goes up from the talon as it would from T. So the same moves can be played with c still in the
-/// talon, and c played onto T just before the card built on it. If instead c leaves T before anything is built on
-/// it — alone, up to its foundation, or on top of a run taken from under it — c could have gone from the talon
-/// straight to where it goes then, after that run. Doing this for every such card, from the last back to the
-/// first, leaves a winning line in which each card played from the talon is built on by the very next move; a
-/// move builds on one card only, so no two such cards wait for the same move. None of the other shortcuts sees
-/// whether c lies in the talon or on T, except through the cards c itself can take. Draw three is left out: taking
-/// a card out of its talon shifts the later draws; so are cards brought down from a foundation: two of them may
-/// have to come down before the one move that uses both (an eight of clubs and an eight of diamonds, so that the
-/// seven of clubs can follow onto the eight).
+/// Drawing one, a card played from the talon onto a column is searched on only with the moves that build on it. Why no
+/// win is lost: drawing one, every talon card can be played at any moment, and a talon card c lying on a column top T
+/// changes nothing until a card is built on it. Take a winning line that plays c onto T and builds on c only some moves
+/// later. The moves between do not touch T (c covers it) and do not touch c; the foundations are the same whether c
+/// lies on T or in the talon, and every other talon card stays playable; if c becomes safe to send up it goes up from
+/// the talon as it would from T. So the same moves can be played with c still in the talon, and c played onto T just
+/// before the card built on it. If instead c leaves T before anything is built on it (alone, up to its foundation, or
+/// on top of a run taken from under it) c could have gone from the talon straight to where it goes then, after that
+/// run. Doing this for every such card, from the last back to the first, leaves a winning line in which each card
+/// played from the talon is built on by the very next move; a move builds on one card only, so no two such cards wait
+/// for the same move. None of the other shortcuts sees whether c lies in the talon or on T, except through the cards c
+/// itself can take and, for a king played to an empty column, through the empty columns and seated kings, where c still
+/// in the talon only allows more. Draw three is left out: taking a card out of its talon shifts the later draws; so are
+/// cards brought down from a foundation: two of them may have to come down before the one move that uses both (an eight
+/// of clubs and an eight of diamonds, so that the seven of clubs can follow onto the eight).
 /// </summary>
 internal static class TalonDebt
 {

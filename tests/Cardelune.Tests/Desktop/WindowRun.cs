@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Cardelune.Desktop.Hosting;
 using StbImageSharp;
 using Xunit;
 
@@ -95,7 +96,9 @@ public sealed class WindowRun : IDisposable
         }
 
         info.ArgumentList.Add(Executable());
-        foreach (var a in args.Concat(new[] { "--data-dir", DataDir })) info.ArgumentList.Add(a);
+        // A fixed size unless the test chose one: the first window otherwise fits whatever screen runs the tests.
+        var size = args.Contains("--size") ? Array.Empty<string>() : new[] { "--size", $"{HostOptions.DefaultWidth}x{HostOptions.DefaultHeight}" };
+        foreach (var a in args.Concat(size).Concat(new[] { "--data-dir", DataDir })) info.ArgumentList.Add(a);
         if (Verbose) info.ArgumentList.Add("--verbose");
         var p = Process.Start(info)!;
         stdout = p.StandardOutput.ReadToEndAsync();
