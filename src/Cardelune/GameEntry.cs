@@ -96,6 +96,7 @@ public static class GameEntry
             return DataDaily.Of(world).Solved(today.Year, today.Month, today.Day);
         };
         controlNode.AddBehaviour<TableKeys>();
+        controlNode.AddBehaviour<TableFocus>();
         QuorviSDK.SdkStartup.Start(world);
         world.Log.Line("cardelune: scene built");
         return control;

@@ -53,9 +53,10 @@ public sealed partial class GameControl
         BannerChanged(show);
     }
 
-    /// <summary>The back key on the table: the screens may use it up; otherwise save and offer to quit.</summary>
+    /// <summary>The back key on the table: a run picked up by the keys goes back first; the screens may use it up; otherwise save and offer to quit.</summary>
     public void OnEscapeKeyDown()
     {
+        if (Node.GetBehaviour<TableFocus>()?.CancelPickUp() == true) return;
         if (uiControl.OnEscapeKeyDown()) return;
         SaveGameState();
         if (!gameInit && !isWin) ScheduleUnfinishedGameReminder();
