@@ -16,11 +16,11 @@ namespace Cardelune.Bench;
 [MemoryDiagnoser]
 public class SolverBench
 {
-    const int DefaultDealCount = 1000;
-    static readonly SolveOptions Survey = new() { NodeBudget = long.MaxValue, TimeBudget = TimeSpan.FromSeconds(10) };
-    static readonly SolveOptions Measured = new() { NodeBudget = 100_000 };
-    readonly KlondikeSolver solver = new();
-    Deal[] deals = [];
+    private const int DefaultDealCount = 1000;
+    private static readonly SolveOptions Survey = new() { NodeBudget = long.MaxValue, TimeBudget = TimeSpan.FromSeconds(10) };
+    private static readonly SolveOptions Measured = new() { NodeBudget = 100_000 };
+    private readonly KlondikeSolver solver = new();
+    private Deal[] deals = [];
 
     /// <summary>Cards per draw.</summary>
     [Params(1, 3)]
@@ -29,7 +29,7 @@ public class SolverBench
     [GlobalSetup]
     public void Setup()
     {
-        int count = int.TryParse(Environment.GetEnvironmentVariable("CARDELUNE_SOLVER_DEALS"), out var n) && n > 0
+        var count = int.TryParse(Environment.GetEnvironmentVariable("CARDELUNE_SOLVER_DEALS"), out var n) && n > 0
             ? n
             : DefaultDealCount;
         deals = Enumerable.Range(0, count).Select(seed => Deal.Shuffled(new Random(seed), DrawCount)).ToArray();
@@ -38,7 +38,7 @@ public class SolverBench
         long peakSolverBytes = 0;
         Parallel.For(0, count, () => new KlondikeSolver(), (i, _, own) =>
         {
-            long start = Stopwatch.GetTimestamp();
+            var start = Stopwatch.GetTimestamp();
             outcomes[i] = own.Solve(deals[i], Survey).Outcome;
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             return own;
@@ -60,7 +60,7 @@ public class SolverBench
     [Benchmark]
     public int SolveDeals()
     {
-        int won = 0;
+        var won = 0;
         foreach (var deal in deals.Take(100))
             if (solver.Solve(deal, Measured).Outcome == Outcome.Won) won++;
         return won;

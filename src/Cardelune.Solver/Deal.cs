@@ -49,20 +49,20 @@ public sealed class Deal
         if (FoundationRanks is null || FoundationRanks.Count != 4) return "four foundation ranks are needed";
         if (FaceDownCounts is not null && FaceDownCounts.Count != ColumnCount) return "seven face-down counts are needed";
         var seen = new bool[64];
-        for (int suit = 0; suit < 4; suit++)
+        for (var suit = 0; suit < 4; suit++)
         {
-            int top = FoundationRanks[suit];
+            var top = FoundationRanks[suit];
             if (top is < 0 or > 13) return $"foundation rank {top} out of range";
-            for (int rank = 1; rank <= top; rank++) seen[suit * 13 + rank - 1] = true;
+            for (var rank = 1; rank <= top; rank++) seen[suit * 13 + rank - 1] = true;
         }
-        for (int i = 0; i < ColumnCount; i++)
+        for (var i = 0; i < ColumnCount; i++)
         {
             var column = Columns[i];
             if (column is null) return $"column {i} is missing";
-            int down = FaceDownCount(i);
+            var down = FaceDownCount(i);
             if (down < 0 || (column.Count > 0 && down >= column.Count) || (column.Count == 0 && down != 0))
                 return $"column {i}: {down} face-down cards do not leave its top card face up";
-            for (int k = down + 1; k < column.Count; k++)
+            for (var k = down + 1; k < column.Count; k++)
                 if (!column[k].FitsOn(column[k - 1])) return $"column {i}: face-up cards do not form a run";
             if (Mark(column, seen) is { } error) return error;
         }
@@ -83,8 +83,8 @@ public sealed class Deal
     public static Deal FromPack(IReadOnlyList<Card> pack, int drawCount)
     {
         var columns = new Card[ColumnCount][];
-        int next = 0;
-        for (int i = 0; i < ColumnCount; i++)
+        var next = 0;
+        for (var i = 0; i < ColumnCount; i++)
         {
             columns[i] = pack.Skip(next).Take(i + 1).ToArray();
             next += i + 1;
@@ -92,12 +92,12 @@ public sealed class Deal
         return new Deal(columns, pack.Skip(next).ToArray(), drawCount);
     }
 
-    static string? Mark(IReadOnlyList<Card> cards, bool[] seen)
+    private static string? Mark(IReadOnlyList<Card> cards, bool[] seen)
     {
         foreach (var card in cards)
         {
             if (!card.IsValid) return $"invalid card suit {card.Suit} rank {card.Rank}";
-            int index = card.Suit * 13 + card.Rank - 1;
+            var index = card.Suit * 13 + card.Rank - 1;
             if (seen[index]) return $"card {card} appears twice";
             seen[index] = true;
         }

@@ -18,13 +18,13 @@ namespace Cardelune.Solver;
 /// </summary>
 public sealed class KlondikeSolver
 {
-    const long FirstRestart = 1_000;
-    const int RestartsPerSize = 8;
-    const long MainShare = 4;
-    const long MainShareFrom = 16_000;
-    readonly DepthFirstRun main = new();
-    readonly DepthFirstRun restart = new();
-    readonly DepthFirstRun drawOne = new();
+    private const long FirstRestart = 1_000;
+    private const int RestartsPerSize = 8;
+    private const long MainShare = 4;
+    private const long MainShareFrom = 16_000;
+    private readonly DepthFirstRun main = new();
+    private readonly DepthFirstRun restart = new();
+    private readonly DepthFirstRun drawOne = new();
 
     /// <summary>
     /// The most memory this instance's searches have held in tables and buffers, added over its searches as if
@@ -42,15 +42,15 @@ public sealed class KlondikeSolver
     public SolveResult Solve(Deal deal, SolveOptions? options = null)
     {
         options ??= new SolveOptions();
-        string? error = deal is null ? "no deal given" : deal.Validate();
+        var error = deal is null ? "no deal given" : deal.Validate();
         if (deal is null || error is not null) return new SolveResult(Outcome.Unknown, [], 0, error);
         var root = new SearchState(deal);
-        bool shortcuts = options.Shortcuts;
+        var shortcuts = options.Shortcuts;
         if (shortcuts && (BlockedCards.ProveLost(root) || Deadlock.ProveLost(root)))
             return new SolveResult(Outcome.ProvenLost, [], 1);
 
-        long budget = Math.Max(1, options.NodeBudget);
-        long deadline = options.TimeBudget is { } time
+        var budget = Math.Max(1, options.NodeBudget);
+        var deadline = options.TimeBudget is { } time
             ? Stopwatch.GetTimestamp() + (long)(time.TotalSeconds * Stopwatch.Frequency)
             : long.MaxValue;
         if (main.Start(deal, 0, options.MaxTableEntries, shortcuts) == RunStatus.Won) return Won(main.State, 1);
@@ -58,9 +58,9 @@ public sealed class KlondikeSolver
         // still prove a loss.
         bool relaxed = shortcuts && deal.DrawCount == 3, twinStarted = false;
         long restarted = 0, size = FirstRestart;
-        for (int round = 1; ; round++)
+        for (var round = 1; ; round++)
         {
-            long turn = size < MainShareFrom ? size : MainShare * size;
+            var turn = size < MainShareFrom ? size : MainShare * size;
             var status = main.Run(main.Nodes + Math.Min(turn, budget - Spent()), deadline);
             if (Verdict(status, main, Spent()) is { } mainResult) return mainResult;
             if (OutOfBudget()) return Unknown(Spent());
@@ -90,21 +90,23 @@ public sealed class KlondikeSolver
         bool OutOfBudget() => Spent() >= budget || Stopwatch.GetTimestamp() > deadline;
     }
 
-    static Deal DrawingOne(Deal deal) => new(deal.Columns, deal.Stock, 1)
+    private static Deal DrawingOne(Deal deal) => new(deal.Columns, deal.Stock, 1)
     {
-        FaceDownCounts = deal.FaceDownCounts, Waste = deal.Waste, FoundationRanks = deal.FoundationRanks,
+        FaceDownCounts = deal.FaceDownCounts,
+        Waste = deal.Waste,
+        FoundationRanks = deal.FoundationRanks,
     };
 
-    static SolveResult Unknown(long nodes) => new(Outcome.Unknown, [], nodes);
+    private static SolveResult Unknown(long nodes) => new(Outcome.Unknown, [], nodes);
 
-    static SolveResult? Verdict(RunStatus status, DepthFirstRun run, long nodes) => status switch
+    private static SolveResult? Verdict(RunStatus status, DepthFirstRun run, long nodes) => status switch
     {
         RunStatus.Won => Won(run.State, nodes),
         RunStatus.Exhausted => new SolveResult(Outcome.ProvenLost, [], nodes),
         _ => null,
     };
 
-    static SolveResult Won(SearchState state, long nodes)
+    private static SolveResult Won(SearchState state, long nodes)
     {
         var line = new List<SolverMove>();
         foreach (ref readonly var record in state.Line)

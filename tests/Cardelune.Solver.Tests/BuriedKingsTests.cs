@@ -17,12 +17,13 @@ public class BuriedKingsTests
     {
         var buried = new Deal(Cards.Columns("Ks Jh Qd|Kc Jd Qh"), Cards.Parse("Kd Kh"), drawCount)
         {
-            FaceDownCounts = [2, 2, 0, 0, 0, 0, 0], FoundationRanks = [10, 10, 12, 12],
+            FaceDownCounts = [2, 2, 0, 0, 0, 0, 0],
+            FoundationRanks = [10, 10, 12, 12],
         };
-        for (int seed = 0; seed < 5; seed++)
+        for (var seed = 0; seed < 5; seed++)
         {
             var deal = seed == 0 ? buried : TinyPositions.Reshuffled(buried, seed);
-            bool winnable = ExhaustiveSearch.IsWinnable(deal, 100_000)
+            var winnable = ExhaustiveSearch.IsWinnable(deal, 100_000)
                 ?? throw new InvalidOperationException("eight loose cards stay below the state cap");
 
             var result = KlondikeSolver.SolveOnce(deal);

@@ -35,7 +35,7 @@ internal static class ExhaustiveSearch
         return false;
     }
 
-    static IEnumerable<SolverMove> Candidates(KlondikeTable table)
+    private static IEnumerable<SolverMove> Candidates(KlondikeTable table)
     {
         yield return SolverMove.Draw;
         yield return SolverMove.Recycle;
@@ -44,30 +44,32 @@ internal static class ExhaustiveSearch
         var sources = targets.Prepend(Pile.Waste);
         foreach (var from in sources)
         {
-            int most = from.Kind == PileKind.Column
+            var most = from.Kind == PileKind.Column
                 ? table.Columns[from.Index].Count - table.FaceDownCounts[from.Index]
                 : 1;
             foreach (var to in targets)
-                for (int count = 1; count <= most; count++)
+            {
+                for (var count = 1; count <= most; count++)
                     yield return SolverMove.Move(from, to, count);
+            }
         }
     }
 
     /// <summary>Columns are sorted: a position and its column permutations win or lose together.</summary>
-    static string Key(KlondikeTable table)
+    private static string Key(KlondikeTable table)
     {
         var columns = new string[Deal.ColumnCount];
-        for (int i = 0; i < columns.Length; i++) columns[i] = (char)('a' + table.FaceDownCounts[i]) + Text(table.Columns[i]);
+        for (var i = 0; i < columns.Length; i++) columns[i] = (char)('a' + table.FaceDownCounts[i]) + Text(table.Columns[i]);
         Array.Sort(columns, StringComparer.Ordinal);
         var text = new StringBuilder().AppendJoin('|', columns).Append('|');
         text.Append(Text(table.Stock)).Append('|').Append(Text(table.Waste)).Append('|');
-        foreach (int rank in table.FoundationRanks) text.Append((char)('a' + rank));
+        foreach (var rank in table.FoundationRanks) text.Append((char)('a' + rank));
         return text.ToString();
     }
 
-    static string Text(IReadOnlyList<Card> cards) =>
+    private static string Text(IReadOnlyList<Card> cards) =>
         string.Create(cards.Count, cards, (span, list) =>
         {
-            for (int i = 0; i < span.Length; i++) span[i] = (char)('A' + list[i].Suit * 13 + list[i].Rank);
+            for (var i = 0; i < span.Length; i++) span[i] = (char)('A' + list[i].Suit * 13 + list[i].Rank);
         });
 }

@@ -21,7 +21,8 @@ public class FoundationReturnTests
     {
         var deal = new Deal(Cards.Columns("8h 5h 6h|Kh Qc Jh Tc 9h|Kc Qh Jc Th 9c|Kd|Qd|Jd|Td"), Cards.Parse("9d 7h"), drawCount)
         {
-            FaceDownCounts = [2, 0, 0, 0, 0, 0, 0], FoundationRanks = [8, 4, 13, 8],
+            FaceDownCounts = [2, 0, 0, 0, 0, 0, 0],
+            FoundationRanks = [8, 4, 13, 8],
         };
         Assert.Null(deal.Validate());
 
@@ -37,8 +38,8 @@ public class FoundationReturnTests
     [InlineData(3)]
     public void AgreesWithExhaustiveSearch(int drawCount)
     {
-        int decided = 0;
-        for (int seed = 0; seed < 16; seed++)
+        var decided = 0;
+        for (var seed = 0; seed < 16; seed++)
         {
             var deal = ReturnPositions.Make(seed, drawCount);
             Assert.Null(deal.Validate());
@@ -59,7 +60,7 @@ public class FoundationReturnTests
     {
         var solver = new KlondikeSolver();
         var options = new SolveOptions { NodeBudget = 200_000 };
-        int checkedWins = 0;
+        var checkedWins = 0;
         var positions = Enumerable.Range(0, 200).Select(seed => ReturnPositions.Make(seed, 3))
             .Concat(Enumerable.Range(0, 100).Select(seed => TinyPositions.Make(seed, 3, looseCards: 9, talonCards: 5)));
         foreach (var deal in positions)
@@ -68,7 +69,9 @@ public class FoundationReturnTests
             checkedWins++;
             var drawingOne = new Deal(deal.Columns, deal.Stock, 1)
             {
-                FaceDownCounts = deal.FaceDownCounts, Waste = deal.Waste, FoundationRanks = deal.FoundationRanks,
+                FaceDownCounts = deal.FaceDownCounts,
+                Waste = deal.Waste,
+                FoundationRanks = deal.FoundationRanks,
             };
             Assert.NotEqual(Outcome.ProvenLost, solver.Solve(drawingOne, options).Outcome);
         }

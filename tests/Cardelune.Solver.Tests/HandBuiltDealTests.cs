@@ -7,10 +7,10 @@ namespace Cardelune.Solver.Tests;
 /// <summary>Small positions whose answer is known by construction.</summary>
 public class HandBuiltDealTests
 {
-    static readonly Card[] SortedPack =
+    private static readonly Card[] SortedPack =
         Enumerable.Range(0, 52).Select(i => new Card(i / 13, i % 13 + 1)).ToArray();
 
-    static readonly Dictionary<string, (Deal Deal, Outcome Expected, Func<IReadOnlyList<SolverMove>, bool> LineCheck)> Cases = new()
+    private static readonly Dictionary<string, (Deal Deal, Outcome Expected, Func<IReadOnlyList<SolverMove>, bool> LineCheck)> Cases = new()
     {
         ["sorted stock, draw one"] = (new Deal(Cards.Columns(""), SortedPack, 1), Outcome.Won, _ => true),
         // Each group of three reversed, so every draw of three shows the next card the foundations need.
@@ -21,7 +21,8 @@ public class HandBuiltDealTests
         ["buried black kings"] = (
             new Deal(Cards.Columns("Ks Jh Qd|Kc Jd Qh"), Cards.Parse("Kd Kh"), 1)
             {
-                FaceDownCounts = [2, 2, 0, 0, 0, 0, 0], FoundationRanks = [10, 10, 12, 12],
+                FaceDownCounts = [2, 2, 0, 0, 0, 0, 0],
+                FoundationRanks = [10, 10, 12, 12],
             },
             Outcome.ProvenLost, _ => true),
         // The red queens free the jacks under them only on black kings brought back from the foundations.
@@ -36,7 +37,9 @@ public class HandBuiltDealTests
         ["lone waste card"] = (
             new Deal(Cards.Columns("Qc Jc Qd Kc"), [], 3)
             {
-                Waste = Cards.Parse("Kd"), FaceDownCounts = [3, 0, 0, 0, 0, 0, 0], FoundationRanks = [11, 13, 13, 10],
+                Waste = Cards.Parse("Kd"),
+                FaceDownCounts = [3, 0, 0, 0, 0, 0, 0],
+                FoundationRanks = [11, 13, 13, 10],
             },
             Outcome.Won, line => !line.Contains(SolverMove.Recycle)),
     };

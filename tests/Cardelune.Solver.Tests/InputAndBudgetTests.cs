@@ -6,7 +6,7 @@ namespace Cardelune.Solver.Tests;
 /// <summary>Bad deals are refused with a reason, and every budget stops the search.</summary>
 public class InputAndBudgetTests
 {
-    static Deal Valid(int drawCount = 1) => Deal.Shuffled(new Random(7), drawCount);
+    private static Deal Valid(int drawCount = 1) => Deal.Shuffled(new Random(7), drawCount);
 
     public static TheoryData<string, Func<Deal, Deal>> BadDeals => new()
     {
@@ -64,7 +64,7 @@ public class InputAndBudgetTests
         var small = new SolveOptions { NodeBudget = 5_000, MaxTableEntries = 1 };
         var normal = new SolveOptions { NodeBudget = 5_000 };
         var solver = new KlondikeSolver();
-        for (int seed = 0; seed < 12; seed++)
+        for (var seed = 0; seed < 12; seed++)
         {
             var deal = Deal.Shuffled(new Random(seed), 1);
             var a = solver.Solve(deal, small);

@@ -9,9 +9,9 @@ public class KlondikeTableTests
 {
     // Column 0: face-down 5c under 9h 8s 7d; column 1: Ts; column 2: 8c; column 3: empty; column 4: Kh;
     // column 5: the other loose cards face down under 9c. Foundations: 6d, 8h, 6s, 4c.
-    static readonly Card[] Pool = Cards.Parse("8d Td Jd Kd Th Jh Qh 7s 9s Js Qs Ks 6c 7c Tc Qc Kc Jc 9d Qd");
+    private static readonly Card[] Pool = Cards.Parse("8d Td Jd Kd Th Jh Qh 7s 9s Js Qs Ks 6c 7c Tc Qc Kc Jc 9d Qd");
 
-    static Deal Position(int drawCount, string stock, string waste)
+    private static Deal Position(int drawCount, string stock, string waste)
     {
         Card[] stockCards = Cards.Parse(stock), wasteCards = Cards.Parse(waste);
         var heap = Pool.Except(stockCards).Except(wasteCards).Append(new Card(3, 9)).ToArray();

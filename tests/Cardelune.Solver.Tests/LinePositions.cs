@@ -11,7 +11,7 @@ internal static class LinePositions
     {
         yield return (0, deal);
         var table = new KlondikeTable(deal);
-        for (int i = 0; i < line.Count; i++)
+        for (var i = 0; i < line.Count; i++)
         {
             if (!table.TryApply(line[i])) throw new InvalidOperationException($"move {i} of the line is illegal");
             if ((i + 1) % every == 0 && !table.IsWon) yield return (i + 1, Of(table));

@@ -1,6 +1,6 @@
 using Cardelune.Solver;
-using Xunit;
 using Cardelune.Solver.Rules;
+using Xunit;
 
 namespace Cardelune.Solver.Tests;
 
@@ -14,8 +14,8 @@ public class RandomDealTests
     {
         var solver = new KlondikeSolver();
         var options = new SolveOptions { NodeBudget = 5_000 };
-        int won = 0;
-        for (int seed = 0; seed < 40; seed++)
+        var won = 0;
+        for (var seed = 0; seed < 40; seed++)
         {
             var deal = Deal.Shuffled(new Random(seed), drawCount);
             var result = solver.Solve(deal, options);

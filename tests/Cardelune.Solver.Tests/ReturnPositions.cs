@@ -13,7 +13,7 @@ internal static class ReturnPositions
     public static Deal Make(int seed, int drawCount)
     {
         var random = new Random(seed);
-        int low = random.Next(4);
+        var low = random.Next(4);
         int[] ranks = [.. Enumerable.Range(0, 4).Select(suit => suit == low ? 7 + random.Next(3) : 11 + random.Next(3))];
         var lowCards = Enumerable.Range(ranks[low] + 1, 13 - ranks[low]).Select(rank => new Card(low, rank)).ToArray();
         var others = Enumerable.Range(0, 4).Where(suit => suit != low)
@@ -25,13 +25,13 @@ internal static class ReturnPositions
         var talon = new List<Card>();
         int lowColumns = 1 + random.Next(2), next = lowColumns;
         if (random.Next(2) == 0) talon.Add(lowCards[^1]);
-        for (int i = 0; i < lowCards.Length - talon.Count; i++) columns[i < lowColumns ? i : random.Next(lowColumns)].Add(lowCards[i]);
+        for (var i = 0; i < lowCards.Length - talon.Count; i++) columns[i < lowColumns ? i : random.Next(lowColumns)].Add(lowCards[i]);
         foreach (var card in others)
         {
             if (next < Deal.ColumnCount && random.Next(3) > 0) columns[next++].Add(card);
             else talon.Insert(random.Next(talon.Count + 1), card);
         }
-        int waste = random.Next(3) == 0 ? random.Next(talon.Count + 1) : 0;
+        var waste = random.Next(3) == 0 ? random.Next(talon.Count + 1) : 0;
         return new Deal(columns, talon.Skip(waste).ToArray(), drawCount)
         {
             Waste = talon.Take(waste).ToArray(),

@@ -14,8 +14,8 @@ public class TinyPositionTests
     [InlineData(3, 7)]
     public void AgreesWithExhaustiveSearch(int drawCount, int? talonCards)
     {
-        int decided = 0;
-        for (int seed = 0; seed < 10; seed++)
+        var decided = 0;
+        for (var seed = 0; seed < 10; seed++)
         {
             var deal = TinyPositions.Make(seed, drawCount, looseCards: talonCards is null ? 6 : 9, talonCards);
             Assert.Null(deal.Validate());

@@ -12,7 +12,7 @@ internal static class TinyPositions
         var random = new Random(seed);
         // Every king is loose, so none can come down from a foundation to open a column for the others.
         var ranks = new[] { 12, 12, 12, 12 };
-        for (int left = looseCards - 4; left > 0; left--)
+        for (var left = looseCards - 4; left > 0; left--)
         {
             int suit;
             do suit = random.Next(4); while (ranks[suit] <= 9);
@@ -23,11 +23,11 @@ internal static class TinyPositions
             .ToArray();
         random.Shuffle(loose);
 
-        int talon = talonCards ?? 1 + random.Next(3);
-        int waste = random.Next(3) == 0 ? random.Next(talon + 1) : 0;
-        int deep = 2 + random.Next(2);
+        var talon = talonCards ?? 1 + random.Next(3);
+        var waste = random.Next(3) == 0 ? random.Next(talon + 1) : 0;
+        var deep = 2 + random.Next(2);
         var columns = Enumerable.Range(0, Deal.ColumnCount).Select(_ => new List<Card>()).ToArray();
-        for (int i = talon; i < loose.Length; i++)
+        for (var i = talon; i < loose.Length; i++)
             columns[i - talon < deep ? i - talon : random.Next(deep)].Add(loose[i]);
         return new Deal(columns, loose.Skip(waste).Take(talon - waste).ToArray(), drawCount)
         {
@@ -42,7 +42,7 @@ internal static class TinyPositions
         var random = new Random(seed);
         var loose = deal.Columns.SelectMany(column => column).Concat(deal.Stock).Concat(deal.Waste).ToArray();
         random.Shuffle(loose);
-        int next = 0;
+        var next = 0;
         Card[] Take(int count)
         {
             next += count;

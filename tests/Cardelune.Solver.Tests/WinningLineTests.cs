@@ -22,8 +22,8 @@ public class WinningLineTests
         var solver = new KlondikeSolver();
         var plain = new SolveOptions { NodeBudget = 100_000, Shortcuts = false };
         var options = new SolveOptions { NodeBudget = 20_000 };
-        int lines = 0;
-        for (int seed = 0; seed < 40; seed++)
+        var lines = 0;
+        for (var seed = 0; seed < 40; seed++)
         {
             var deal = source == "random deals" ? Deal.Shuffled(new Random(seed), drawCount) : ReturnPositions.Make(seed, drawCount);
             var line = solver.Solve(deal, plain);

@@ -10,10 +10,10 @@ public static class DataFiles
     {
         Directory.CreateDirectory(Path.Combine(dataFolder, "Levels"));
         var json = new StringBuilder("{\n");
-        for (int i = 0; i < library.Levels.Count; i++)
+        for (var i = 0; i < library.Levels.Count; i++)
         {
             var entry = library.Levels[i];
-            string line = JsonSerializer.Serialize(DealLine.Of(Tableau.Make(seed, entry.Grade.Index).Columns));
+            var line = JsonSerializer.Serialize(DealLine.Of(Tableau.Make(seed, entry.Grade.Index).Columns));
             json.Append($"\"{entry.Id}\": {{\"id\": {entry.Id}, \"data\": {line}, \"lv\": {entry.Level}}}");
             json.Append(i + 1 < library.Levels.Count ? ",\n" : "\n");
         }

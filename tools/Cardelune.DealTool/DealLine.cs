@@ -9,7 +9,7 @@ namespace Cardelune.DealTool;
 public static class DealLine
 {
     /// <summary>File suit code per solver suit (0 diamonds, 1 hearts, 2 spades, 3 clubs).</summary>
-    static readonly int[] FileSuit = [3, 1, 0, 2];
+    private static readonly int[] FileSuit = [3, 1, 0, 2];
 
     public static string Of(Card[][] columns) =>
         string.Join(" |", columns.Select(column => string.Join(" ", column.Select(c => $"{FileSuit[c.Suit]}-{c.Rank}"))));

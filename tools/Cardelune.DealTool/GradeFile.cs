@@ -8,7 +8,7 @@ namespace Cardelune.DealTool;
 /// </summary>
 public static class GradeFile
 {
-    const string Header = "index\torders\twon1\tunknown1\tlength1\twon3\tunknown3\tlength3";
+    private const string Header = "index\torders\twon1\tunknown1\tlength1\twon3\tunknown3\tlength3";
 
     /// <summary>Writes the grades after a first line "# seconds threads commit": how long grading took, and with which solver.</summary>
     public static void Save(IEnumerable<Grade> grades, TimeSpan elapsed, int threads, string commit, string path)

@@ -13,7 +13,7 @@ public sealed class Grader(int seed, int orders, long nodeBudget, int threads)
     /// <summary>Stock orders after which a tableau with no win at all is given up.</summary>
     public const int RejectAfter = 8;
 
-    static readonly int[] DrawCounts = [1, 3];
+    private static readonly int[] DrawCounts = [1, 3];
 
     /// <summary>Grades candidates 0 … count − 1; progress goes to <paramref name="log"/> every few seconds.</summary>
     public Grade[] GradeAll(int count, TextWriter log)
@@ -21,17 +21,17 @@ public sealed class Grader(int seed, int orders, long nodeBudget, int threads)
         var grades = new Grade[count];
         var options = new SolveOptions { NodeBudget = nodeBudget };
         var clock = Stopwatch.StartNew();
-        int done = 0;
+        var done = 0;
         long nextReport = 10_000;
         Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = threads }, () => new KlondikeSolver(),
             (index, _, solver) =>
             {
                 grades[index] = GradeOne(solver, Tableau.Make(seed, index), options);
-                int finished = Interlocked.Increment(ref done);
-                long now = clock.ElapsedMilliseconds;
+                var finished = Interlocked.Increment(ref done);
+                var now = clock.ElapsedMilliseconds;
                 if (now >= Interlocked.Read(ref nextReport) && Interlocked.Exchange(ref nextReport, now + 10_000) <= now)
                 {
-                    double eta = now / 1000.0 / finished * (count - finished);
+                    var eta = now / 1000.0 / finished * (count - finished);
                     lock (log) log.WriteLine($"{finished}/{count} graded in {now / 1000.0:F0} s, about {eta:F0} s left");
                 }
                 return solver;
@@ -40,14 +40,15 @@ public sealed class Grader(int seed, int orders, long nodeBudget, int threads)
         return grades;
     }
 
-    Grade GradeOne(KlondikeSolver solver, Tableau tableau, SolveOptions options)
+    private Grade GradeOne(KlondikeSolver solver, Tableau tableau, SolveOptions options)
     {
         var won = new int[2];
         var unknown = new int[2];
         var length = new double[2];
-        int order = 0;
+        var order = 0;
         for (; order < orders && (order < RejectAfter || won[0] + won[1] > 0); order++)
-            for (int mode = 0; mode < 2; mode++)
+        {
+            for (var mode = 0; mode < 2; mode++)
             {
                 var result = solver.Solve(tableau.WithStockOrder(seed, order, DrawCounts[mode]), options);
                 if (result.Outcome == Outcome.Won)
@@ -55,9 +56,13 @@ public sealed class Grader(int seed, int orders, long nodeBudget, int threads)
                     won[mode]++;
                     length[mode] += result.Moves.Count;
                 }
-                else if (result.Outcome == Outcome.Unknown) unknown[mode]++;
+                else if (result.Outcome == Outcome.Unknown)
+                {
+                    unknown[mode]++;
+                }
             }
-        for (int mode = 0; mode < 2; mode++) length[mode] = won[mode] == 0 ? 0 : length[mode] / won[mode];
+        }
+        for (var mode = 0; mode < 2; mode++) length[mode] = won[mode] == 0 ? 0 : length[mode] / won[mode];
         return new Grade(tableau.Index, order, won, unknown, length);
     }
 }

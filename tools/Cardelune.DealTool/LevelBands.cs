@@ -38,9 +38,9 @@ public static class LevelBands
     /// <summary>The score range of a level as text, for the report.</summary>
     public static string RangeOf(string level)
     {
-        int i = Array.FindIndex(Bands, b => b.Level == level);
-        string upper = i == 0 ? "1" : Bands[i - 1].MinScore.ToString("0.###", CultureInfo.InvariantCulture);
-        string lower = Bands[i].MinScore.ToString("0.###", CultureInfo.InvariantCulture);
+        var i = Array.FindIndex(Bands, b => b.Level == level);
+        var upper = i == 0 ? "1" : Bands[i - 1].MinScore.ToString("0.###", CultureInfo.InvariantCulture);
+        var lower = Bands[i].MinScore.ToString("0.###", CultureInfo.InvariantCulture);
         return i == 0 ? $"≥ {lower}" : $"{lower} ≤ s < {upper}";
     }
 }

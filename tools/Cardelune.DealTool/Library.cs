@@ -17,7 +17,7 @@ public sealed record Library(IReadOnlyList<Grade> Daily, IReadOnlyList<LevelEntr
     {
         var daily = new List<Grade>();
         var levels = new List<LevelEntry>();
-        int dropped = 0;
+        var dropped = 0;
         foreach (var grade in grades)
         {
             if (daily.Count < DailyCount && LevelBands.IsDaily(grade))

@@ -14,7 +14,7 @@ if (error is not null)
 var clock = Stopwatch.StartNew();
 Grade[] grades;
 TimeSpan gradingTime;
-string commit = SolverCommit(run.Root);
+var commit = SolverCommit(run.Root);
 if (run.Reuse is not null)
 {
     grades = GradeFile.Load(run.Reuse, out var took, out var threads, out commit);
@@ -33,10 +33,10 @@ else
 }
 
 Console.WriteLine("score histogram (mean share won of both draw counts):");
-for (int bin = 0; bin < 20; bin++)
+for (var bin = 0; bin < 20; bin++)
 {
     double lo = bin / 20.0, hi = (bin + 1) / 20.0;
-    int n = grades.Count(g => g.Score >= lo && (g.Score < hi || bin == 19));
+    var n = grades.Count(g => g.Score >= lo && (g.Score < hi || bin == 19));
     Console.WriteLine($"  {lo.ToString("F2", CultureInfo.InvariantCulture)}-{hi.ToString("F2", CultureInfo.InvariantCulture)} {n}");
 }
 double unknown1 = grades.Average(g => (double)g.Unknown[0] / g.Orders), unknown3 = grades.Average(g => (double)g.Unknown[1] / g.Orders);
@@ -60,9 +60,11 @@ static string SolverCommit(string root)
     {
         using var git = Process.Start(new ProcessStartInfo("git", "rev-parse --short HEAD")
         {
-            WorkingDirectory = root, RedirectStandardOutput = true, RedirectStandardError = true,
+            WorkingDirectory = root,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
         });
-        string text = git?.StandardOutput.ReadToEnd().Trim() ?? "";
+        var text = git?.StandardOutput.ReadToEnd().Trim() ?? "";
         git?.WaitForExit();
         return git?.ExitCode == 0 && text.Length > 0 ? text : "unknown";
     }

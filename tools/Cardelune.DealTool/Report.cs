@@ -67,7 +67,7 @@ public static class Report
         return text.ToString();
     }
 
-    static string Row(IReadOnlyList<Grade> grades, Func<double, string> p)
+    private static string Row(IReadOnlyList<Grade> grades, Func<double, string> p)
     {
         if (grades.Count == 0) return "– | – | – | – | – | –";
         double orders = grades.Sum(g => g.Orders);

@@ -20,9 +20,9 @@ public sealed record RunSettings
     {
         var settings = new RunSettings();
         error = null;
-        for (int i = 0; i < args.Length; i++)
+        for (var i = 0; i < args.Length; i++)
         {
-            string name = args[i];
+            var name = args[i];
             if (name == "--dry")
             {
                 settings = settings with { Dry = true };
@@ -33,8 +33,8 @@ public sealed record RunSettings
                 error = $"{name} needs a value";
                 return settings;
             }
-            string value = args[++i];
-            bool ok = true;
+            var value = args[++i];
+            var ok = true;
             int Int() => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : Fail();
             int Fail()
             {
@@ -64,7 +64,7 @@ public sealed record RunSettings
     }
 
     /// <summary>The repository folder: the first parent of the tool that holds Cardelune.sln, else the working folder.</summary>
-    static string FindRoot()
+    private static string FindRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Cardelune.sln"))) return dir.FullName;

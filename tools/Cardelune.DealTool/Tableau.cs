@@ -31,7 +31,7 @@ internal static class Seeds
 {
     public static int Of(int seed, int index, int order)
     {
-        ulong x = (ulong)(uint)seed * 0x9E3779B97F4A7C15 ^ (ulong)(uint)index << 20 ^ (ulong)(uint)(order + 1);
+        var x = (ulong)(uint)seed * 0x9E3779B97F4A7C15 ^ (ulong)(uint)index << 20 ^ (ulong)(uint)(order + 1);
         x ^= x >> 30;
         x *= 0xBF58476D1CE4E5B9;
         x ^= x >> 27;

@@ -8,17 +8,17 @@ namespace Cardelune.Solver.Rules;
 /// </summary>
 public sealed class KlondikeTable
 {
-    readonly List<Card>[] columns = new List<Card>[Deal.ColumnCount];
-    readonly int[] faceDown = new int[Deal.ColumnCount];
-    readonly List<Card> stock;
-    readonly List<Card> waste;
-    readonly int[] foundations;
+    private readonly List<Card>[] columns = new List<Card>[Deal.ColumnCount];
+    private readonly int[] faceDown = new int[Deal.ColumnCount];
+    private readonly List<Card> stock;
+    private readonly List<Card> waste;
+    private readonly int[] foundations;
 
     /// <summary>Lays out a deal that passed <see cref="Deal.Validate"/>.</summary>
     public KlondikeTable(Deal deal)
     {
         DrawCount = deal.DrawCount;
-        for (int i = 0; i < Deal.ColumnCount; i++)
+        for (var i = 0; i < Deal.ColumnCount; i++)
         {
             columns[i] = [.. deal.Columns[i]];
             faceDown[i] = deal.FaceDownCount(i);
@@ -28,10 +28,10 @@ public sealed class KlondikeTable
         foundations = [.. deal.FoundationRanks];
     }
 
-    KlondikeTable(KlondikeTable other)
+    private KlondikeTable(KlondikeTable other)
     {
         DrawCount = other.DrawCount;
-        for (int i = 0; i < Deal.ColumnCount; i++) columns[i] = [.. other.columns[i]];
+        for (var i = 0; i < Deal.ColumnCount; i++) columns[i] = [.. other.columns[i]];
         other.faceDown.CopyTo(faceDown, 0);
         stock = [.. other.stock];
         waste = [.. other.waste];
@@ -77,7 +77,7 @@ public sealed class KlondikeTable
         switch (move.Kind)
         {
             case MoveKind.Draw:
-                int count = Math.Min(DrawCount, stock.Count);
+                var count = Math.Min(DrawCount, stock.Count);
                 waste.AddRange(stock.Take(count));
                 stock.RemoveRange(0, count);
                 break;
@@ -97,7 +97,7 @@ public sealed class KlondikeTable
     {
         if (deal.Validate() is { } error) return new ReplayResult(false, false, -1, error);
         var table = new KlondikeTable(deal);
-        int index = 0;
+        var index = 0;
         foreach (var move in moves)
         {
             if (!table.TryApply(move)) return new ReplayResult(false, false, index, $"illegal move {index}: {move}");
@@ -107,26 +107,26 @@ public sealed class KlondikeTable
     }
 
     /// <summary>The bottom card of the run a move would take, or null when the source cannot give it.</summary>
-    Card? TakenCard(SolverMove move)
+    private Card? TakenCard(SolverMove move)
     {
         switch (move.From.Kind)
         {
             case PileKind.Waste:
                 return move.Count == 1 && waste.Count > 0 ? waste[^1] : null;
             case PileKind.Foundation:
-                int suit = move.From.Index;
+                var suit = move.From.Index;
                 return move.Count == 1 && suit is >= 0 and < 4 && foundations[suit] > 0
                     ? new Card(suit, foundations[suit])
                     : null;
             default:
                 if (move.From.Index is < 0 or >= Deal.ColumnCount) return null;
                 var column = columns[move.From.Index];
-                int faceUp = column.Count - faceDown[move.From.Index];
+                var faceUp = column.Count - faceDown[move.From.Index];
                 return move.Count >= 1 && move.Count <= faceUp ? column[^move.Count] : null;
         }
     }
 
-    bool Accepts(Pile target, Card card, int count)
+    private bool Accepts(Pile target, Card card, int count)
     {
         switch (target.Kind)
         {
@@ -140,7 +140,7 @@ public sealed class KlondikeTable
         }
     }
 
-    List<Card> Take(Pile source, int count)
+    private List<Card> Take(Pile source, int count)
     {
         switch (source.Kind)
         {
@@ -159,7 +159,7 @@ public sealed class KlondikeTable
         }
     }
 
-    void Put(Pile target, List<Card> cards)
+    private void Put(Pile target, List<Card> cards)
     {
         if (target.Kind == PileKind.Foundation) foundations[target.Index]++;
         else columns[target.Index].AddRange(cards);

@@ -13,36 +13,36 @@ namespace Cardelune.Solver.Search;
 /// </summary>
 internal static class BlockedCards
 {
-    const int MaxHolders = 64;
+    private const int MaxHolders = 64;
 
     /// <summary>True when some card can provably never leave its column, so no line wins.</summary>
     public static bool ProveLost(SearchState state)
     {
         Span<byte> holders = stackalloc byte[MaxHolders];
         Span<ulong> under = stackalloc ulong[MaxHolders];
-        int count = 0;
-        for (int column = 0; column < Deal.ColumnCount; column++)
+        var count = 0;
+        for (var column = 0; column < Deal.ColumnCount; column++)
         {
             ulong below = 0;
-            for (int depth = 0; depth < state.Down(column); depth++)
+            for (var depth = 0; depth < state.Down(column); depth++)
             {
                 below |= 1UL << state.At(column, depth);
-                byte card = state.At(column, depth + 1);
+                var card = state.At(column, depth + 1);
                 if (CardCode.Rank(card) == 13) continue;
                 holders[count] = card;
                 under[count++] = below;
             }
         }
-        for (int b = 0; b < count; b++)
+        for (var b = 0; b < count; b++)
         {
             ulong stuck = under[b], neverUp = 0;
-            bool grew = true;
+            var grew = true;
             while (grew)
             {
                 grew = false;
-                for (int other = 0; other < count; other++)
+                for (var other = 0; other < count; other++)
                 {
-                    ulong bit = 1UL << holders[other];
+                    var bit = 1UL << holders[other];
                     if (other == b || (neverUp & bit) != 0 || !IsHeld(holders[other], stuck | under[other], neverUp)) continue;
                     neverUp |= bit;
                     stuck |= under[other];
@@ -58,13 +58,13 @@ internal static class BlockedCards
     /// True when both places <paramref name="card"/> could move to are stuck and its foundation waits for a lower
     /// card of its suit that is stuck or can never go up.
     /// </summary>
-    static bool IsHeld(byte card, ulong stuck, ulong neverUp)
+    private static bool IsHeld(byte card, ulong stuck, ulong neverUp)
     {
         int rank = CardCode.Rank(card), suit = CardCode.Suit(card);
-        ulong higher = 1UL << ((rank + 1) << 2 | suit ^ 2) | 1UL << ((rank + 1) << 2 | suit ^ 3);
+        var higher = 1UL << ((rank + 1) << 2 | suit ^ 2) | 1UL << ((rank + 1) << 2 | suit ^ 3);
         if ((stuck & higher) != higher) return false;
         ulong lower = 0;
-        for (int r = 1; r < rank; r++) lower |= 1UL << (r << 2 | suit);
+        for (var r = 1; r < rank; r++) lower |= 1UL << (r << 2 | suit);
         return ((stuck | neverUp) & lower) != 0;
     }
 }

@@ -12,8 +12,8 @@ namespace Cardelune.Solver.Search;
 /// </summary>
 internal static class Deadlock
 {
-    const int Columns = Deal.ColumnCount;
-    const byte None = 0xFF;
+    private const int Columns = Deal.ColumnCount;
+    private const byte None = 0xFF;
 
     /// <summary>True when some card can provably never leave its column, so no line wins.</summary>
     public static bool ProveLost(SearchState state)
@@ -21,14 +21,14 @@ internal static class Deadlock
         Span<byte> above = stackalloc byte[64];
         Span<byte> below = stackalloc byte[64];
         ulong inColumns = 0, faceDown = 0, tops = 0, stuck = 0;
-        for (int column = 0; column < Columns; column++)
+        for (var column = 0; column < Columns; column++)
         {
-            int length = state.Length(column);
+            var length = state.Length(column);
             if (length == 0) continue;
-            for (int depth = length - 1; depth >= 0; depth--)
+            for (var depth = length - 1; depth >= 0; depth--)
             {
-                byte card = state.At(column, depth);
-                ulong bit = 1UL << card;
+                var card = state.At(column, depth);
+                var bit = 1UL << card;
                 inColumns |= bit;
                 if (depth < state.Down(column)) faceDown |= bit;
                 above[card] = depth == length - 1 ? None : state.At(column, depth + 1);
@@ -39,13 +39,13 @@ internal static class Deadlock
         }
         if (stuck == 0) return false;
 
-        bool freed = true;
+        var freed = true;
         while (freed && stuck != 0)
         {
             freed = false;
-            for (ulong rest = stuck; rest != 0; rest &= rest - 1)
+            for (var rest = stuck; rest != 0; rest &= rest - 1)
             {
-                byte card = (byte)System.Numerics.BitOperations.TrailingZeroCount(rest);
+                var card = (byte)System.Numerics.BitOperations.TrailingZeroCount(rest);
                 if (!CanLeave(card, stuck, above, below, inColumns, faceDown, tops)) continue;
                 stuck &= ~(1UL << card);
                 freed = true;
@@ -54,23 +54,23 @@ internal static class Deadlock
         return stuck != 0;
     }
 
-    static bool CanLeave(byte card, ulong stuck, ReadOnlySpan<byte> above, ReadOnlySpan<byte> below, ulong inColumns,
+    private static bool CanLeave(byte card, ulong stuck, ReadOnlySpan<byte> above, ReadOnlySpan<byte> below, ulong inColumns,
         ulong faceDown, ulong tops)
     {
         // A face-down card is never a top, so something lies on it.
         if ((faceDown >> card & 1) != 0 && (stuck >> above[card] & 1) != 0) return false;
         int rank = CardCode.Rank(card), suit = CardCode.Suit(card);
         if (rank == 13) return true;
-        int higher = (rank + 1) << 2;
-        foreach (byte target in (ReadOnlySpan<byte>)[(byte)(higher | suit ^ 2), (byte)(higher | suit ^ 3)])
+        var higher = (rank + 1) << 2;
+        foreach (var target in (ReadOnlySpan<byte>)[(byte)(higher | suit ^ 2), (byte)(higher | suit ^ 3)])
         {
             if (target == below[card]) continue;
             if ((inColumns >> target & 1) == 0 || (tops >> target & 1) != 0) return true;
             if ((stuck >> above[target] & 1) == 0) return true;
         }
         ulong lower = 0;
-        for (int r = 1; r < rank; r++) lower |= 1UL << (r << 2 | suit);
-        bool covered = above[card] != None && (stuck >> above[card] & 1) != 0;
+        for (var r = 1; r < rank; r++) lower |= 1UL << (r << 2 | suit);
+        var covered = above[card] != None && (stuck >> above[card] & 1) != 0;
         return !covered && (lower & stuck) == 0;
     }
 }

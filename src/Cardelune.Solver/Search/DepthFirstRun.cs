@@ -22,17 +22,17 @@ internal enum RunStatus
 /// </summary>
 internal sealed class DepthFirstRun
 {
-    const int TimeCheckInterval = 1024;
+    private const int TimeCheckInterval = 1024;
     // Winning lines are a few hundred moves long; a path far deeper only walks the talon round and would hold
     // its move lists in memory all the way down.
-    const int MaxDepth = 4096;
-    readonly TranspositionTable table = new();
-    SearchMove[] moves = new SearchMove[8192];
-    Frame[] frames = new Frame[512];
-    int depth = -1;
-    bool cut;
-    bool shortcuts;
-    ulong jitter;
+    private const int MaxDepth = 4096;
+    private readonly TranspositionTable table = new();
+    private SearchMove[] moves = new SearchMove[8192];
+    private Frame[] frames = new Frame[512];
+    private int depth = -1;
+    private bool cut;
+    private bool shortcuts;
+    private ulong jitter;
 
     /// <summary>The position searched now; on <see cref="RunStatus.Won"/> its line is the win.</summary>
     public SearchState State { get; private set; } = null!;
@@ -79,12 +79,12 @@ internal sealed class DepthFirstRun
                 depth--;
                 continue;
             }
-            int mark = state.UndoCount;
+            var mark = state.UndoCount;
             ref readonly SearchMove move = ref moves[frame.Next++];
             state.Apply(move);
             if (shortcuts) state.ApplyAutoMovesAfter(move);
             if (state.IsWon) return RunStatus.Won;
-            int owed = shortcuts ? TalonDebt.Owed(state, move) : -1;
+            var owed = shortcuts ? TalonDebt.Owed(state, move) : -1;
             // Only a turned card can leave a new deadlock behind.
             if (!Visit(state, TalonDebt.KeyPart(state, owed))
                 || (shortcuts && state.RevealedSince(mark) && Deadlock.ProveLost(state)))
@@ -98,7 +98,7 @@ internal sealed class DepthFirstRun
                 state.UndoTo(mark);
                 continue;
             }
-            int start = frame.End;
+            var start = frame.End;
             if (moves.Length < start + MoveGenerator.MaxMovesPerNode) Array.Resize(ref moves, moves.Length * 2);
             if (frames.Length == depth + 1) Array.Resize(ref frames, frames.Length * 2);
             frames[++depth] = new Frame(start, Generate(state, owed, start), mark);
@@ -108,7 +108,7 @@ internal sealed class DepthFirstRun
         return cut ? RunStatus.Incomplete : RunStatus.Exhausted;
     }
 
-    int Generate(SearchState state, int owed, int start) =>
+    private int Generate(SearchState state, int owed, int start) =>
         !shortcuts ? MoveGenerator.GenerateAll(state, moves, start, ref jitter)
         : owed >= 0 ? TalonDebt.Generate(state, owed, moves, start, ref jitter)
         : MoveGenerator.Generate(state, moves, start, ref jitter);
@@ -118,9 +118,9 @@ internal sealed class DepthFirstRun
     /// run of draws, was seen. That earlier position reaches every card this one does, so whatever this one can
     /// reach, the earlier one can too: the search from there covers it.
     /// </summary>
-    bool Visit(SearchState state, ulong extra)
+    private bool Visit(SearchState state, ulong extra)
     {
-        ulong tableau = state.TableauKey() + extra;
+        var tableau = state.TableauKey() + extra;
         if (!shortcuts) return table.TryAdd(tableau + state.TalonKey(state.Pos));
         if (state.CyclesFreely) return table.TryAdd(tableau + state.TalonKey(-1));
         // The positions of one run of draws share a key, ranked by position: the earliest seen covers the rest.
@@ -128,7 +128,7 @@ internal sealed class DepthFirstRun
     }
 
     /// <summary>A node of the search path: its slice of the move buffer and where its entry move began.</summary>
-    struct Frame(int start, int end, int entryMark)
+    private struct Frame(int start, int end, int entryMark)
     {
         public int Next = start;
         public readonly int End = end;

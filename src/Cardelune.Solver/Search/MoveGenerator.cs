@@ -17,32 +17,32 @@ internal static class MoveGenerator
     public const int MaxMovesPerNode = 640;
 
     public const int FoundationScore = 100, TalonFoundationScore = 90, TalonScore = 50, LowerScore = 10;
-    const int RevealScore = 80, KingToEmptyScore = 70, EmptyColumnScore = 60, SplitScore = 30;
+    private const int RevealScore = 80, KingToEmptyScore = 70, EmptyColumnScore = 60, SplitScore = 30;
     // Far wider than the gaps between move kinds: a restart that only reorders near-equal moves follows the main
     // search's line too closely, while nearly free orders find the wins it misses much sooner.
-    const int JitterRange = 400;
+    private const int JitterRange = 400;
 
     /// <summary>Writes the moves from <paramref name="start"/> on, sorted by score; returns the end index.</summary>
     public static int Generate(SearchState state, SearchMove[] buffer, int start, ref ulong jitter)
     {
-        int end = start;
-        int firstEmpty = -1;
-        for (int i = 0; i < Deal.ColumnCount && firstEmpty < 0; i++)
+        var end = start;
+        var firstEmpty = -1;
+        for (var i = 0; i < Deal.ColumnCount && firstEmpty < 0; i++)
             if (state.Length(i) == 0) firstEmpty = i;
 
         Span<byte> accept = stackalloc byte[64];
         FillAccept(state, accept);
 
-        bool columnWanted = SeatedKings(state) < 4;
-        for (int i = 0; i < Deal.ColumnCount; i++)
+        var columnWanted = SeatedKings(state) < 4;
+        for (var i = 0; i < Deal.ColumnCount; i++)
             end = ColumnMoves(state, i, firstEmpty, columnWanted, accept, buffer, end);
 
-        ulong reach = TalonReach.Mask(state.Pos, state.TalonCount, state.DrawCount);
+        var reach = TalonReach.Mask(state.Pos, state.TalonCount, state.DrawCount);
         while (reach != 0)
         {
-            int p = BitOperations.TrailingZeroCount(reach);
+            var p = BitOperations.TrailingZeroCount(reach);
             reach &= reach - 1;
-            byte card = state.TalonAt(p - 1);
+            var card = state.TalonAt(p - 1);
             if (state.CanFound(card))
                 buffer[end++] = new SearchMove(MoveType.TalonToFoundation, p, 0, 1, TalonFoundationScore);
             // Drawing one, a card played to a column must be built on next (see TalonDebt).
@@ -50,12 +50,12 @@ internal static class MoveGenerator
             end = Targets(card, MoveType.TalonToColumn, p, 1, accept[card], firstEmpty, TalonScore, buffer, end);
         }
 
-        int lowestLoose = int.MaxValue;
-        for (int suit = 0; suit < 4; suit++)
+        var lowestLoose = int.MaxValue;
+        for (var suit = 0; suit < 4; suit++)
         {
-            int rank = state.Found(suit);
+            var rank = state.Found(suit);
             if (rank == 0) continue;
-            byte card = (byte)(rank << 2 | suit);
+            var card = (byte)(rank << 2 | suit);
             if (state.IsSafe(card) || (rank == 13 ? firstEmpty < 0 : accept[card] == 0)) continue;
             if (lowestLoose == int.MaxValue) lowestLoose = state.LowestLooseRank();
             if (lowestLoose >= rank) continue;
@@ -73,22 +73,22 @@ internal static class MoveGenerator
     /// </summary>
     public static int GenerateAll(SearchState state, SearchMove[] buffer, int start, ref ulong jitter)
     {
-        int end = start;
-        int firstEmpty = -1;
-        for (int i = 0; i < Deal.ColumnCount && firstEmpty < 0; i++)
+        var end = start;
+        var firstEmpty = -1;
+        for (var i = 0; i < Deal.ColumnCount && firstEmpty < 0; i++)
             if (state.Length(i) == 0) firstEmpty = i;
         Span<byte> accept = stackalloc byte[64];
         FillAccept(state, accept);
 
-        for (int i = 0; i < Deal.ColumnCount; i++)
+        for (var i = 0; i < Deal.ColumnCount; i++)
         {
             int length = state.Length(i), down = state.Down(i);
             if (length == 0) continue;
             if (state.CanFound(state.At(i, length - 1)))
                 buffer[end++] = new SearchMove(MoveType.ColumnToFoundation, i, 0, 1, FoundationScore);
-            for (int depth = down; depth < length; depth++)
+            for (var depth = down; depth < length; depth++)
             {
-                byte card = state.At(i, depth);
+                var card = state.At(i, depth);
                 // A king's whole column moved to an empty one is the same position.
                 if (depth == 0 && CardCode.Rank(card) == 13) continue;
                 end = Targets(card, MoveType.ColumnToColumn, i, length - depth, accept[card] & ~(1 << i), firstEmpty,
@@ -96,22 +96,22 @@ internal static class MoveGenerator
             }
         }
 
-        ulong reach = TalonReach.Mask(state.Pos, state.TalonCount, state.DrawCount);
+        var reach = TalonReach.Mask(state.Pos, state.TalonCount, state.DrawCount);
         while (reach != 0)
         {
-            int p = BitOperations.TrailingZeroCount(reach);
+            var p = BitOperations.TrailingZeroCount(reach);
             reach &= reach - 1;
-            byte card = state.TalonAt(p - 1);
+            var card = state.TalonAt(p - 1);
             if (state.CanFound(card))
                 buffer[end++] = new SearchMove(MoveType.TalonToFoundation, p, 0, 1, TalonFoundationScore);
             end = Targets(card, MoveType.TalonToColumn, p, 1, accept[card], firstEmpty, TalonScore, buffer, end);
         }
 
-        for (int suit = 0; suit < 4; suit++)
+        for (var suit = 0; suit < 4; suit++)
         {
-            int rank = state.Found(suit);
+            var rank = state.Found(suit);
             if (rank == 0) continue;
-            byte card = (byte)(rank << 2 | suit);
+            var card = (byte)(rank << 2 | suit);
             end = Targets(card, MoveType.FoundationToColumn, suit, 1, accept[card], firstEmpty, LowerScore, buffer, end);
         }
 
@@ -123,11 +123,11 @@ internal static class MoveGenerator
     /// <summary>Sets bit j of accept[card] for every column j whose top takes that card.</summary>
     public static void FillAccept(SearchState state, Span<byte> accept)
     {
-        for (int j = 0; j < Deal.ColumnCount; j++)
+        for (var j = 0; j < Deal.ColumnCount; j++)
         {
-            int length = state.Length(j);
+            var length = state.Length(j);
             if (length == 0) continue;
-            byte top = state.At(j, length - 1);
+            var top = state.At(j, length - 1);
             if (CardCode.Rank(top) == 1) continue;
             int lower = (CardCode.Rank(top) - 1) << 2, suit = CardCode.Suit(top);
             accept[lower | suit ^ 2] |= (byte)(1 << j);
@@ -136,36 +136,36 @@ internal static class MoveGenerator
     }
 
     /// <summary>Kings lying face up at the bottom of a column: they will never need an empty column.</summary>
-    static int SeatedKings(SearchState state)
+    private static int SeatedKings(SearchState state)
     {
-        int seated = 0;
-        for (int i = 0; i < Deal.ColumnCount; i++)
+        var seated = 0;
+        for (var i = 0; i < Deal.ColumnCount; i++)
             if (state.Length(i) > 0 && state.Down(i) == 0 && CardCode.Rank(state.At(i, 0)) == 13) seated++;
         return seated;
     }
 
-    static int ColumnMoves(SearchState state, int column, int firstEmpty, bool columnWanted, ReadOnlySpan<byte> accept,
+    private static int ColumnMoves(SearchState state, int column, int firstEmpty, bool columnWanted, ReadOnlySpan<byte> accept,
         SearchMove[] buffer, int end)
     {
-        int length = state.Length(column);
+        var length = state.Length(column);
         if (length == 0) return end;
-        int down = state.Down(column);
-        byte top = state.At(column, length - 1);
+        var down = state.Down(column);
+        var top = state.At(column, length - 1);
         if (state.CanFound(top))
         {
-            int bonus = length == 1 ? 5 : length - 1 == down ? 10 + down : 0;
+            var bonus = length == 1 ? 5 : length - 1 == down ? 10 + down : 0;
             buffer[end++] = new SearchMove(MoveType.ColumnToFoundation, column, 0, 1, FoundationScore + bonus);
         }
-        for (int depth = down; depth < length; depth++)
+        for (var depth = down; depth < length; depth++)
         {
-            byte card = state.At(column, depth);
-            bool king = CardCode.Rank(card) == 13;
-            int targets = accept[card] & ~(1 << column);
+            var card = state.At(column, depth);
+            var king = CardCode.Rank(card) == 13;
+            var targets = accept[card] & ~(1 << column);
             if (king ? firstEmpty < 0 : targets == 0) continue;
-            bool whole = depth == down;
+            var whole = depth == down;
             if (whole && down == 0 && (king || !columnWanted)) continue;
             if (!whole && !SplitIsUseful(state, column, depth)) continue;
-            int score = king ? KingToEmptyScore + down : RunScore(depth, down);
+            var score = king ? KingToEmptyScore + down : RunScore(depth, down);
             end = Targets(card, MoveType.ColumnToColumn, column, length - depth, targets, firstEmpty, score, buffer, end);
         }
         return end;
@@ -175,9 +175,9 @@ internal static class MoveGenerator
     /// A run split at <paramref name="depth"/> leaves the card below it on top; that helps only when that card can
     /// go up, or when the twin of the moved card is face up somewhere and could take its place.
     /// </summary>
-    static bool SplitIsUseful(SearchState state, int column, int depth)
+    private static bool SplitIsUseful(SearchState state, int column, int depth)
     {
-        byte exposed = state.At(column, depth - 1);
+        var exposed = state.At(column, depth - 1);
         return state.CanFound(exposed) || !state.IsFaceDown(CardCode.Sibling(state.At(column, depth)));
     }
 
@@ -195,7 +195,7 @@ internal static class MoveGenerator
         }
         while (targets != 0)
         {
-            int j = BitOperations.TrailingZeroCount(targets);
+            var j = BitOperations.TrailingZeroCount(targets);
             targets &= targets - 1;
             buffer[end++] = new SearchMove(type, from, j, count, score);
         }
@@ -209,7 +209,7 @@ internal static class MoveGenerator
     /// <summary>Adds a random amount to each score, so that a restarted search tries the moves in another order.</summary>
     public static void Shake(SearchMove[] buffer, int start, int end, ref ulong jitter)
     {
-        for (int i = start; i < end; i++)
+        for (var i = start; i < end; i++)
         {
             jitter ^= jitter << 13;
             jitter ^= jitter >> 7;
@@ -220,10 +220,10 @@ internal static class MoveGenerator
 
     public static void Sort(SearchMove[] buffer, int start, int end)
     {
-        for (int i = start + 1; i < end; i++)
+        for (var i = start + 1; i < end; i++)
         {
             var move = buffer[i];
-            int j = i - 1;
+            var j = i - 1;
             while (j >= start && buffer[j].Score < move.Score)
             {
                 buffer[j + 1] = buffer[j];

@@ -9,38 +9,38 @@ namespace Cardelune.Solver.Search;
 /// </summary>
 internal sealed class SearchState
 {
-    const int Columns = Deal.ColumnCount;
-    readonly int stride;
-    readonly byte[] cells;
-    readonly int[] length = new int[Columns];
-    readonly int[] down = new int[Columns];
-    readonly byte[] talon;
-    readonly sbyte[] talonIndex = new sbyte[64];
-    readonly sbyte[] downColumn = new sbyte[64];
-    readonly sbyte[] downDepth = new sbyte[64];
-    readonly int[] found = new int[4];
-    readonly ulong[] columnHash = new ulong[Columns];
-    UndoRecord[] undo = new UndoRecord[256];
-    ulong talonMask;
-    ulong tableauKey;
-    int foundTotal;
+    private const int Columns = Deal.ColumnCount;
+    private readonly int stride;
+    private readonly byte[] cells;
+    private readonly int[] length = new int[Columns];
+    private readonly int[] down = new int[Columns];
+    private readonly byte[] talon;
+    private readonly sbyte[] talonIndex = new sbyte[64];
+    private readonly sbyte[] downColumn = new sbyte[64];
+    private readonly sbyte[] downDepth = new sbyte[64];
+    private readonly int[] found = new int[4];
+    private readonly ulong[] columnHash = new ulong[Columns];
+    private UndoRecord[] undo = new UndoRecord[256];
+    private ulong talonMask;
+    private ulong tableauKey;
+    private int foundTotal;
 
     public SearchState(Deal deal)
     {
         DrawCount = deal.DrawCount;
-        int maxDown = 0;
-        for (int i = 0; i < Columns; i++) maxDown = Math.Max(maxDown, deal.FaceDownCount(i));
+        var maxDown = 0;
+        for (var i = 0; i < Columns; i++) maxDown = Math.Max(maxDown, deal.FaceDownCount(i));
         stride = maxDown + 13;
         cells = new byte[stride * Columns];
         Array.Fill(downColumn, (sbyte)-1);
-        for (int i = 0; i < Columns; i++)
+        for (var i = 0; i < Columns; i++)
         {
             var column = deal.Columns[i];
             length[i] = column.Count;
             down[i] = deal.FaceDownCount(i);
-            for (int k = 0; k < column.Count; k++)
+            for (var k = 0; k < column.Count; k++)
             {
-                byte code = CardCode.Of(column[k]);
+                var code = CardCode.Of(column[k]);
                 cells[i * stride + k] = code;
                 if (k < down[i])
                 {
@@ -52,16 +52,16 @@ internal sealed class SearchState
         talon = [.. deal.Waste.Select(CardCode.Of), .. deal.Stock.Select(CardCode.Of)];
         TalonCount = talon.Length;
         Pos = deal.Waste.Count;
-        for (int q = 0; q < talon.Length; q++)
+        for (var q = 0; q < talon.Length; q++)
         {
             talonIndex[talon[q]] = (sbyte)q;
             talonMask |= 1UL << q;
         }
-        for (int suit = 0; suit < 4; suit++) foundTotal += found[suit] = deal.FoundationRanks[suit];
-        for (int i = 0; i < Columns; i++)
+        for (var suit = 0; suit < 4; suit++) foundTotal += found[suit] = deal.FoundationRanks[suit];
+        for (var i = 0; i < Columns; i++)
         {
-            ulong column = StateHash.FaceDown[i, down[i]];
-            for (int k = down[i]; k < length[i]; k++) column ^= StateHash.Card[At(i, k)];
+            var column = StateHash.FaceDown[i, down[i]];
+            for (var k = down[i]; k < length[i]; k++) column ^= StateHash.Card[At(i, k)];
             Rehash(i, column);
         }
     }
@@ -83,7 +83,7 @@ internal sealed class SearchState
     /// <summary>True when a move played since undo mark <paramref name="mark"/> turned a face-down card.</summary>
     public bool RevealedSince(int mark)
     {
-        for (int i = mark; i < UndoCount; i++)
+        for (var i = mark; i < UndoCount; i++)
             if (undo[i].Revealed) return true;
         return false;
     }
@@ -116,10 +116,10 @@ internal sealed class SearchState
     /// <summary>The lowest rank among face-up column cards and talon cards; 14 when there are none.</summary>
     public int LowestLooseRank()
     {
-        int lowest = 14;
-        for (int i = 0; i < Columns; i++)
-            for (int k = down[i]; k < length[i]; k++) lowest = Math.Min(lowest, CardCode.Rank(At(i, k)));
-        for (int q = 0; q < TalonCount; q++) lowest = Math.Min(lowest, CardCode.Rank(talon[q]));
+        var lowest = 14;
+        for (var i = 0; i < Columns; i++)
+            for (var k = down[i]; k < length[i]; k++) lowest = Math.Min(lowest, CardCode.Rank(At(i, k)));
+        for (var q = 0; q < TalonCount; q++) lowest = Math.Min(lowest, CardCode.Rank(talon[q]));
         return lowest;
     }
 
@@ -156,7 +156,7 @@ internal sealed class SearchState
         if (last.Type == MoveType.ColumnToColumn)
         {
             if (length[last.From] == 0) return;
-            byte top = At(last.From, length[last.From] - 1);
+            var top = At(last.From, length[last.From] - 1);
             if (!CanFound(top) || !IsSafe(top)) return;
         }
         ApplyAutoMoves();
@@ -169,17 +169,17 @@ internal sealed class SearchState
         do
         {
             moved = false;
-            for (int i = 0; i < Columns; i++)
+            for (var i = 0; i < Columns; i++)
             {
                 if (length[i] == 0) continue;
-                byte top = At(i, length[i] - 1);
+                var top = At(i, length[i] - 1);
                 if (!CanFound(top) || !IsSafe(top)) continue;
                 Apply(new SearchMove(MoveType.ColumnToFoundation, i, 0, 1, 0));
                 moved = true;
             }
             // Taking a card out of a three-card talon shifts the later draws, so only draw one does it blindly.
             if (DrawCount != 1) continue;
-            for (int q = 0; q < TalonCount; q++)
+            for (var q = 0; q < TalonCount; q++)
             {
                 if (!CanFound(talon[q]) || !IsSafe(talon[q])) continue;
                 Apply(new SearchMove(MoveType.TalonToFoundation, q + 1, 0, 1, 0));
@@ -198,7 +198,7 @@ internal sealed class SearchState
         switch (move.Type)
         {
             case MoveType.ColumnToColumn:
-                ulong moved = MoveRun(move.From, move.To, move.Count);
+                var moved = MoveRun(move.From, move.To, move.Count);
                 Toggle(move.From, moved);
                 Toggle(move.To, moved);
                 record.Revealed = Reveal(move.From);
@@ -230,14 +230,14 @@ internal sealed class SearchState
         while (UndoCount > mark) Undo(undo[--UndoCount]);
     }
 
-    void Undo(in UndoRecord record)
+    private void Undo(in UndoRecord record)
     {
         var move = record.Move;
         if (record.Revealed) Hide(move.From);
         switch (move.Type)
         {
             case MoveType.ColumnToColumn:
-                ulong moved = MoveRun(move.To, move.From, move.Count);
+                var moved = MoveRun(move.To, move.From, move.Count);
                 Toggle(move.From, moved);
                 Toggle(move.To, moved);
                 break;
@@ -261,13 +261,13 @@ internal sealed class SearchState
     }
 
     /// <summary>Moves the top <paramref name="count"/> cards of one column onto another; returns their keys xored.</summary>
-    ulong MoveRun(int from, int to, int count)
+    private ulong MoveRun(int from, int to, int count)
     {
         int source = from * stride + length[from] - count, target = to * stride + length[to];
         ulong keys = 0;
-        for (int k = 0; k < count; k++)
+        for (var k = 0; k < count; k++)
         {
-            byte card = cells[source + k];
+            var card = cells[source + k];
             cells[target + k] = card;
             keys ^= StateHash.Card[card];
         }
@@ -276,60 +276,60 @@ internal sealed class SearchState
         return keys;
     }
 
-    void Push(int column, byte card)
+    private void Push(int column, byte card)
     {
         cells[column * stride + length[column]++] = card;
         Toggle(column, StateHash.Card[card]);
     }
 
-    void Pop(int column) => Toggle(column, StateHash.Card[cells[column * stride + --length[column]]]);
+    private void Pop(int column) => Toggle(column, StateHash.Card[cells[column * stride + --length[column]]]);
 
-    bool Reveal(int column)
+    private bool Reveal(int column)
     {
         if (length[column] == 0 || down[column] != length[column]) return false;
-        int count = down[column]--;
+        var count = down[column]--;
         Toggle(column, StateHash.FaceDown[column, count] ^ StateHash.FaceDown[column, count - 1]
             ^ StateHash.Card[At(column, count - 1)]);
         return true;
     }
 
-    void Hide(int column)
+    private void Hide(int column)
     {
-        int count = down[column]++;
+        var count = down[column]++;
         Toggle(column, StateHash.FaceDown[column, count] ^ StateHash.FaceDown[column, count + 1]
             ^ StateHash.Card[At(column, count)]);
     }
 
-    void Toggle(int column, ulong keys) => Rehash(column, columnHash[column] ^ keys);
+    private void Toggle(int column, ulong keys) => Rehash(column, columnHash[column] ^ keys);
 
-    void Rehash(int column, ulong hash)
+    private void Rehash(int column, ulong hash)
     {
         tableauKey += StateHash.Mix(hash) - StateHash.Mix(columnHash[column]);
         columnHash[column] = hash;
     }
 
-    void Raise(byte card)
+    private void Raise(byte card)
     {
         found[CardCode.Suit(card)]++;
         foundTotal++;
     }
 
-    void Lower(byte card)
+    private void Lower(byte card)
     {
         found[CardCode.Suit(card)]--;
         foundTotal--;
     }
 
-    byte RemoveTalon(int index)
+    private byte RemoveTalon(int index)
     {
-        byte card = talon[index];
+        var card = talon[index];
         Array.Copy(talon, index + 1, talon, index, TalonCount - index - 1);
         TalonCount--;
         talonMask &= ~(1UL << talonIndex[card]);
         return card;
     }
 
-    void InsertTalon(int index, byte card)
+    private void InsertTalon(int index, byte card)
     {
         Array.Copy(talon, index, talon, index + 1, TalonCount - index);
         talon[index] = card;

@@ -16,9 +16,9 @@ internal static class StateHash
     static StateHash()
     {
         ulong seed = 0x5EED_CA2D_E1E0_0001;
-        for (int i = 0; i < Card.Length; i++) Card[i] = Next(ref seed);
-        for (int column = 0; column < Deal.ColumnCount; column++)
-            for (int count = 1; count < 53; count++) FaceDown[column, count] = Next(ref seed);
+        for (var i = 0; i < Card.Length; i++) Card[i] = Next(ref seed);
+        for (var column = 0; column < Deal.ColumnCount; column++)
+            for (var count = 1; count < 53; count++) FaceDown[column, count] = Next(ref seed);
     }
 
     /// <summary>The SplitMix64 finaliser; maps 0 to 0.</summary>
@@ -31,7 +31,7 @@ internal static class StateHash
         return x ^ (x >> 31);
     }
 
-    static ulong Next(ref ulong seed)
+    private static ulong Next(ref ulong seed)
     {
         seed += 0x9E3779B97F4A7C15;
         return Mix(seed);

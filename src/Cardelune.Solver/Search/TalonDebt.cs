@@ -21,7 +21,7 @@ namespace Cardelune.Solver.Search;
 /// </summary>
 internal static class TalonDebt
 {
-    const ulong KeySalt = 0xC0FE_0000_0000_0000UL;
+    private const ulong KeySalt = 0xC0FE_0000_0000_0000UL;
 
     /// <summary>The column whose top card must be built on after <paramref name="move"/>, or -1.</summary>
     public static int Owed(SearchState state, in SearchMove move) =>
@@ -40,10 +40,10 @@ internal static class TalonDebt
     {
         int rank = CardCode.Rank(card), suit = CardCode.Suit(card);
         if (rank == 1) return false;
-        int lower = (rank - 1) << 2;
-        foreach (byte wanted in (ReadOnlySpan<byte>)[(byte)(lower | suit ^ 2), (byte)(lower | suit ^ 3)])
+        var lower = (rank - 1) << 2;
+        foreach (var wanted in (ReadOnlySpan<byte>)[(byte)(lower | suit ^ 2), (byte)(lower | suit ^ 3)])
         {
-            int up = state.Found(CardCode.Suit(wanted));
+            var up = state.Found(CardCode.Suit(wanted));
             if (up >= rank - 1)
             {
                 if (up == rank - 1 && !state.IsSafe(wanted)) return true;
@@ -57,32 +57,36 @@ internal static class TalonDebt
     /// <summary>Writes the moves that build on the top card of column <paramref name="owed"/>, best first; returns the end index.</summary>
     public static int Generate(SearchState state, int owed, SearchMove[] buffer, int start, ref ulong jitter)
     {
-        int end = start;
-        byte card = state.At(owed, state.Length(owed) - 1);
-        for (int i = 0; i < Deal.ColumnCount; i++)
+        var end = start;
+        var card = state.At(owed, state.Length(owed) - 1);
+        for (var i = 0; i < Deal.ColumnCount; i++)
         {
             if (i == owed) continue;
             int down = state.Down(i), length = state.Length(i);
-            for (int depth = down; depth < length; depth++)
+            for (var depth = down; depth < length; depth++)
+            {
                 if (CardCode.Fits(state.At(i, depth), card))
+                {
                     buffer[end++] = new SearchMove(MoveType.ColumnToColumn, i, owed, length - depth,
                         MoveGenerator.RunScore(depth, down));
+                }
+            }
         }
 
-        ulong reach = TalonReach.Mask(state.Pos, state.TalonCount, state.DrawCount);
+        var reach = TalonReach.Mask(state.Pos, state.TalonCount, state.DrawCount);
         while (reach != 0)
         {
-            int p = BitOperations.TrailingZeroCount(reach);
+            var p = BitOperations.TrailingZeroCount(reach);
             reach &= reach - 1;
-            byte onto = state.TalonAt(p - 1);
+            var onto = state.TalonAt(p - 1);
             if (CardCode.Fits(onto, card) && CanBeUsedNext(state, onto))
                 buffer[end++] = new SearchMove(MoveType.TalonToColumn, p, owed, 1, MoveGenerator.TalonScore);
         }
 
-        for (int suit = 0; suit < 4; suit++)
+        for (var suit = 0; suit < 4; suit++)
         {
-            int rank = state.Found(suit);
-            byte top = (byte)(rank << 2 | suit);
+            var rank = state.Found(suit);
+            var top = (byte)(rank << 2 | suit);
             // A safe card brought down would only go straight back up, as everywhere else.
             if (rank > 0 && CardCode.Fits(top, card) && !state.IsSafe(top))
                 buffer[end++] = new SearchMove(MoveType.FoundationToColumn, suit, owed, 1, MoveGenerator.LowerScore);

@@ -13,17 +13,19 @@ internal static class TalonReach
     {
         if (count == 0) return 0;
         ulong mask = 0;
-        for (int p = pos; ; p = Math.Min(p + drawCount, count))
+        for (var p = pos; ; p = Math.Min(p + drawCount, count))
         {
             if (p > 0) mask |= 1UL << p;
             if (p == count) break;
         }
         if (count >= 2)
-            for (int p = Math.Min(drawCount, count); ; p = Math.Min(p + drawCount, count))
+        {
+            for (var p = Math.Min(drawCount, count); ; p = Math.Min(p + drawCount, count))
             {
                 mask |= 1UL << p;
                 if (p == count) break;
             }
+        }
         return mask;
     }
 
@@ -32,19 +34,19 @@ internal static class TalonReach
     {
         if (Draws(pos, count, drawCount, target) is int direct)
         {
-            for (int i = 0; i < direct; i++) moves.Add(SolverMove.Draw);
+            for (var i = 0; i < direct; i++) moves.Add(SolverMove.Draw);
             return;
         }
-        int toEmpty = (count - pos + drawCount - 1) / drawCount;
-        for (int i = 0; i < toEmpty; i++) moves.Add(SolverMove.Draw);
+        var toEmpty = (count - pos + drawCount - 1) / drawCount;
+        for (var i = 0; i < toEmpty; i++) moves.Add(SolverMove.Draw);
         moves.Add(SolverMove.Recycle);
-        int again = Draws(0, count, drawCount, target)
+        var again = Draws(0, count, drawCount, target)
             ?? throw new InvalidOperationException("talon position is not reachable");
-        for (int i = 0; i < again; i++) moves.Add(SolverMove.Draw);
+        for (var i = 0; i < again; i++) moves.Add(SolverMove.Draw);
     }
 
     /// <summary>Draws from <paramref name="pos"/> to <paramref name="target"/> without a recycle, or null.</summary>
-    static int? Draws(int pos, int count, int drawCount, int target)
+    private static int? Draws(int pos, int count, int drawCount, int target)
     {
         if (target < pos) return null;
         if (target == count) return (count - pos + drawCount - 1) / drawCount;

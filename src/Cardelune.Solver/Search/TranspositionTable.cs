@@ -8,13 +8,13 @@ namespace Cardelune.Solver.Search;
 /// </summary>
 internal sealed class TranspositionTable
 {
-    const int InitialSize = 1 << 12;
-    const int Probes = 8;
-    const int RankBits = 6;
-    const ulong RankMask = (1UL << RankBits) - 1;
-    ulong[] slots = new ulong[InitialSize];
-    int count;
-    int cap;
+    private const int InitialSize = 1 << 12;
+    private const int Probes = 8;
+    private const int RankBits = 6;
+    private const ulong RankMask = (1UL << RankBits) - 1;
+    private ulong[] slots = new ulong[InitialSize];
+    private int count;
+    private int cap;
 
     /// <summary>The most bytes the table has held at once, counting both arrays while it grows.</summary>
     public long PeakBytes { get; private set; } = InitialSize * sizeof(ulong);
@@ -34,12 +34,12 @@ internal sealed class TranspositionTable
         // Zero marks an empty slot.
         if (hash == 0) hash = 1UL << RankBits;
         if (count >= slots.Length / 2 && slots.Length <= cap / 2) Grow();
-        int mask = slots.Length - 1;
-        int home = Home(hash, mask);
-        for (int probe = 0; probe < Probes; probe++)
+        var mask = slots.Length - 1;
+        var home = Home(hash, mask);
+        for (var probe = 0; probe < Probes; probe++)
         {
-            int index = (home + probe) & mask;
-            ulong slot = slots[index];
+            var index = (home + probe) & mask;
+            var slot = slots[index];
             if (slot == hash) return false;
             if (slot == 0)
             {
@@ -58,16 +58,16 @@ internal sealed class TranspositionTable
     /// </summary>
     public bool TryAddRanked(ulong hash, int rank)
     {
-        ulong tag = hash & ~RankMask;
+        var tag = hash & ~RankMask;
         if (tag == 0) tag = 1UL << RankBits;
-        ulong entry = tag | (uint)rank;
+        var entry = tag | (uint)rank;
         if (count >= slots.Length / 2 && slots.Length <= cap / 2) Grow();
-        int mask = slots.Length - 1;
-        int home = Home(tag, mask);
-        for (int probe = 0; probe < Probes; probe++)
+        var mask = slots.Length - 1;
+        var home = Home(tag, mask);
+        for (var probe = 0; probe < Probes; probe++)
         {
-            int index = (home + probe) & mask;
-            ulong slot = slots[index];
+            var index = (home + probe) & mask;
+            var slot = slots[index];
             if ((slot & ~RankMask) == tag)
             {
                 if ((int)(slot & RankMask) <= rank) return false;
@@ -85,15 +85,15 @@ internal sealed class TranspositionTable
         return true;
     }
 
-    static int Home(ulong hash, int mask) => (int)(hash >> RankBits) & mask;
+    private static int Home(ulong hash, int mask) => (int)(hash >> RankBits) & mask;
 
-    void Grow()
+    private void Grow()
     {
         var old = slots;
         slots = new ulong[old.Length * 2];
         PeakBytes = Math.Max(PeakBytes, (long)(old.Length + slots.Length) * sizeof(ulong));
-        int mask = slots.Length - 1;
-        foreach (ulong entry in old)
+        var mask = slots.Length - 1;
+        foreach (var entry in old)
         {
             if (entry == 0) continue;
             int home = Home(entry, mask), probe = 0;
@@ -101,7 +101,7 @@ internal sealed class TranspositionTable
             slots[probe < Probes ? (home + probe) & mask : home] = entry;
         }
         count = 0;
-        foreach (ulong entry in slots)
+        foreach (var entry in slots)
             if (entry != 0) count++;
     }
 }

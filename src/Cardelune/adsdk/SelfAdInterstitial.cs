@@ -25,7 +25,8 @@ public sealed class SelfAdInterstitial : UIDialog
         node.Stretch(width: 0, height: 0).At(Anchor.Center);
         var window = node.AddBehaviour<SelfAdInterstitial>();
         node.Child("Backdrop").Stretch(width: -60, height: -60).At(Anchor.Center).Panel(0x000000, 0.85f).Blocking();
-        window.uiAdImage = node.Child("uiAdImage").Stretch(width: 0, height: 0).At(Anchor.Center);
+        // Sized to the picture when shown (kept in proportion), so it is not stretched with the window.
+        window.uiAdImage = node.Child("uiAdImage").At(Anchor.Center);
         window.uiAdImage.AddBehaviour<Button>().Clicked += window.OnAdClick;
         window.uiAdTag = node.Child("uiAdTag", 160, 48).At(Anchor.TopLeft, 20, 20).Panel(0xE0483C, 1f, 12);
         SdkDialogLook.Text(window.uiAdTag, "Tag", 150, 40, 22, appTagName[0], "Hot", bold: true).Node.Color = Color4.FromHex(0xFFFFFF);
