@@ -17,6 +17,9 @@ public sealed class AnalyticsJournal
     public const string SETTING_KEY = "analytics";
     public const long MAX_BYTES = 1024 * 1024;
 
+    /// <summary>UTF-8 without a byte-order mark, so the file's first line is plain JSON too.</summary>
+    private static readonly Encoding Utf8 = new UTF8Encoding(false);
+
     private readonly World world;
     private bool writeFailed;
 
@@ -38,7 +41,7 @@ public sealed class AnalyticsJournal
         try
         {
             RotateIfFull(Encoding.UTF8.GetByteCount(line) + 1);
-            File.AppendAllText(FilePath, line + "\n", Encoding.UTF8);
+            File.AppendAllText(FilePath, line + "\n", Utf8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

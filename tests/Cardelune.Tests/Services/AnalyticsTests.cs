@@ -59,6 +59,7 @@ public sealed class AnalyticsTests
         AnalyticsAgent.OnEvent(host.World, AnalyticsAgent.STATS_ENTER, "icon.png");
 
         var events = Events(host);
+        Assert.Equal((byte)'{', File.ReadAllBytes(AnalyticsJournal.Of(host.World).FilePath)[0]);
         Assert.Equal("ADBanner:Loaded:fb", events[0].GetProperty("event").GetString());
         Assert.Equal((3, 2), (events[1].GetProperty("dimension").GetInt32(), events[2].GetProperty("dimension").GetInt32()));
         Assert.Equal((29, "USD", "item", "pack", "cart"), (events[3].GetProperty("amount").GetInt64(), events[3].GetProperty("currency").GetString(),
