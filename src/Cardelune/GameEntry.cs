@@ -71,6 +71,7 @@ public static class GameEntry
         uiControl.Register(DialogNames.MESSAGE_BOX_YN, UIMessageBox.Build<UIMessageBox>(prompts, "UIMessageBoxYN", noFirst: false));
         uiControl.Register(DialogNames.MESSAGE_BOX_NY, UIMessageBox.Build<UIMessageBoxNY>(prompts, "UIMessageBoxNY", noFirst: true));
         uiControl.Register(DialogNames.QUIT, UITipQuit.Build(prompts));
+        uiControl.Register(DialogNames.KEYS, UIKeysHelp.Build(prompts));
         UIDailyNotice.RegisterWith(uiControl, prompts);
         uiControl.Register(DialogNames.ALERT, UIAlert.Build(prompts));
         uiControl.Register(DialogNames.FETCH_MAGIC_WAND, UIFetchMagicWand.Build(prompts));

@@ -1,11 +1,12 @@
 using Cardelune.Engine.Behaviours;
 using Cardelune.table;
+using Cardelune.ui;
 
 namespace Cardelune.game;
 
 /// <summary>
 /// The desktop's keys on the table: F2 or N deals, Ctrl+Z undoes, Space taps the stock, H asks for
-/// a hint; a right-click sends every card the table no longer needs to the foundations. They pass
+/// a hint, F1 or "?" lists the keys; a right-click sends every card the table no longer needs to the foundations. They pass
 /// the table's input gate, as a pointer does; the back key is not theirs.
 /// </summary>
 public sealed class TableKeys : Behaviour
@@ -34,6 +35,10 @@ public sealed class TableKeys : Behaviour
         else if (input.WasPressed("H"))
         {
             control.ShowHint();
+        }
+        else if (input.WasPressed("F1") || input.WasPressed("OemQuestion", shift: true))
+        {
+            control.uiControl.Get(DialogNames.KEYS)?.Show(true);
         }
     }
 

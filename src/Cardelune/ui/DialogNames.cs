@@ -21,6 +21,7 @@ public static class DialogNames
     public const string AD_QUIT = "ad_quit";
     public const string GDPR = "gdpr";
     public const string QUIT = "quit";
+    public const string KEYS = "keys";
     public const string ALERT = "alert";
     public const string RATE = "rate";
     public const string RATE_TIP = "rate_tip";
