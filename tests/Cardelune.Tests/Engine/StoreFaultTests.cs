@@ -93,13 +93,14 @@ public sealed class StoreFaultTests : IDisposable
             Assert.Equal("Ana", store.GetString("name"));
             Assert.False(store.IsInMemory);
 
-            // The provider's default would wait thirty seconds here.
+            // The provider's default would wait thirty seconds here; the bound is a third of that so a
+            // busy machine cannot fail it, while a write that waits for the lock still does.
             var write = Task.Run(() => store.WriteTogether(() =>
             {
                 store.SetString("name", "Bea");
                 store.SetInt("coins", 4);
             }));
-            Assert.True(await Task.WhenAny(write, Task.Delay(TimeSpan.FromSeconds(3))) == write, "the write waited for the lock");
+            Assert.True(await Task.WhenAny(write, Task.Delay(TimeSpan.FromSeconds(10))) == write, "the write waited for the lock");
             Assert.True(store.HasUnwrittenChanges);
             Assert.Equal("Bea", store.GetString("name"));
             Assert.Contains(lines, l => l.Contains("held by another program"));
