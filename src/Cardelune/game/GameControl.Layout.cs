@@ -70,6 +70,9 @@ public sealed partial class GameControl
     public void OnHintButton() => hints.ShowHint();
 
     /// <summary>The quit window; with the maker's promotion ready, its quit dialog with a promoted app instead.</summary>
+    /// <summary>Opens the window listing the keys.</summary>
+    public void ShowKeys() => uiControl.Get(DialogNames.KEYS)?.Show(true);
+
     public void PromptQuitGame()
     {
         if (QuorviSDK.AdSdk.Of(World)?.ShowQuitPromotion() == true) return;

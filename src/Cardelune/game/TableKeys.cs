@@ -1,6 +1,5 @@
 using Cardelune.Engine.Behaviours;
 using Cardelune.table;
-using Cardelune.ui;
 
 namespace Cardelune.game;
 
@@ -38,7 +37,7 @@ public sealed class TableKeys : Behaviour
         }
         else if (input.WasPressed("F1") || input.WasPressed("OemQuestion", shift: true))
         {
-            control.uiControl.Get(DialogNames.KEYS)?.Show(true);
+            control.ShowKeys();
         }
     }
 
