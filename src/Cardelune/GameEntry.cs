@@ -34,6 +34,7 @@ public static class GameEntry
 
         var screens = new Node("Screens", root);
         var uiControl = screens.AddBehaviour<UIControl>();
+        screens.AddBehaviour<ButtonFocus>();
         uiControl.deviceEvent = screens.AddBehaviour<DeviceEvent>();
         // On the desktop a window's shape stands for the device's turn: it counts as landscape
         // when the landscape table gives larger cards in it (a squarish window may go either way).

@@ -59,7 +59,7 @@ public sealed class TableFocus : Behaviour
         else if (input.WasPressed("Right")) Step(1, 0);
         else if (input.WasPressed("Up")) Step(0, -1);
         else if (input.WasPressed("Down")) Step(0, 1);
-        else if (input.WasPressed("Enter") && Focused != null) Press();
+        else if (input.WasPressed("Enter") && Focused != null && FrameShown) Press();
         else return false;
         return true;
     }
@@ -193,5 +193,6 @@ public sealed class TableFocus : Behaviour
         frame.SetActive(true);
     }
 
-    private void HideFrame() => frame?.SetActive(false);
+    /// <summary>Hides the frame (the mouse moved, or another frame took the keys); Enter then does nothing until the next arrow key.</summary>
+    public void HideFrame() => frame?.SetActive(false);
 }
