@@ -22,11 +22,16 @@ public sealed partial class GameControl
     /// <summary>The sprite of a backdrop setting ("Texture_thumbnail_bg02" → "BG02").</summary>
     public static string BackdropSprite(string setting) => DataBackdrop.BackgroundOf(setting);
 
+    /// <summary>Repaints every card in the stored front design and colours.</summary>
     public void ChangeCardFront()
     {
-        var style = GameSetting.Of(World).style;
-        World.Log.Line("GameControl ChangeBackdrop style = " + style);
-        foreach (var card in deck) card.SetStyle(style);
+        var settings = GameSetting.Of(World);
+        World.Log.Line("GameControl ChangeCardFront style = " + settings.style + ", four colours = " + settings.FourColour);
+        foreach (var card in deck)
+        {
+            card.SetStyle(settings.style);
+            card.SetFourColour(settings.FourColour);
+        }
     }
 
     public void ChangeCardBack()

@@ -123,6 +123,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
             for (var rank = 1; rank <= 13; rank++)
             {
                 var card = CardBase.Create(Scene.Cards);
+                card.fourColour = settings.FourColour;
                 card.SetCard((CardBase.Suit)suit, rank, false);
                 card.SetCardBack(settings.cardback);
                 card.SetStyle(settings.style);

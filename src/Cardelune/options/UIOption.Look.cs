@@ -43,6 +43,7 @@ public sealed partial class UIOption
         uiDraw3 = Row(panel, "uiDraw3", "draw_three", "Draw three cards", left, ref y, columnWidth);
         uiHint = Row(panel, "uiHint", "auto_hint", "Automatic hints", left, ref y, columnWidth);
         uiLeftHand = Row(panel, "uiLeftHand", "left_handed", "Left-handed", left, ref y, columnWidth);
+        uiFourColour = Row(panel, "uiFourColour", "four_colour_suits", "Four-colour suits", left, ref y, columnWidth);
         BuildOrientation(panel, left, ref y, columnWidth);
         if (landscape) y = top - 100;
         BuildPreviews(panel, right, ref y);

@@ -18,7 +18,7 @@ public sealed partial class UIOption : UIDialog
 {
     public UIButton uiConfirm = null!;
     public readonly Toggle[] uiOrientation = new Toggle[3];
-    public Toggle uiSound = null!, uiDraw3 = null!, uiHint = null!, uiLeftHand = null!;
+    public Toggle uiSound = null!, uiDraw3 = null!, uiHint = null!, uiLeftHand = null!, uiFourColour = null!;
     public UIButton uiBackdropBtn = null!, uiCardBackBtn = null!, uiCardFrontBtn = null!, uiLanguageBtn = null!;
     public UIButton uiContactUsBtn = null!, uiInviteBtn = null!, uiQuitBtn = null!;
     public UIBackdrop uiBackdrop = null!;
@@ -46,6 +46,7 @@ public sealed partial class UIOption : UIDialog
         uiDraw3.ValueChanged += _ => OnDraw3Change();
         uiHint.ValueChanged += _ => OnHintChange();
         uiLeftHand.ValueChanged += _ => OnLeftHandChange();
+        uiFourColour.ValueChanged += _ => OnFourColourChange();
         foreach (var t in uiOrientation) t.ValueChanged += OnOrientationChange;
         uiCardBackBtn.Clicked += OnCardBackBtn;
         uiCardFrontBtn.Clicked += OnCardFrontBtn;
@@ -70,6 +71,7 @@ public sealed partial class UIOption : UIDialog
         uiSound.SetIsOnWithoutNotify(s.sound == 1);
         uiDraw3.SetIsOnWithoutNotify(s.cardMode == 3);
         uiLeftHand.SetIsOnWithoutNotify(s.leftHanded == 1);
+        uiFourColour.SetIsOnWithoutNotify(s.FourColour);
         uiContactUsBtn.Node.SetActive(ContactLink.Address(World) != null);
         PlaceButtons();
     }
@@ -82,6 +84,7 @@ public sealed partial class UIOption : UIDialog
         uiSound.IsOn = s.sound == 1;
         uiDraw3.IsOn = s.cardMode == 3;
         uiLeftHand.IsOn = s.leftHanded == 1;
+        uiFourColour.IsOn = s.FourColour;
         SetCardBack();
         SetCardFront();
         SetBackdrop();
@@ -111,6 +114,13 @@ public sealed partial class UIOption : UIDialog
         leftHanded = uiLeftHand.IsOn ? 1 : 0;
         if (!StoreIfChanged(ref Settings.leftHanded, leftHanded)) return;
         UIControl.Of(World)?.ChangeHandedLayout();
+    }
+
+    /// <summary>Repaints the cards at once, the way a new card face does.</summary>
+    public void OnFourColourChange()
+    {
+        if (!Settings.SetFourColour(uiFourColour.IsOn)) return;
+        World.Bus.Broadcast(MessageDefine.CARD_FRONT_CHANGED);
     }
 
     public void OnOrientationChange(bool isOn)

@@ -29,6 +29,9 @@ public sealed class GameSetting
     public int newInviteCardbackNotice = 1;
     public int orientation = 2;
 
+    /// <summary>1 paints diamonds blue and clubs green; kept under its own key, written only when it changes.</summary>
+    public int fourColour;
+
     // The values each checked setting can take; the fields no feature reads or changes are kept as they come.
     private static readonly int[] Flag = { 0, 1 };
     private static readonly int[] DrawModes = { 1, 3 };
@@ -83,6 +86,7 @@ public sealed class GameSetting
         inviteNotice = Checked(nameof(inviteNotice), 1, Flag);
         newInviteCardbackNotice = Checked(nameof(newInviteCardbackNotice), 1, Flag);
         orientation = Checked(nameof(orientation), 2, Orientations);
+        fourColour = Checked(nameof(fourColour), 0, Flag);
     }
 
     /// <summary>Writes all nineteen fields in table order, in one commit.</summary>
@@ -121,6 +125,18 @@ public sealed class GameSetting
     public void SetCardFront(int value) => SetIfChanged(ref style, value);
 
     public void SetOrientation(int value) => SetIfChanged(ref orientation, value);
+
+    public bool FourColour => fourColour == 1;
+
+    /// <summary>Stores the four-colour switch in one write of its own key; false when it already held the value.</summary>
+    public bool SetFourColour(bool on)
+    {
+        var value = on ? 1 : 0;
+        if (fourColour == value) return false;
+        fourColour = value;
+        world.Store.WriteTogether(() => world.Store.SetInt(nameof(fourColour), value));
+        return true;
+    }
 
     /// <summary>The stored value when it is one of <paramref name="allowed"/>, else the default, said in the log.</summary>
     private int Checked(string key, int defaultValue, int[] allowed)

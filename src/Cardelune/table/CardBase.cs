@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Cardelune.Engine;
 using Cardelune.Engine.Behaviours;
@@ -20,19 +19,6 @@ public sealed class CardBase : Behaviour, IPointerHandler
     /// <summary>Cards in the pack; the topmost drawing depth a card is given.</summary>
     public const int DECK_COUNT = 52;
 
-    public const string suitSprite = "Card-Color-{0:D2}";
-    public const string cardBlackNum = "Card-Black-Num-{0:D2}";
-    public const string cardRedNum = "Card-Red-Num-{0:D2}";
-    public const string cardJack = "Card-Texture-Jack{0}";
-    public const string cardQueen = "Card-Texture-Queen{0}";
-    public const string cardKing = "Card-Texture-King{0}";
-    public const string suitSpriteS2 = "Card-Color-{0:D2}-s2";
-    public const string cardBlackNumS2 = "Card-Black-Num-{0:D2}-s2";
-    public const string cardRedNumS2 = "Card-Red-Num-{0:D2}-s2";
-    public const string cardJackS2 = "Card-Texture-Jack{0}-s2";
-    public const string cardQueenS2 = "Card-Texture-Queen{0}-s2";
-    public const string cardKingS2 = "Card-Texture-King{0}-s2";
-
     public Suit suit;
     public int rank;
     public bool flip;
@@ -40,6 +26,7 @@ public sealed class CardBase : Behaviour, IPointerHandler
     public State state;
     public CardSlot? slot;
     public int style;
+    public bool fourColour;
     public Vector3 myPosition;
     public float scaleDiff = 1f;
 
@@ -110,25 +97,27 @@ public sealed class CardBase : Behaviour, IPointerHandler
         this.suit = suit;
         this.rank = rank;
         Flip(f, false);
-        var suitName = suit.ToString();
-        var num = rank.ToString("D2", CultureInfo.InvariantCulture);
-        var red = (int)suit < 2;
-        SetSprite(cardColorStyle[0], Format(suitSprite, suitName));
-        SetSprite(cardColorStyle[1], Format(suitSpriteS2, suitName));
-        SetSprite(cardNumberStyle[0], Format(red ? cardRedNum : cardBlackNum, num));
-        SetSprite(cardNumberStyle[1], Format(red ? cardRedNumS2 : cardBlackNumS2, num));
-        if (rank is < 1 or > 13) return;
-        for (var d = 0; d < 2; d++)
+        PaintFace();
+    }
+
+    /// <summary>Switches the diamonds and clubs to their blue and green twins, or back.</summary>
+    public void SetFourColour(bool on)
+    {
+        if (fourColour == on) return;
+        fourColour = on;
+        PaintFace();
+    }
+
+    private void PaintFace()
+    {
+        for (var d = 0; d < CardDesign.All.Length; d++)
         {
-            var format = rank switch
-            {
-                11 => d == 0 ? cardJack : cardJackS2,
-                12 => d == 0 ? cardQueen : cardQueenS2,
-                13 => d == 0 ? cardKing : cardKingS2,
-                _ => d == 0 ? suitSprite : suitSpriteS2,
-            };
+            var face = CardFaceNames.Of(suit, rank, d, fourColour);
+            SetSprite(cardColorStyle[d], face.Suit);
+            SetSprite(cardNumberStyle[d], face.Number);
+            if (rank is < 1 or > 13) continue;
             var big = cardColorBigStyle[d];
-            SetSprite(big, Format(format, suitName));
+            SetSprite(big, face.Big);
             var design = CardDesign.All[d];
             var court = rank > 10;
             big.LocalPosition = new Vector3(court ? design.CourtAt : design.PipAt, 0);
@@ -234,6 +223,7 @@ public sealed class CardBase : Behaviour, IPointerHandler
         var copy = Create(Node.Parent!);
         copy.Node.Name = "CardCopy";
         copy.Node.WorldPosition = Node.WorldPosition;
+        copy.fourColour = fourColour;
         copy.SetCard(suit, rank, flip);
         copy.slot = slot;
         copy.SetStyle(style);
@@ -307,8 +297,6 @@ public sealed class CardBase : Behaviour, IPointerHandler
 
         scaleDiff = 720f / Math.Max(1, World.Screen.PixelHeight);
     }
-
-    private static string Format(string format, string value) => string.Format(CultureInfo.InvariantCulture, format, value);
 
     private static void SetSprite(Node node, string name)
     {

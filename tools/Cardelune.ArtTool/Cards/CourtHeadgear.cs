@@ -27,7 +27,7 @@ public static class CourtHeadgear
         canvas.DrawCircle(36, 30.5f, 1.8f, gem);
         if (!style.Flat)
         {
-            using var side = Paints.Fill(style.Suit.IsRed() ? Palette.Red : Palette.Black);
+            using var side = Paints.Fill(style.Ink);
             canvas.DrawCircle(30.5f, 31, 1.1f, side);
             canvas.DrawCircle(41.5f, 31, 1.1f, side);
         }

@@ -6,7 +6,8 @@ namespace Cardelune.ArtTool.Cards;
 
 /// <summary>
 /// Court centre pictures, 72 x 96 units: a framed half-length figure in the suit's colour with a suit medallion.
-/// The "-s2" twins use the same layout with flat fills and fewer details.
+/// The "-s2" twins use the same layout with flat fills and fewer details; diamonds and clubs also get
+/// "-4c" twins of both, robed and inked in blue and green.
 /// </summary>
 public static class CourtSprites
 {
@@ -20,6 +21,9 @@ public static class CourtSprites
             {
                 yield return new SpriteDef($"Card-Texture-{rank}{suit}", 72, 96, c => Draw(c, new CourtStyle(rank, suit, Flat: false)));
                 yield return new SpriteDef($"Card-Texture-{rank}{suit}-s2", 72, 96, c => Draw(c, new CourtStyle(rank, suit, Flat: true)));
+                if (!suit.HasFourColourTwin()) continue;
+                yield return new SpriteDef($"Card-Texture-{rank}{suit}-4c", 72, 96, c => Draw(c, new CourtStyle(rank, suit, Flat: false, FourColour: true)));
+                yield return new SpriteDef($"Card-Texture-{rank}{suit}-s2-4c", 72, 96, c => Draw(c, new CourtStyle(rank, suit, Flat: true, FourColour: true)));
             }
         }
     }

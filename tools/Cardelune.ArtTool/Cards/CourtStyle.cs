@@ -4,11 +4,11 @@ using SkiaSharp;
 namespace Cardelune.ArtTool.Cards;
 
 /// <summary>The colours of one court figure, derived from its rank and suit; each suit also gets its own accent.</summary>
-public sealed record CourtStyle(CourtRank Rank, Suit Suit, bool Flat)
+public sealed record CourtStyle(CourtRank Rank, Suit Suit, bool Flat, bool FourColour = false)
 {
-    public SKColor Ink => Palette.SuitColor(Suit);
-    public SKColor Robe => Suit.IsRed() ? Palette.Red : new SKColor(0x24, 0x27, 0x30);
-    public SKColor RobeLight => Suit.IsRed() ? Palette.RedLight : new SKColor(0x46, 0x4B, 0x58);
+    public SKColor Ink => Palette.SuitInk(Suit, FourColour).Main;
+    public SKColor Robe => Suit.IsRed() || (FourColour && Suit.HasFourColourTwin()) ? Ink : new SKColor(0x24, 0x27, 0x30);
+    public SKColor RobeLight => Suit.IsRed() || (FourColour && Suit.HasFourColourTwin()) ? Palette.SuitInk(Suit, FourColour).Light : new SKColor(0x46, 0x4B, 0x58);
     public SKColor Trim => Palette.Gold;
 
     /// <summary>A second colour that tells suits of the same colour apart at a glance.</summary>

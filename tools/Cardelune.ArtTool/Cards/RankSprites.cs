@@ -4,7 +4,10 @@ using SkiaSharp;
 
 namespace Cardelune.ArtTool.Cards;
 
-/// <summary>Rank letters and numbers rendered from a system sans-serif, 32 x 32 units (and heavier 40 x 40 "-s2").</summary>
+/// <summary>
+/// Rank letters and numbers rendered from a system sans-serif, 32 x 32 units (and heavier 40 x 40 "-s2"),
+/// in red and black and in the four-colour blue (diamonds) and green (clubs).
+/// </summary>
 public sealed class RankSprites : IDisposable
 {
     private static readonly string[] Labels = ["A", "2", "3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K"];
@@ -14,7 +17,7 @@ public sealed class RankSprites : IDisposable
 
     public IEnumerable<SpriteDef> All()
     {
-        foreach (var (colour, tint) in new[] { ("Red", Palette.Red), ("Black", Palette.Black) })
+        foreach (var (colour, tint) in new[] { ("Red", Palette.Red), ("Black", Palette.Black), ("Blue", Palette.Blue), ("Green", Palette.Green) })
         {
             for (int rank = 1; rank <= 13; rank++)
             {
