@@ -14,7 +14,7 @@ public sealed partial class UIOption
     private float buttonsX;
     private float buttonsWidth;
 
-    private const float PortraitWidth = 660, PortraitHeight = 1060, LandscapeWidth = 1220, LandscapeHeight = 680;
+    private const float PortraitWidth = 660, PortraitHeight = 1140, LandscapeWidth = 1220, LandscapeHeight = 680;
 
     public static UIOption Create(Node parent, int layout)
     {
