@@ -74,6 +74,30 @@ public sealed class NoMovesTests
         Assert.Equal(24, t.Stock.cardStack.Count);
     }
 
+    [Fact]
+    public void UndoInThePromptTakesTheLastMoveBackAndTheNewPositionIsCheckedAgain()
+    {
+        using var t = new TableHarness();
+        t.DealRandom();
+        t.TapStock();
+        t.Settle();
+        var moves = t.History.Count();
+        var prompt = (Cardelune.screens.UINoMoves)t.Control.uiControl.Get(DialogNames.NO_MOVES)!;
+        Arrange(t, Blocked, "", "2c 5c 4c 3c", "Qc");
+        t.Host.Advance(0.5);
+        Assert.True(prompt.IsShow());
+
+        t.Host.Tap(prompt.uiUndoBtn.Node);
+        t.Host.Advance(0.1);
+        Assert.Equal(moves, t.History.Count());
+        t.Settle();
+        Assert.Equal(moves - 1, t.History.Count());
+        Assert.Same(t.Card(CardBase.Suit.Clubs, 12), t.Stock.GetTopCard());
+        // Still a dead end, but another position: it is said again.
+        t.Host.Advance(0.5);
+        Assert.True(prompt.IsShow());
+    }
+
     private static string[] With(string[] columns, params (int Index, string Cards)[] changes)
     {
         var copy = columns.ToArray();
