@@ -73,6 +73,7 @@ public static class GameEntry
         uiControl.Register(DialogNames.MESSAGE_BOX_NY, UIMessageBox.Build<UIMessageBoxNY>(prompts, "UIMessageBoxNY", noFirst: true));
         uiControl.Register(DialogNames.QUIT, UITipQuit.Build(prompts));
         uiControl.Register(DialogNames.KEYS, UIKeysHelp.Build(prompts));
+        uiControl.Register(DialogNames.NO_MOVES, UINoMoves.Build(prompts));
         UIDailyNotice.RegisterWith(uiControl, prompts);
         uiControl.Register(DialogNames.ALERT, UIAlert.Build(prompts));
         uiControl.Register(DialogNames.FETCH_MAGIC_WAND, UIFetchMagicWand.Build(prompts));
@@ -99,6 +100,7 @@ public static class GameEntry
         };
         controlNode.AddBehaviour<TableKeys>();
         controlNode.AddBehaviour<TableFocus>();
+        controlNode.AddBehaviour<NoMovesWatch>();
         QuorviSDK.SdkStartup.Start(world);
         world.Log.Line("cardelune: scene built");
         return control;

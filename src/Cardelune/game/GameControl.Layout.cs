@@ -73,6 +73,9 @@ public sealed partial class GameControl
     /// <summary>Opens the window listing the keys.</summary>
     public void ShowKeys() => uiControl.Get(DialogNames.KEYS)?.Show(true);
 
+    /// <summary>Opens the window saying no move is left.</summary>
+    public void ShowNoMoves() => uiControl.Get(DialogNames.NO_MOVES)?.Show(true);
+
     public void PromptQuitGame()
     {
         if (QuorviSDK.AdSdk.Of(World)?.ShowQuitPromotion() == true) return;

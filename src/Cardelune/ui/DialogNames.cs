@@ -22,6 +22,7 @@ public static class DialogNames
     public const string GDPR = "gdpr";
     public const string QUIT = "quit";
     public const string KEYS = "keys";
+    public const string NO_MOVES = "no_moves";
     public const string ALERT = "alert";
     public const string RATE = "rate";
     public const string RATE_TIP = "rate_tip";
