@@ -10,11 +10,31 @@ namespace Cardelune.Desktop.Rendering;
 /// Draws a world's node tree: depth first in sibling order, parents before children, inactive
 /// subtrees skipped. Sprites, panels and text are centred on their node and stretched over its
 /// size times its world scale; everything is drawn premultiplied with linear, mipmapped sampling.
+/// The frame's quads are gathered first and sent as <see cref="FramePlan"/> plans them: what
+/// opaque art hides is not drawn and quads of one texture go in one run, the picture unchanged.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    private static readonly BlendState DepthOnly = new() { ColorWriteChannels = ColorWriteChannels.None };
+
+    private static readonly DepthStencilState WriteDepth = new()
+    {
+        DepthBufferEnable = true,
+        DepthBufferWriteEnable = true,
+        DepthBufferFunction = CompareFunction.LessEqual,
+    };
+
+    private static readonly DepthStencilState TestDepth = new()
+    {
+        DepthBufferEnable = true,
+        DepthBufferWriteEnable = false,
+        DepthBufferFunction = CompareFunction.LessEqual,
+    };
+
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
+    private readonly QuadList quads;
+    private readonly Texture2D white;
     private readonly TextureCache textures;
     private readonly PanelPainter panels;
     private readonly FontLibrary fonts;
@@ -32,7 +52,22 @@ public sealed class SceneRenderer : IDisposable
         this.log = log;
         batch = new SpriteBatch(device);
         panels = new PanelPainter(device);
+        quads = new QuadList(device);
+        white = new Texture2D(device, 1, 1, mipmap: false, SurfaceFormat.Color);
+        white.SetData([Color.White]);
     }
+
+    /// <summary>
+    /// Whether hidden art is left out (on when the window has a depth buffer). Off, every quad is
+    /// drawn in plain drawing order, which is how the picture is checked to be unchanged.
+    /// </summary>
+    public bool Cull { get; set; } = true;
+
+    /// <summary>The last frame's quads: how many the tree gave, how many were sent, how many cores were written to the depth buffer first.</summary>
+    public (int Gathered, int Sent, int Cores) LastFrame { get; private set; }
+
+    /// <summary>Whether quads are regrouped into one run per texture where no pixel's drawing order changes.</summary>
+    public bool Regroup { get; set; } = true;
 
     /// <summary>The colour behind everything, where no node draws.</summary>
     public static readonly Color Background = new(16, 22, 26);
@@ -42,15 +77,47 @@ public sealed class SceneRenderer : IDisposable
         world = scene;
         ppu = scene.Screen.PixelsPerUnit;
         device.Clear(Background);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        quads.Clear();
         Visit(scene.Root, 1f);
-        batch.End();
+        var cull = Cull && device.PresentationParameters.DepthStencilFormat != DepthFormat.None;
+        var plan = FramePlan.Make(quads.Quads, cull, Regroup);
+        LastFrame = (quads.Quads.Count, plan.Order.Length, plan.PrePass.Count);
+        if (plan.PrePass.Count > 0)
+        {
+            batch.Begin(SpriteSortMode.Deferred, DepthOnly, SamplerState.PointClamp, WriteDepth, RasterizerState.CullNone);
+            foreach (var (core, depth) in plan.PrePass)
+            {
+                batch.Draw(white, new Rectangle(core.X0, core.Y0, core.X1 - core.X0, core.Y1 - core.Y0), null, Color.White, 0f, Vector2.Zero, SpriteEffects.None, depth);
+            }
+
+            batch.End();
+        }
+
+        var depthTest = cull ? TestDepth : DepthStencilState.None;
+        bool? copying = null;
+        foreach (var i in plan.Order)
+        {
+            var q = quads.Quads[i];
+            var copy = Regroup && FramePlan.IsPlainCopy(q);
+            if (copy != copying)
+            {
+                if (copying != null) batch.End();
+                copying = copy;
+                // A plain copy of opaque texels gives the same pixels without blending and with the nearest texel.
+                batch.Begin(SpriteSortMode.Deferred, copy ? BlendState.Opaque : BlendState.AlphaBlend, copy ? SamplerState.PointClamp : SamplerState.LinearClamp, depthTest, RasterizerState.CullNone);
+            }
+
+            batch.Draw(quads.TextureOf(q), q.Position, q.Source, q.Color, 0f, Vector2.Zero, q.Scale, q.Effects, plan.Depths[i]);
+        }
+
+        if (copying != null) batch.End();
     }
 
     public void Dispose()
     {
         batch.Dispose();
         panels.Dispose();
+        white.Dispose();
     }
 
     private void Visit(Node node, float parentAlpha)
@@ -131,8 +198,10 @@ public sealed class SceneRenderer : IDisposable
             h = shownH;
         }
 
-        batch.Draw(texture, new Vector2(left, top), source, Premultiplied(node.Color, alpha), 0f, Vector2.Zero,
-            new Vector2(w / source.Width, h / source.Height), effects, 0f);
+        var quad = new SpriteQuad(0, new Vector2(left, top), source, Premultiplied(node.Color, alpha), new Vector2(w / source.Width, h / source.Height), effects);
+        var (tall, wide) = textures.OpacityOf(texture)?.CoresOf(source) ?? default;
+        quads.Add(texture, quad.Position, source, quad.Color, quad.Scale, effects,
+            FramePlan.CoreInPixels(tall, quad, texture.LevelCount), FramePlan.CoreInPixels(wide, quad, texture.LevelCount), solid: tall == source);
     }
 
     private void DrawPanel(Node node, PanelVisual panel, float alpha)
@@ -142,7 +211,7 @@ public sealed class SceneRenderer : IDisposable
         var h = Math.Abs(size.Y);
         var s = node.WorldScale;
         var radius = panel.CornerRadius * Math.Min(Math.Abs(s.X), Math.Abs(s.Y)) * ppu;
-        panels.Draw(batch, centre.X - w / 2, centre.Y - h / 2, w, h, radius, Premultiplied(node.Color, alpha));
+        panels.Draw(quads, centre.X - w / 2, centre.Y - h / 2, w, h, radius, Premultiplied(node.Color, alpha));
     }
 
     private void DrawText(Node node, TextVisual text, float alpha)
@@ -169,7 +238,7 @@ public sealed class SceneRenderer : IDisposable
                     TextAlign.Right => centre.X + halfWidth - width,
                     _ => centre.X - width / 2,
                 };
-                if (text.Spans == null) font.DrawText(batch, line, new Vector2(MathF.Round(x), MathF.Round(y)), color);
+                if (text.Spans == null) font.DrawText(quads, line, new Vector2(MathF.Round(x), MathF.Round(y)), color);
                 else DrawSpans(font, line, lineStart, text.Spans, new Vector2(x, y), color, alpha);
             }
 
@@ -191,7 +260,7 @@ public sealed class SceneRenderer : IDisposable
             var end = inSpan ? Math.Min(line.Length, span.Start + span.Length - lineStart) : NextSpanStart(spans, index, lineStart, line.Length);
             var piece = line[i..end];
             var color = inSpan ? Premultiplied(span.Color, alpha) : plain;
-            font.DrawText(batch, piece, new Vector2(MathF.Round(x), MathF.Round(at.Y)), color);
+            font.DrawText(quads, piece, new Vector2(MathF.Round(x), MathF.Round(at.Y)), color);
             x += font.MeasureString(piece).X;
             i = end;
         }
