@@ -200,6 +200,8 @@ public sealed class DesktopGame : Game, IScriptTarget
             return;
         }
 
+        // MonoGame updates twice before its first draw: the world's first frame is the one drawn first.
+        if (frames == 1 && framesDrawn == 0) return;
         ApplyFrameRate();
         if (FollowMinimized())
         {
