@@ -72,7 +72,7 @@ public static class Program
         Cardelune.Engine.Hosting.LinkOpener.Of(world).Handler = uri => SystemLinks.Open(uri, log);
         // The window's first frame is the start-up scene; the table's pictures decode meanwhile.
         var preloader = new TexturePreloader(resources, UILoadingScene.FirstImages(world), log);
-        UILoadingScene.Show(world, () => preloader.Progress, () => BuildScene(world));
+        UILoadingScene.Show(world, () => preloader.Progress, preloader.Add, () => BuildScene(world));
         using var game = new DesktopGame(world, options, fonts, audio, LoadScript(options.Script, log), preloader);
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseInstead(game));
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseInstead(game));

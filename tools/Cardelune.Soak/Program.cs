@@ -38,6 +38,7 @@ var heapEnd = Heap();
 var timed = Math.Max(1, games - warmUp);
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "games {0} (won {1}, draw one and draw three alternating), moves {2}, undos {3}, restarts {4}", games, table.Won, table.Moves, table.Undos, table.Restarts));
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "solver lines played to the win {0}, lines the table did not follow {1}", table.SolverWins, table.SolverDesyncs));
+foreach (var d in table.FirstDesyncs) Console.WriteLine("  " + d);
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "exceptions {0}", table.Exceptions));
 foreach (var e in table.FirstErrors) Console.WriteLine("  " + e);
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "managed heap after {0} games {1:N0} bytes, at the end {2:N0} bytes", Math.Min(warmUp, games), heapStart, heapEnd));

@@ -14,6 +14,11 @@ public sealed partial class SoakTable
 
     public int SolverDesyncs { get; private set; }
 
+    /// <summary>The first lines the table did not follow: the move, and the two piles as the table had them.</summary>
+    public IReadOnlyList<string> FirstDesyncs => firstDesyncs;
+
+    private readonly List<string> firstDesyncs = new();
+
     /// <summary>Solves the deal on the table; when a line is found, plays it. False when none was played.</summary>
     private bool PlaySolverLine()
     {
@@ -28,7 +33,7 @@ public sealed partial class SoakTable
         {
             if (!Follow(move))
             {
-                SolverDesyncs++;
+                Desync(move);
                 return true;
             }
 
@@ -37,8 +42,18 @@ public sealed partial class SoakTable
         }
 
         if (control.isWin) SolverWins++;
-        else SolverDesyncs++;
+        else Desync(null);
         return true;
+    }
+
+    private void Desync(SolverMove? move)
+    {
+        SolverDesyncs++;
+        if (firstDesyncs.Count >= 5) return;
+        string Cards(CardSlot? slot) => slot == null ? "none" : "[" + string.Join(" ", slot.cardStack.Select(c => (c.flip ? "" : "#") + ToCard(c))) + "]";
+        firstDesyncs.Add(move is not { } m
+            ? "line played to its end without a win"
+            : $"draw {control.DrawCount}: {m} from {Cards(m.Kind is MoveKind.Draw or MoveKind.Recycle ? control.cardDeck : PileOf(m.From))} to {Cards(m.Kind is MoveKind.Draw or MoveKind.Recycle ? control.cardDraw : PileOf(m.To))}");
     }
 
     private bool Follow(SolverMove move)

@@ -202,7 +202,13 @@ public sealed partial class SoakTable : IDisposable
         if (!control.TakesInput) throw new InvalidOperationException("the table did not take input again after " + MaxWaitFrames + " frames");
     }
 
-    private void Settle() => WaitUntil(() => host.World.Tweens.Count == 0 && control.movingList.Count == 0 && !control.autoPlaying);
+    private Vector2 lastTapAt;
+
+    private double lastTapTime = double.NegativeInfinity;
+
+    // A card still turning face up takes no tap or drag yet, so its turn is waited out too.
+    private void Settle() => WaitUntil(() => host.World.Tweens.Count == 0 && control.movingList.Count == 0 && !control.autoPlaying
+        && !control.cardAnchorList.Any(column => column.cardStack.Any(card => card.state == CardBase.State.flip)));
 
     private void WaitUntil(Func<bool> done)
     {
@@ -212,6 +218,12 @@ public sealed partial class SoakTable : IDisposable
 
     private void Tap(Vector2 at)
     {
+        // A second tap at the same place soon after the first is the second click of a double-click,
+        // which the table rightly does not take as a tap of the card uncovered there; a player tapping
+        // two cards in turn is slower than that.
+        while (host.Clock.Monotonic - lastTapTime <= DoubleClick.Interval && Vector2.Distance(at, lastTapAt) <= 2 * DoubleClick.Reach) Frame();
+        lastTapAt = at;
+        lastTapTime = host.Clock.Monotonic;
         host.World.Input.PointerDown(at);
         Frame();
         host.World.Input.PointerUp(at);

@@ -79,7 +79,9 @@ public sealed class DesktopGame : Game, IScriptTarget
             graphics.IsFullScreen = placement.FullScreen;
         }
 
-        input = new DesktopInput(mouseEvents);
+        input = new DesktopInput(mouseEvents, new KeyEventQueue());
+        Window.KeyDown += (_, e) => input.KeyEvents.Down(e.Key);
+        Window.KeyUp += (_, e) => input.KeyEvents.Up(e.Key);
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -200,6 +202,8 @@ public sealed class DesktopGame : Game, IScriptTarget
             return;
         }
 
+        // MonoGame updates twice before its first draw: the world's first frame is the one drawn first.
+        if (frames == 1 && framesDrawn == 0) return;
         ApplyFrameRate();
         if (FollowMinimized())
         {
@@ -238,7 +242,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     private void RestUnlessChanged()
     {
         var windowChanged = mouseEvents?.TakeWindowChanged() ?? false;
-        var forced = framesDrawn == 0 || quitAfterDraw || shotsNextFrame.Count > 0 || windowChanged;
+        var forced = framesDrawn == 0 || quitAfterDraw || shotsNextFrame.Count > 0 || windowChanged || input.KeyEvents.Waiting > 0;
         if (redraw.ShouldDraw(SceneFingerprint.Of(world), forced)) return;
         SuppressDraw();
         if (mouseEvents != null) mouseEvents.WaitForEvent(IdleTick);

@@ -10,23 +10,23 @@ namespace Cardelune.Desktop.Input;
 /// once a frame, in world coordinates. The mouse comes from the window's event stream, in order,
 /// so a drag follows the pointer and a press and release within one frame is still a tap; where
 /// that stream cannot be watched the mouse is polled, and then moves count only while its button
-/// is held. Touch wins over the mouse while a finger is down.
+/// is held. Touch wins over the mouse while a finger is down. Keys come from the window's key
+/// events (<see cref="KeyEventQueue"/>), one press a frame.
 /// </summary>
 public sealed class DesktopInput
 {
-    private static readonly HashSet<Keys> Modifiers = new()
-    {
-        Keys.LeftControl, Keys.RightControl, Keys.LeftShift, Keys.RightShift,
-        Keys.LeftAlt, Keys.RightAlt, Keys.LeftWindows, Keys.RightWindows,
-    };
-
     private readonly SdlEventWatch? mouseEvents;
     private MouseState lastMouse;
-    private KeyboardState lastKeys;
     private int? touchId;
     private bool touchSeen;
 
-    public DesktopInput(SdlEventWatch? mouseEvents) => this.mouseEvents = mouseEvents;
+    public DesktopInput(SdlEventWatch? mouseEvents, KeyEventQueue keys)
+    {
+        this.mouseEvents = mouseEvents;
+        KeyEvents = keys;
+    }
+
+    public KeyEventQueue KeyEvents { get; }
 
     /// <summary>Hands this frame's changes to the world; without <paramref name="pointers"/> only keys count (a script owns the pointer).</summary>
     public void Update(World world, bool pointers)
@@ -39,7 +39,7 @@ public sealed class DesktopInput
             else if (!touchBusy) Follow(world, events);
         }
 
-        PollKeys(world);
+        KeyEvents.HandOne(world);
     }
 
     /// <summary>Passes the frame's mouse events on in order; of the moves between two button events only the last counts.</summary>
@@ -123,20 +123,5 @@ public sealed class DesktopInput
         if (!isDown && wasDown) world.Input.PointerUp(at);
         if (mouse.XButton1 == ButtonState.Pressed && previous.XButton1 != ButtonState.Pressed) world.Input.Key(new KeyPress("Escape"));
         if (mouse.RightButton == ButtonState.Pressed && previous.RightButton != ButtonState.Pressed) world.Input.SecondaryDown(at);
-    }
-
-    private void PollKeys(World world)
-    {
-        var keys = Keyboard.GetState();
-        var ctrl = keys.IsKeyDown(Keys.LeftControl) || keys.IsKeyDown(Keys.RightControl);
-        var shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
-        var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        foreach (var key in keys.GetPressedKeys())
-        {
-            if (Modifiers.Contains(key) || lastKeys.IsKeyDown(key)) continue;
-            world.Input.Key(new KeyPress(key.ToString(), ctrl, shift, alt));
-        }
-
-        lastKeys = keys;
     }
 }
