@@ -262,7 +262,7 @@ internal sealed class TableDealer
     /// <summary>The deal's first layout as stored when it was ready: the stock and the columns, the other piles empty.</summary>
     private SavedTableCheck.Entries InitialLayout()
     {
-        string Empty(CardSlot slot) => GameJson.Write(new CardSlot.CardSlotData { anchorIndex = slot.anchorIndex });
+        string Empty(CardSlot slot) => GameJson.Write(new CardSlot.CardSlotData { anchorIndex = slot.anchorIndex }, TableJson.Default.CardSlotData);
         return new SavedTableCheck.Entries(
             cardSiteList.Select(Empty).ToList(),
             Empty(cardDraw),

@@ -120,12 +120,12 @@ public sealed class TotalStats
     private Stats Of(int mode) => mode == 1 ? draw1ModelStats : draw3ModelStats;
 
     private void Store(int mode) =>
-        GameSaveData.Of(world).SaveRecord(mode == 1 ? DRAW1_KEY : DRAW3_KEY, Of(mode));
+        GameSaveData.Of(world).SaveRecord(mode == 1 ? DRAW1_KEY : DRAW3_KEY, Of(mode), RecordsJson.Default.ModeRecord);
 
     private Stats LoadOrCreate(string key)
     {
         var text = GameSaveData.Of(world).Load(key);
-        var stored = GameJson.TryRead<Stats>(text);
+        var stored = GameJson.TryRead(text, RecordsJson.Default.ModeRecord);
         if (stored != null && stored.IsSane()) return stored;
         // An unreadable record is kept aside under its own key before a fresh one replaces it.
         if (text.Length > 0)
@@ -135,7 +135,7 @@ public sealed class TotalStats
         }
 
         var fresh = new Stats();
-        GameSaveData.Of(world).SaveRecord(key, fresh);
+        GameSaveData.Of(world).SaveRecord(key, fresh, RecordsJson.Default.ModeRecord);
         return fresh;
     }
 

@@ -78,8 +78,30 @@ public sealed class VerticalScrollControl : AxisScrollControl
     protected override bool Vertical => true;
 }
 
-/// <summary>A horizontal list: items placed from the content's left rightwards.</summary>
+/// <summary>
+/// A horizontal list: items placed from the content's left rightwards. The list takes a drag
+/// itself only when its first move is mostly sideways; one mostly up or down goes to
+/// <see cref="verticalScroll"/> (typically the list the row sits in), or nowhere without one.
+/// </summary>
 public sealed class HorizontalScrollControl : AxisScrollControl
 {
+    private AxisDrag? drag;
+
+    /// <summary>The list that takes the vertical drags begun on this one; set by its owner.</summary>
+    public VerticalScrollControl? verticalScroll { get; set; }
+
+    /// <summary>Whether the drag under way has chosen its axis.</summary>
+    public bool isReady => drag?.IsReady ?? false;
+
     protected override bool Vertical => false;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (mScrollRect == null) return;
+        mScrollRect.FollowsPointer = false;
+        drag = new AxisDrag(mScrollRect.Node, sideways => sideways ? mScrollRect : verticalScroll?.mScrollRect);
+    }
+
+    public override void Update() => drag?.Update(World.Input);
 }
