@@ -166,7 +166,8 @@ public sealed partial class UIOption : UIDialog
 
     public void SetCardBack() => uiCardBackSprite.Sprite(SpriteCache.Of(World).GetSprite(Settings.cardback) ?? UICardBack.DEFAULT);
 
-    public void SetCardFront() => uiCardFrontSprite.Sprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Card-Style-{0:D2}", Settings.style + 1));
+    /// <summary>The chosen front design, in four colours when they are on (both changes send "card_front_changed").</summary>
+    public void SetCardFront() => uiCardFrontSprite.Sprite(Cardelune.table.CardFaceNames.StylePreview(Settings.style, Settings.FourColour));
 
     /// <summary>A built-in backdrop shows its thumbnail; the player's own picture shows itself once it has been read.</summary>
     public void SetBackdrop()
