@@ -69,12 +69,12 @@ public class CardSlot : Behaviour
     }
 
     public virtual string ToJsonString() =>
-        GameJson.Write(new CardSlotData { anchorIndex = anchorIndex, cards = cardStack.Select(c => c.ToCardData()).ToList() });
+        GameJson.Write(new CardSlotData { anchorIndex = anchorIndex, cards = cardStack.Select(c => c.ToCardData()).ToList() }, TableJson.Default.CardSlotData);
 
     /// <summary>Appends the saved cards, taking each from the deck by suit and rank. False when the text is not a saved pile.</summary>
     public virtual bool FromJsonString(string data, List<CardBase> deck)
     {
-        var saved = GameJson.TryRead<CardSlotData>(data);
+        var saved = GameJson.TryRead(data, TableJson.Default.CardSlotData);
         if (saved?.cards == null) return false;
         var cards = new List<CardBase>();
         foreach (var c in saved.cards)
