@@ -15,7 +15,7 @@ namespace Cardelune.Engine.UI;
 /// <see cref="FollowsPointer"/> off the view moves only with drags its owner hands over
 /// (<see cref="TakeDrag"/>), which is how a pager decides which of its views a drag belongs to.
 /// </summary>
-public sealed class ScrollView : Behaviour
+public sealed class ScrollView : Behaviour, IAnimated
 {
     /// <summary>Share of the speed left after one second of gliding.</summary>
     public const float DecelerationRate = 0.135f;
@@ -42,6 +42,9 @@ public sealed class ScrollView : Behaviour
     public float Velocity => velocity;
 
     public bool IsDragging => dragging;
+
+    /// <summary>Let go and still gliding, or springing back inside its bounds.</summary>
+    public bool IsAnimating => !tracking && (velocity != 0 || Offset < 0 || Offset > MaxOffset);
 
     public float MaxOffset => MathF.Max(0, ContentLength - ViewLength);
 

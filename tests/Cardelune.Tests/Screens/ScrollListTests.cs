@@ -215,4 +215,30 @@ public sealed class ScrollListTests : IDisposable
         host.Step(30);
         Assert.Equal(new[] { "Item0" }, taps);
     }
+
+    [Fact]
+    public void AListGlidingOnOrSpringingBackKeepsTheWorldFromRest()
+    {
+        var view = new Node("List", host.World.Root) { Size = new Vector2(400, 300) }.AddBehaviour<ScrollView>();
+        view.ContentLength = 3000;
+        host.Step();
+        Assert.Empty(WorldActivity.Of(host.World));
+
+        host.Press(new Vector2(0, -100));
+        for (var i = 1; i <= 4; i++) host.Move(new Vector2(0, -100 + i * 40));
+        Assert.Empty(WorldActivity.Of(host.World));
+        host.Release(new Vector2(0, 60));
+        Assert.Equal(new[] { "ScrollView on \"List\"" }, WorldActivity.Of(host.World));
+        host.StepUntil(() => WorldActivity.Of(host.World).Count == 0, "the glide to end");
+        Assert.Equal(0, view.Velocity);
+
+        view.ScrollTo(0);
+        host.Press(new Vector2(0, 0));
+        host.Move(new Vector2(0, -120));
+        host.Release(new Vector2(0, -120));
+        Assert.True(view.Offset < 0);
+        Assert.NotEmpty(WorldActivity.Of(host.World));
+        host.StepUntil(() => WorldActivity.Of(host.World).Count == 0, "the spring back to end");
+        Assert.Equal(0, view.Offset);
+    }
 }
