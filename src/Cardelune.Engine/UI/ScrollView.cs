@@ -8,7 +8,7 @@ namespace Cardelune.Engine.UI;
 /// <summary>
 /// A viewport (its node's size) over a longer <see cref="Content"/>: the player drags the content,
 /// and when let go it glides on with the speed it had, slowing down, and springs back inside its
-/// bounds. Content children are placed from the content's top (y 0 downwards) or left (x 0 to the
+/// bounds; the content is drawn only inside the viewport. Content children are placed from the content's top (y 0 downwards) or left (x 0 to the
 /// right). The pointer is watched directly, so a drag that starts on a button in the list scrolls
 /// the list (and the button gets no tap); a press on a scroll view nested in the content is left
 /// to that view. Children wholly outside the viewport are switched off. With
@@ -59,6 +59,7 @@ public sealed class ScrollView : Behaviour
     protected override void Awake()
     {
         Node.BlocksPointer = true;
+        Node.ClipsChildren = true;
         Content = new Node("Content", Node);
         Place();
     }

@@ -104,7 +104,7 @@ internal sealed class TableDealer
             gameType = GameControl.GameType.normal;
             gameDateTime = World.Clock.LocalNow.Date;
             profile.StartGame();
-            var round = SolvableData.Of(World).GetRoundByDp();
+            var round = DeveloperDeal.Take(World) ?? SolvableData.Of(World).GetRoundByDp();
             control.StopNewGameFlashing();
             RunDeal(round, showAd);
         });
