@@ -13,7 +13,7 @@ namespace Cardelune.Bench;
 /// deals of a level, each with a stock shuffled as at play time. The setup searches the first 60 deals of the level
 /// one after another, as the game does, and prints the share proven won, the mean tries, the median and 90th
 /// percentile time, and the share that outlasted the deal animation (0.73 s), after which the table waits for the
-/// search. The measured method searches the first 10.
+/// search, and the most memory the solver's tables held. The measured method searches the first 10.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3)]
 public class WinnableSearchBench
@@ -51,7 +51,8 @@ public class WinnableSearchBench
         var sorted = times.Order().ToArray();
         Console.WriteLine($"// Winnable search, draw {DrawCount}, level {Level}: {deals.Length} deals; proven won {100.0 * outcomes.Count(o => o.Proven) / deals.Length:F1} %, " +
             $"mean tries {outcomes.Average(o => o.Tries):F1}; median {sorted[deals.Length / 2] * 1000:F0} ms, 90th percentile {sorted[deals.Length * 9 / 10] * 1000:F0} ms; " +
-            $"longer than the deal animation {100.0 * times.Count(t => t > DealAnimationSeconds) / deals.Length:F1} %");
+            $"longer than the deal animation {100.0 * times.Count(t => t > DealAnimationSeconds) / deals.Length:F1} %; " +
+            $"peak memory of the solver's tables {solver.PeakBytes / (1 << 20)} MB");
     }
 
     [Benchmark]
