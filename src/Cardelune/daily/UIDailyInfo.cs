@@ -8,8 +8,9 @@ namespace Cardelune.daily;
 /// <summary>
 /// The daily challenge's help, a page at a time on a snap pager: next and previous wrap around,
 /// continue walks on and after the last page starts again at the first and closes, confirm
-/// closes; a sideways drag turns one page on or back (not past either end). At rest exactly one
-/// page is in the pager's window; the number under it follows the page.
+/// closes, each showing its page at once; a sideways drag turns one page on or back (not past
+/// either end) and glides there. At rest exactly one page is in the pager's window; the number
+/// under it follows the page.
 /// </summary>
 public sealed class UIDailyInfo : UIDialog
 {
@@ -83,16 +84,14 @@ public sealed class UIDailyInfo : UIDialog
             return;
         }
 
-        // Back at the first page at once, so the help opens there next time without a glide.
-        uiPager.JumpToPage(0);
-        Number(uiPager.CurrentPage);
+        ShowPage(0);
         Close(true);
     }
 
-    /// <summary>Turns the pager to a page; it glides there. The number shows the page the pager aims at.</summary>
+    /// <summary>Shows a page at once (only a drag glides); the number shows the page the pager is on.</summary>
     public void ShowPage(int index)
     {
-        uiPager.SetCurrentPage(index);
+        uiPager.JumpToPage(index);
         Number(uiPager.CurrentPage);
     }
 

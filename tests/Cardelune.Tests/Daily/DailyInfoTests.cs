@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Cardelune.Tests.Daily;
 
-/// <summary>The daily challenge's help pages on their pager: the buttons' wrap-around, continue, sideways drags, and one page in sight at rest.</summary>
+/// <summary>The daily challenge's help pages on their pager: sideways drags, drags mixed with the buttons, one page in sight at rest, and the help opening on its first page again.</summary>
 public sealed class DailyInfoTests : IDisposable
 {
     private readonly TableHarness t = new();
@@ -51,12 +51,8 @@ public sealed class DailyInfoTests : IDisposable
         AtRest();
     }
 
+    // The buttons alone are covered with the calendar; here drags, and drags mixed with buttons.
     [Theory]
-    [InlineData("next", 1)]
-    [InlineData("next next next", 0)]
-    [InlineData("previous", 2)]
-    [InlineData("next previous", 0)]
-    [InlineData("continue continue", 2)]
     [InlineData("swipe left", 1)]
     [InlineData("swipe left swipe left swipe left", 2)]
     [InlineData("swipe right", 0)]
@@ -78,7 +74,6 @@ public sealed class DailyInfoTests : IDisposable
         Act("previous");
         Act("continue");
         Assert.False(info.IsShow());
-        Assert.Equal(0, info.page);
         Assert.Equal(0, info.uiPager.rect!.Offset);
 
         info.Show(true);
