@@ -109,4 +109,6 @@ public sealed class HorizontalScrollControl : AxisScrollControl
     }
 
     public override void Update() => drag?.Update(World.Input);
+
+    protected override void OnDisable() => drag?.Reset();
 }
