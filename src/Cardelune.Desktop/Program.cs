@@ -45,6 +45,7 @@ public static class Program
         if (unguarded != null) log.Warning($"Data folder {dataDir} takes no lock file ({unguarded}); it is not guarded against a second copy.");
         foreach (var problem in options.Problems) log.Warning(problem);
 
+        if (options.DealFile != null && ReadDeal(options.DealFile, log) is { } deal) options.Servers[Cardelune.stats.DeveloperDeal.HOST_SETTING] = deal;
         var shipped = DataFolders.FindShippedData();
         if (!Directory.Exists(shipped)) log.Warning($"Shipped data folder {shipped} not found; the game runs without its data.");
         var resources = new ResourceStore(shipped);
@@ -97,6 +98,22 @@ public static class Program
         catch (Exception e)
         {
             world.ReportFault("Building the game's scene", e);
+        }
+    }
+
+    /// <summary>The first line of a --deal file that is neither blank nor a # comment; null (logged) when it cannot be read or has none.</summary>
+    private static string? ReadDeal(string file, Log log)
+    {
+        try
+        {
+            var line = File.ReadLines(file).Select(l => l.Trim()).FirstOrDefault(l => l.Length > 0 && !l.StartsWith('#'));
+            if (line == null) log.Warning($"Deal file {file} holds no deal line; the library deals as usual.");
+            return line;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Deal file {file} cannot be read ({e.Message}); the library deals as usual.");
+            return null;
         }
     }
 

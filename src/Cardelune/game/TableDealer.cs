@@ -104,7 +104,7 @@ internal sealed class TableDealer
             gameType = GameControl.GameType.normal;
             gameDateTime = World.Clock.LocalNow.Date;
             profile.StartGame();
-            var round = SolvableData.Of(World).GetRoundByDp();
+            var round = DeveloperDeal.Take(World) ?? SolvableData.Of(World).GetRoundByDp();
             control.StopNewGameFlashing();
             RunDeal(round, showAd);
         });
@@ -155,7 +155,7 @@ internal sealed class TableDealer
         var playing = IsGameInProgress && !layingTable;
         layingTable = true;
         if (!playing) return;
-        TotalStats.Of(World).SetGameStats(drawMode, false, 0, 0, 0);
+        TotalStats.For(World, control.winnableDeal).SetGameStats(drawMode, false, 0, 0, 0);
         control.SetEmptyHistory();
     }
 
@@ -204,8 +204,21 @@ internal sealed class TableDealer
         }
 
         foreach (var column in cardAnchorList) column.Clear();
+        control.winnableDeal = false;
+        control.winnableSearch = null;
+        // The search starts before the cards fly (they take the columns from the round) and ends, at the latest,
+        // its time after; the stock is still unseen when its order is changed.
+        using var winnable = gameType == GameControl.GameType.normal && GameSetting.Of(World).WinnableOnly
+            ? WinnableStock.Start(World, round, working, drawMode)
+            : null;
         dealCardAni.StartDeal(working, cardDeck, cardAnchorList, round);
         while (!dealCardAni.finish) yield return null;
+        if (winnable != null)
+        {
+            while (!winnable.IsDone) yield return null;
+            control.winnableSearch = winnable.Apply(cardDeck);
+            control.winnableDeal = control.winnableSearch?.Proven == true;
+        }
 
         foreach (var column in cardAnchorList) column.SetRefresh();
         cardDeck.SetRefresh();

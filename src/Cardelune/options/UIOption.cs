@@ -18,7 +18,7 @@ public sealed partial class UIOption : UIDialog
 {
     public UIButton uiConfirm = null!;
     public readonly Toggle[] uiOrientation = new Toggle[3];
-    public Toggle uiSound = null!, uiDraw3 = null!, uiHint = null!, uiLeftHand = null!, uiFourColour = null!;
+    public Toggle uiSound = null!, uiDraw3 = null!, uiHint = null!, uiLeftHand = null!, uiFourColour = null!, uiWinnable = null!;
     public UIButton uiBackdropBtn = null!, uiCardBackBtn = null!, uiCardFrontBtn = null!, uiLanguageBtn = null!;
     public UIButton uiContactUsBtn = null!, uiInviteBtn = null!, uiQuitBtn = null!;
     public UIBackdrop uiBackdrop = null!;
@@ -47,6 +47,7 @@ public sealed partial class UIOption : UIDialog
         uiHint.ValueChanged += _ => OnHintChange();
         uiLeftHand.ValueChanged += _ => OnLeftHandChange();
         uiFourColour.ValueChanged += _ => OnFourColourChange();
+        uiWinnable.ValueChanged += _ => OnWinnableChange();
         foreach (var t in uiOrientation) t.ValueChanged += OnOrientationChange;
         uiCardBackBtn.Clicked += OnCardBackBtn;
         uiCardFrontBtn.Clicked += OnCardFrontBtn;
@@ -72,6 +73,7 @@ public sealed partial class UIOption : UIDialog
         uiDraw3.SetIsOnWithoutNotify(s.cardMode == 3);
         uiLeftHand.SetIsOnWithoutNotify(s.leftHanded == 1);
         uiFourColour.SetIsOnWithoutNotify(s.FourColour);
+        uiWinnable.SetIsOnWithoutNotify(s.WinnableOnly);
         uiContactUsBtn.Node.SetActive(ContactLink.Address(World) != null);
         PlaceButtons();
     }
@@ -85,6 +87,7 @@ public sealed partial class UIOption : UIDialog
         uiDraw3.IsOn = s.cardMode == 3;
         uiLeftHand.IsOn = s.leftHanded == 1;
         uiFourColour.IsOn = s.FourColour;
+        uiWinnable.IsOn = s.WinnableOnly;
         SetCardBack();
         SetCardFront();
         SetBackdrop();
@@ -122,6 +125,9 @@ public sealed partial class UIOption : UIDialog
         if (!Settings.SetFourColour(uiFourColour.IsOn)) return;
         World.Bus.Broadcast(MessageDefine.CARD_FRONT_CHANGED);
     }
+
+    /// <summary>Applies from the next deal, as the draw mode does.</summary>
+    public void OnWinnableChange() => Settings.SetWinnableOnly(uiWinnable.IsOn);
 
     public void OnOrientationChange(bool isOn)
     {
