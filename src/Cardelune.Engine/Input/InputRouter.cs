@@ -76,7 +76,9 @@ public sealed class InputRouter
     private static void Visit(Node node, Vector2 point, ref Node? hit)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
-        if (TakesPointer(node) && node.ContainsWorldPoint(point)) hit = node;
+        var inside = node.ContainsWorldPoint(point);
+        if (TakesPointer(node) && inside) hit = node;
+        if (node.ClipsChildren && !inside) return;
         foreach (var child in node.Children) Visit(child, point, ref hit);
     }
 

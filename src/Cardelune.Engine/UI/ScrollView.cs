@@ -8,14 +8,14 @@ namespace Cardelune.Engine.UI;
 /// <summary>
 /// A viewport (its node's size) over a longer <see cref="Content"/>: the player drags the content,
 /// and when let go it glides on with the speed it had, slowing down, and springs back inside its
-/// bounds. Content children are placed from the content's top (y 0 downwards) or left (x 0 to the
+/// bounds; the content is drawn only inside the viewport. Content children are placed from the content's top (y 0 downwards) or left (x 0 to the
 /// right). The pointer is watched directly, so a drag that starts on a button in the list scrolls
 /// the list (and the button gets no tap); a press on a scroll view nested in the content is left
 /// to that view. Children wholly outside the viewport are switched off. With
 /// <see cref="FollowsPointer"/> off the view moves only with drags its owner hands over
 /// (<see cref="TakeDrag"/>), which is how a pager decides which of its views a drag belongs to.
 /// </summary>
-public sealed class ScrollView : Behaviour
+public sealed class ScrollView : Behaviour, IAnimated
 {
     /// <summary>Share of the speed left after one second of gliding.</summary>
     public const float DecelerationRate = 0.135f;
@@ -43,6 +43,9 @@ public sealed class ScrollView : Behaviour
 
     public bool IsDragging => dragging;
 
+    /// <summary>Let go and still gliding, or springing back inside its bounds.</summary>
+    public bool IsAnimating => !tracking && (velocity != 0 || Offset < 0 || Offset > MaxOffset);
+
     public float MaxOffset => MathF.Max(0, ContentLength - ViewLength);
 
     /// <summary>Whether the view takes drags from the pointer itself (on by default); off, only from its owner.</summary>
@@ -59,6 +62,7 @@ public sealed class ScrollView : Behaviour
     protected override void Awake()
     {
         Node.BlocksPointer = true;
+        Node.ClipsChildren = true;
         Content = new Node("Content", Node);
         Place();
     }
