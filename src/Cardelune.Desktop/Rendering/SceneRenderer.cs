@@ -180,7 +180,7 @@ public sealed class SceneRenderer : IDisposable
         var (centre, size) = PixelBox(node, node.Size);
         var pixelSize = text.FontSize * Math.Abs(node.WorldScale.Y) * ppu;
         if (pixelSize < 1f) return;
-        var font = fonts.Get(pixelSize, text.Bold);
+        var font = fonts.Get(pixelSize, text.Bold, text.Text);
         var lines = textLines.Of(text.Text);
         var lineHeight = (float)font.LineHeight;
         var y = centre.Y - lines.Length * lineHeight / 2;
