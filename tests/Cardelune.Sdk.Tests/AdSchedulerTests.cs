@@ -231,12 +231,12 @@ public sealed class AdSchedulerTests
         using var f = new Fixture($"times=1;video_cap=5;video_menu={menuMinutes}");
         var ad = f.Add((true, 1))[0];
         var stored = f.Sdk.World.Clock.LocalNow.AddMinutes(-minutesAgo);
-        GameSaveData.Of(f.Sdk.World)!.Save(AdSdk.LAST_DT_KEY, stored.ToString("o", CultureInfo.InvariantCulture));
+        GameSaveData.Of(f.Sdk.World)!.Save(AdSdk.LAST_DT_KEY, stored.ToString("o", CultureInfo.InvariantCulture), SdkStoreJson.Default.String);
 
         f.Ads.ShowSwitchMenuVideo();
 
         Assert.Equal(shown ? new[] { "video" } : Array.Empty<string>(), ad.Shows);
-        var saved = GameSaveData.Of(f.Sdk.World)!.Load<string>(AdSdk.LAST_DT_KEY)!;
+        var saved = GameSaveData.Of(f.Sdk.World)!.Load(AdSdk.LAST_DT_KEY, SdkStoreJson.Default.String)!;
         Assert.Equal(shown ? f.Sdk.World.Clock.LocalNow : stored, DateTime.Parse(saved, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind));
     }
 

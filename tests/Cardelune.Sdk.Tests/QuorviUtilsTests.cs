@@ -54,26 +54,20 @@ public sealed class QuorviUtilsTests : IDisposable
     public void TheStoreKeepsJsonAndReadsMissingEmptyOrDamagedEntriesAsNone()
     {
         var store = GameSaveData.Of(host.World)!;
-        store.Save("RateCtrlSaveDate", new Record { askedRateTime = 3, isRated = true });
-        var back = store.Load<Record>("RateCtrlSaveDate");
+        store.Save("RateCtrlSaveDate", new RateController.RateCtrlSaveDate { askedRateTime = 3, isRated = true }, SdkStoreJson.Default.RateCtrlSaveDate);
+        var back = store.Load("RateCtrlSaveDate", SdkStoreJson.Default.RateCtrlSaveDate);
         Assert.Equal((3, true), (back!.askedRateTime, back.isRated));
         Assert.Equal("{\"askedRateTime\":3,\"isRated\":true}", store.GetData("RateCtrlSaveDate"));
 
         host.World.Store.SetString("empty", "");
         host.World.Store.SetString("damaged", "{not json");
-        Assert.Null(store.Load<Record>("missing"));
-        Assert.Null(store.Load<Record>("empty"));
-        Assert.Null(store.Load<Record>("damaged"));
+        Assert.Null(store.Load("missing", SdkStoreJson.Default.RateCtrlSaveDate));
+        Assert.Null(store.Load("empty", SdkStoreJson.Default.RateCtrlSaveDate));
+        Assert.Null(store.Load("damaged", SdkStoreJson.Default.RateCtrlSaveDate));
         Assert.True(store.Exist("empty"));
         Assert.False(store.Exist("missing"));
         Assert.Contains(host.Lines, l => l.StartsWith("[QuorviSDK]:GameSaveData damaged cannot be read", StringComparison.Ordinal));
     }
 
     public void Dispose() => host.Dispose();
-
-    public sealed class Record
-    {
-        public int askedRateTime;
-        public bool isRated;
-    }
 }

@@ -29,6 +29,9 @@ public sealed class HostOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>A file whose first line is a deal line laid by the run's first new deal (for development).</summary>
+    public string? DealFile { get; private set; }
+
     /// <summary>Every log line is echoed to the terminal, not only warnings, errors and notices.</summary>
     public bool Verbose { get; private set; }
 
@@ -71,6 +74,11 @@ public sealed class HostOptions
           --verbose             echo every log line to the terminal (default: only warnings,
                                 errors and the line saying the window is open)
           --dev-tools           F12 opens the developer panel (ad test switches)
+          --deal FILE           for development: the run's first new deal (at start when no game
+                                is saved, else the next one asked for) lays the first line of FILE
+                                that is not blank or a # comment: seven columns bottom to top split
+                                by "|", cards SUIT-RANK (suits 0 spades, 1 hearts, 2 clubs,
+                                3 diamonds; ranks 1-13); the stock takes the other cards
           --help                print this text
         """;
 
@@ -122,6 +130,9 @@ public sealed class HostOptions
                         else o.Problems.Add($"--seed {seed} is not a whole number; a fresh seed is drawn.");
                     }
 
+                    break;
+                case "--deal":
+                    if (Value() is { Length: > 0 } deal) o.DealFile = deal;
                     break;
                 case "--dev-tools":
                     o.Servers["dev-tools"] = "1";

@@ -6,27 +6,28 @@ using Microsoft.Xna.Framework.Input.Touch;
 namespace Cardelune.Desktop.Input;
 
 /// <summary>
-/// Hands the mouse (left button and hover, the right button's clicks), touch and the keyboard to the world's input router
+/// Hands the mouse (left button and hover, the right button's clicks, the wheel), touch and the keyboard to the world's input router
 /// once a frame, in world coordinates. The mouse comes from the window's event stream, in order,
 /// so a drag follows the pointer and a press and release within one frame is still a tap; where
 /// that stream cannot be watched the mouse is polled, and then moves count only while its button
-/// is held. Touch wins over the mouse while a finger is down.
+/// is held. Touch wins over the mouse while a finger is down. Keys come from the window's key
+/// events (<see cref="KeyEventQueue"/>), one press a frame.
 /// </summary>
 public sealed class DesktopInput
 {
-    private static readonly HashSet<Keys> Modifiers = new()
-    {
-        Keys.LeftControl, Keys.RightControl, Keys.LeftShift, Keys.RightShift,
-        Keys.LeftAlt, Keys.RightAlt, Keys.LeftWindows, Keys.RightWindows,
-    };
-
     private readonly SdlEventWatch? mouseEvents;
     private MouseState lastMouse;
-    private KeyboardState lastKeys;
+    private int? lastWheel;
     private int? touchId;
     private bool touchSeen;
 
-    public DesktopInput(SdlEventWatch? mouseEvents) => this.mouseEvents = mouseEvents;
+    public DesktopInput(SdlEventWatch? mouseEvents, KeyEventQueue keys)
+    {
+        this.mouseEvents = mouseEvents;
+        KeyEvents = keys;
+    }
+
+    public KeyEventQueue KeyEvents { get; }
 
     /// <summary>Hands this frame's changes to the world; without <paramref name="pointers"/> only keys count (a script owns the pointer).</summary>
     public void Update(World world, bool pointers)
@@ -37,9 +38,10 @@ public sealed class DesktopInput
             var touchBusy = PollTouch(world);
             if (events == null) PollMouse(world, touchBusy);
             else if (!touchBusy) Follow(world, events);
+            PollWheel(world);
         }
 
-        PollKeys(world);
+        KeyEvents.HandOne(world);
     }
 
     /// <summary>Passes the frame's mouse events on in order; of the moves between two button events only the last counts.</summary>
@@ -109,6 +111,14 @@ public sealed class DesktopInput
         return busy;
     }
 
+    /// <summary>The wheel's turn since the last frame, in notches (MonoGame counts 120 a notch).</summary>
+    private void PollWheel(World world)
+    {
+        var wheel = Mouse.GetState().ScrollWheelValue;
+        if (lastWheel is { } last && wheel != last) world.Input.Wheel((wheel - last) / 120f);
+        lastWheel = wheel;
+    }
+
     private void PollMouse(World world, bool touchBusy)
     {
         var mouse = Mouse.GetState();
@@ -123,20 +133,5 @@ public sealed class DesktopInput
         if (!isDown && wasDown) world.Input.PointerUp(at);
         if (mouse.XButton1 == ButtonState.Pressed && previous.XButton1 != ButtonState.Pressed) world.Input.Key(new KeyPress("Escape"));
         if (mouse.RightButton == ButtonState.Pressed && previous.RightButton != ButtonState.Pressed) world.Input.SecondaryDown(at);
-    }
-
-    private void PollKeys(World world)
-    {
-        var keys = Keyboard.GetState();
-        var ctrl = keys.IsKeyDown(Keys.LeftControl) || keys.IsKeyDown(Keys.RightControl);
-        var shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
-        var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        foreach (var key in keys.GetPressedKeys())
-        {
-            if (Modifiers.Contains(key) || lastKeys.IsKeyDown(key)) continue;
-            world.Input.Key(new KeyPress(key.ToString(), ctrl, shift, alt));
-        }
-
-        lastKeys = keys;
     }
 }

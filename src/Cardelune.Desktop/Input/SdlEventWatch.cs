@@ -139,11 +139,14 @@ public sealed class SdlEventWatch : IDisposable
         return 1;
     }
 
-    /// <summary>Where MonoGame looks for SDL, in its order: beside its assembly, in the runtime's native folder, then the system's.</summary>
+    /// <summary>
+    /// Where MonoGame looks for SDL, in its order: beside the program, in the runtime's native folder,
+    /// then the system's. (The program's folder, not an assembly's file: an ahead-of-time build has no assembly files.)
+    /// </summary>
     private static IEnumerable<string> LibraryCandidates()
     {
         var name = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        var beside = Path.GetDirectoryName(typeof(Microsoft.Xna.Framework.Game).Assembly.Location) ?? AppContext.BaseDirectory;
+        var beside = AppContext.BaseDirectory;
         var rid = OperatingSystem.IsMacOS() ? "osx" : RuntimeInformation.RuntimeIdentifier;
         yield return Path.Combine(beside, name);
         yield return Path.Combine(beside, "runtimes", rid, "native", name);

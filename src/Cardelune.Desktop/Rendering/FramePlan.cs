@@ -70,6 +70,8 @@ public static class FramePlan
         var reach = new PixelRect[n];
         for (var i = 0; i < n; i++) reach[i] = quads[i].Reach;
         var hidden = new bool[n];
+        // A quad clipped away entirely draws nothing.
+        for (var i = 0; i < n; i++) hidden[i] = cull && reach[i].IsEmpty;
         var prePass = new List<(PixelRect, float)>();
         if (cull) FindHidden(quads, reach, hidden, depths, prePass);
         var order = regroup ? Batch(quads, reach, hidden) : Enumerable.Range(0, n).Where(i => !hidden[i]).ToArray();
@@ -118,8 +120,9 @@ public static class FramePlan
     }
 
     /// <summary>
-    /// The quads to draw in an order with long runs of one texture: each joins the last run of its
-    /// texture when it shares no pixel with any quad drawn after that run, else starts a run.
+    /// The quads to draw in an order with long runs of one texture and clip: each joins the last
+    /// run of its texture and clip when it shares no pixel with any quad drawn after that run, else
+    /// starts a run.
     /// </summary>
     private static int[] Batch(IReadOnlyList<SpriteQuad> quads, PixelRect[] reach, bool[] hidden)
     {
@@ -130,7 +133,8 @@ public static class FramePlan
             var target = -1;
             for (var r = runs.Count - 1; r >= 0; r--)
             {
-                if (quads[runs[r][0]].Texture == quads[i].Texture)
+                var first = quads[runs[r][0]];
+                if (first.Texture == quads[i].Texture && first.Clip == quads[i].Clip)
                 {
                     target = r;
                     break;

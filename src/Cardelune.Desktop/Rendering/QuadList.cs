@@ -21,22 +21,28 @@ public sealed class QuadList : IFontStashRenderer
 
     public IReadOnlyList<SpriteQuad> Quads => quads;
 
+    /// <summary>The box the quads added from now on are drawn inside of; null for the whole window.</summary>
+    public PixelRect? Clip { get; set; }
+
     public Texture2D TextureOf(in SpriteQuad quad) => textures[quad.Texture];
 
     public void Clear()
     {
         quads.Clear();
+        Clip = null;
         textures.Clear();
         textureIndex.Clear();
     }
 
     public void Add(Texture2D texture, Vector2 position, Rectangle source, Color color, Vector2 scale, SpriteEffects effects,
         PixelRect coreA = default, PixelRect coreB = default, bool solid = false) =>
-        quads.Add(new SpriteQuad(IndexOf(texture), position, source, color, scale, effects, coreA, coreB, solid));
+        quads.Add(new SpriteQuad(IndexOf(texture), position, source, color, scale, effects, Within(coreA), Within(coreB), solid, Clip));
 
     /// <summary>A glyph of the font library, placed as it would place it in a sprite batch.</summary>
     public void Draw(Texture2D texture, Vector2 pos, Rectangle? src, Color color, float rotation, Vector2 scale, float depth) =>
         Add(texture, pos, src ?? texture.Bounds, color, scale, SpriteEffects.None);
+
+    private PixelRect Within(PixelRect core) => Clip is { } clip ? core.Intersect(clip) : core;
 
     private int IndexOf(Texture2D texture)
     {

@@ -8,33 +8,17 @@ namespace Cardelune.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's node tree: depth first in sibling order, parents before children, inactive
-/// subtrees skipped. Sprites, panels and text are centred on their node and stretched over its
-/// size times its world scale; everything is drawn premultiplied with linear, mipmapped sampling.
+/// subtrees skipped; the children of a node that clips them are drawn inside its box only.
+/// Sprites, panels and text are centred on their node and stretched over its size times its
+/// world scale; everything is drawn premultiplied with linear, mipmapped sampling.
 /// The frame's quads are gathered first and sent as <see cref="FramePlan"/> plans them: what
 /// opaque art hides is not drawn and quads of one texture go in one run, the picture unchanged.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private static readonly BlendState DepthOnly = new() { ColorWriteChannels = ColorWriteChannels.None };
-
-    private static readonly DepthStencilState WriteDepth = new()
-    {
-        DepthBufferEnable = true,
-        DepthBufferWriteEnable = true,
-        DepthBufferFunction = CompareFunction.LessEqual,
-    };
-
-    private static readonly DepthStencilState TestDepth = new()
-    {
-        DepthBufferEnable = true,
-        DepthBufferWriteEnable = false,
-        DepthBufferFunction = CompareFunction.LessEqual,
-    };
-
     private readonly GraphicsDevice device;
-    private readonly SpriteBatch batch;
+    private readonly PlanSubmitter submitter;
     private readonly QuadList quads;
-    private readonly Texture2D white;
     private readonly TextureCache textures;
     private readonly PanelPainter panels;
     private readonly FontLibrary fonts;
@@ -50,11 +34,9 @@ public sealed class SceneRenderer : IDisposable
         this.textures = textures;
         this.fonts = fonts;
         this.log = log;
-        batch = new SpriteBatch(device);
+        submitter = new PlanSubmitter(device);
         panels = new PanelPainter(device);
         quads = new QuadList(device);
-        white = new Texture2D(device, 1, 1, mipmap: false, SurfaceFormat.Color);
-        white.SetData([Color.White]);
     }
 
     /// <summary>
@@ -79,45 +61,32 @@ public sealed class SceneRenderer : IDisposable
         device.Clear(Background);
         quads.Clear();
         Visit(scene.Root, 1f);
-        var cull = Cull && device.PresentationParameters.DepthStencilFormat != DepthFormat.None;
+        var cull = Cull && submitter.HasDepth;
         var plan = FramePlan.Make(quads.Quads, cull, Regroup);
         LastFrame = (quads.Quads.Count, plan.Order.Length, plan.PrePass.Count);
-        if (plan.PrePass.Count > 0)
-        {
-            batch.Begin(SpriteSortMode.Deferred, DepthOnly, SamplerState.PointClamp, WriteDepth, RasterizerState.CullNone);
-            foreach (var (core, depth) in plan.PrePass)
-            {
-                batch.Draw(white, new Rectangle(core.X0, core.Y0, core.X1 - core.X0, core.Y1 - core.Y0), null, Color.White, 0f, Vector2.Zero, SpriteEffects.None, depth);
-            }
-
-            batch.End();
-        }
-
-        var depthTest = cull ? TestDepth : DepthStencilState.None;
-        bool? copying = null;
-        foreach (var i in plan.Order)
-        {
-            var q = quads.Quads[i];
-            var copy = Regroup && FramePlan.IsPlainCopy(q);
-            if (copy != copying)
-            {
-                if (copying != null) batch.End();
-                copying = copy;
-                // A plain copy of opaque texels gives the same pixels without blending and with the nearest texel.
-                batch.Begin(SpriteSortMode.Deferred, copy ? BlendState.Opaque : BlendState.AlphaBlend, copy ? SamplerState.PointClamp : SamplerState.LinearClamp, depthTest, RasterizerState.CullNone);
-            }
-
-            batch.Draw(quads.TextureOf(q), q.Position, q.Source, q.Color, 0f, Vector2.Zero, q.Scale, q.Effects, plan.Depths[i]);
-        }
-
-        if (copying != null) batch.End();
+        submitter.Draw(quads, plan, cull, copies: Regroup);
     }
 
     public void Dispose()
     {
-        batch.Dispose();
+        submitter.Dispose();
         panels.Dispose();
-        white.Dispose();
+    }
+
+    /// <summary>Gathers a node's children as drawn inside its box only, within any clip already in force.</summary>
+    private void VisitClipped(Node node, float alpha)
+    {
+        var (centre, size) = PixelBox(node, node.Size);
+        var w = Math.Abs(size.X);
+        var h = Math.Abs(size.Y);
+        var box = new PixelRect((int)MathF.Floor(centre.X - w / 2), (int)MathF.Floor(centre.Y - h / 2), 0, 0);
+        box = box with { X1 = box.X0 + (int)MathF.Ceiling(w), Y1 = box.Y0 + (int)MathF.Ceiling(h) };
+        var outer = quads.Clip;
+        var inner = box.Intersect(outer ?? new PixelRect(0, 0, device.Viewport.Width, device.Viewport.Height));
+        if (inner.IsEmpty) return;
+        quads.Clip = inner;
+        foreach (var child in node.Children) Visit(child, alpha);
+        quads.Clip = outer;
     }
 
     private void Visit(Node node, float parentAlpha)
@@ -140,7 +109,8 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        foreach (var child in node.Children) Visit(child, alpha);
+        if (node.ClipsChildren) VisitClipped(node, alpha);
+        else foreach (var child in node.Children) Visit(child, alpha);
     }
 
     private static Color Premultiplied(Color4 c, float alpha)
@@ -220,7 +190,7 @@ public sealed class SceneRenderer : IDisposable
         var (centre, size) = PixelBox(node, node.Size);
         var pixelSize = text.FontSize * Math.Abs(node.WorldScale.Y) * ppu;
         if (pixelSize < 1f) return;
-        var font = fonts.Get(pixelSize, text.Bold);
+        var font = fonts.Get(pixelSize, text.Bold, text.Text);
         var lines = textLines.Of(text.Text);
         var lineHeight = (float)font.LineHeight;
         var y = centre.Y - lines.Length * lineHeight / 2;

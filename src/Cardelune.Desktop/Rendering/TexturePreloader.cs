@@ -12,13 +12,21 @@ namespace Cardelune.Desktop.Rendering;
 public sealed class TexturePreloader
 {
     private readonly Dictionary<string, Task<MipLevels?>> images = new(StringComparer.Ordinal);
+    private readonly HashSet<string> asked = new(StringComparer.Ordinal);
+    private readonly ResourceStore resources;
+    private readonly Log log;
 
     public TexturePreloader(ResourceStore resources, IEnumerable<string> imagePaths, Log log)
     {
-        foreach (var path in imagePaths.Distinct(StringComparer.Ordinal))
-        {
-            images[path] = Task.Run(() => Decode(resources, path, log));
-        }
+        this.resources = resources;
+        this.log = log;
+        foreach (var path in imagePaths) Add(path);
+    }
+
+    /// <summary>Starts reading one more image; an image asked for before (read, or taken already) is not read again.</summary>
+    public void Add(string path)
+    {
+        if (asked.Add(path)) images[path] = Task.Run(() => Decode(resources, path, log));
     }
 
     /// <summary>0 … 1: how many of the images are ready (1 when there are none).</summary>

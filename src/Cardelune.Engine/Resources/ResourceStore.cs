@@ -1,4 +1,3 @@
-using System.Text.Json;
 
 namespace Cardelune.Engine.Resources;
 
@@ -68,20 +67,6 @@ public sealed class ResourceStore
             return head;
         }
         catch (IOException)
-        {
-            return null;
-        }
-    }
-
-    public T? ReadJson<T>(string relative) where T : class
-    {
-        var text = ReadText(relative);
-        if (text == null) return null;
-        try
-        {
-            return JsonSerializer.Deserialize<T>(text);
-        }
-        catch (JsonException)
         {
             return null;
         }

@@ -10,7 +10,7 @@ public sealed record SpriteInfo(string Name, string Image, int X, int Y, int Wid
 /// Every sprite by name: the sheets under "Sprites/" (a PNG with a JSON index) and each PNG
 /// under "Textures/" as a whole-image sprite named by its file name.
 /// </summary>
-public sealed class SpriteLibrary
+public sealed partial class SpriteLibrary
 {
     private readonly Dictionary<string, SpriteInfo> sprites = new(StringComparer.Ordinal);
 
@@ -90,7 +90,7 @@ public sealed class SpriteLibrary
 
         try
         {
-            var sheet = JsonSerializer.Deserialize<SheetIndex>(resources.ReadText(indexPath) ?? "");
+            var sheet = JsonSerializer.Deserialize(resources.ReadText(indexPath) ?? "", SheetJson.Default.SheetIndex);
             if (sheet?.Sprites == null) throw new JsonException("no sprites");
             var ppu = sheet.Scale > 0 ? sheet.Scale : 1f;
             foreach (var s in sheet.Sprites)
@@ -104,6 +104,10 @@ public sealed class SpriteLibrary
             log.Warning($"Sprite sheet {indexPath} cannot be read: {e.Message}");
         }
     }
+
+    /// <summary>The sheet index's reader, made when the engine is compiled (no reflection at run time).</summary>
+    [JsonSerializable(typeof(SheetIndex))]
+    private sealed partial class SheetJson : JsonSerializerContext;
 
     private sealed class SheetIndex
     {

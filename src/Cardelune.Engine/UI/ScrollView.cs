@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cardelune.Engine.Behaviours;
+using Cardelune.Engine.Input;
 using Cardelune.Engine.Nodes;
 
 namespace Cardelune.Engine.UI;
@@ -7,18 +8,25 @@ namespace Cardelune.Engine.UI;
 /// <summary>
 /// A viewport (its node's size) over a longer <see cref="Content"/>: the player drags the content,
 /// and when let go it glides on with the speed it had, slowing down, and springs back inside its
-/// bounds. Content children are placed from the content's top (y 0 downwards) or left (x 0 to the
+/// bounds; the content is drawn only inside the viewport. Content children are placed from the content's top (y 0 downwards) or left (x 0 to the
 /// right). The pointer is watched directly, so a drag that starts on a button in the list scrolls
-/// the list (and the button gets no tap). Children wholly outside the viewport are switched off.
+/// the list (and the button gets no tap); a press on a scroll view nested in the content is left
+/// to that view. The mouse wheel scrolls a vertical list under the pointer. Children wholly outside the viewport are switched off. With
+/// <see cref="FollowsPointer"/> off the view moves only with drags its owner hands over
+/// (<see cref="TakeDrag"/>), which is how a pager decides which of its views a drag belongs to.
 /// </summary>
-public sealed class ScrollView : Behaviour
+public sealed class ScrollView : Behaviour, IAnimated
 {
     /// <summary>Share of the speed left after one second of gliding.</summary>
     public const float DecelerationRate = 0.135f;
 
+    /// <summary>How far one notch of the mouse wheel scrolls a vertical list.</summary>
+    public const float WheelStep = 120;
+
     private readonly HashSet<Node> culled = new();
     private bool tracking;
     private bool dragging;
+    private long followedAt = -1;
     private float pressAt;
     private float offsetAtPress;
     private float lastPointer;
@@ -38,7 +46,16 @@ public sealed class ScrollView : Behaviour
 
     public bool IsDragging => dragging;
 
+    /// <summary>Let go and still gliding, or springing back inside its bounds.</summary>
+    public bool IsAnimating => !tracking && (velocity != 0 || Offset < 0 || Offset > MaxOffset);
+
     public float MaxOffset => MathF.Max(0, ContentLength - ViewLength);
+
+    /// <summary>Whether the view takes drags from the pointer itself (on by default); off, only from its owner.</summary>
+    public bool FollowsPointer { get; set; } = true;
+
+    /// <summary>Share of the speed left after one second of gliding; 0 stops the content where it is let go.</summary>
+    public float Deceleration { get; set; } = DecelerationRate;
 
     /// <summary>Whether a content child is off because it lies outside the viewport (not because its owner switched it off).</summary>
     public bool IsCulled(Node child) => culled.Contains(child);
@@ -48,7 +65,16 @@ public sealed class ScrollView : Behaviour
     protected override void Awake()
     {
         Node.BlocksPointer = true;
+        Node.ClipsChildren = true;
         Content = new Node("Content", Node);
+        Place();
+    }
+
+    /// <summary>Switches a content child on or off for its owner's reasons; one switched on is still culled while outside the viewport.</summary>
+    public void SetChildActive(Node child, bool active)
+    {
+        culled.Remove(child);
+        child.SetActive(active);
         Place();
     }
 
@@ -60,39 +86,82 @@ public sealed class ScrollView : Behaviour
         Place();
     }
 
+    /// <summary>
+    /// Takes over a drag that began elsewhere (pressed at <paramref name="pressPoint"/>): the
+    /// content follows the pointer from there until it is let go, and then glides.
+    /// </summary>
+    public void TakeDrag(Vector2 pressPoint)
+    {
+        Hold(Along(pressPoint));
+        dragging = true;
+        Follow(Along(World.Input.PointerPosition));
+        Place();
+    }
+
     public override void Update()
     {
         var input = World.Input;
-        var dt = World.DeltaTime;
-        var pointer = Along(input.PointerPosition);
-        if (input.PressedThisFrame && Node.ContainsWorldPoint(input.PointerPosition))
+        if (FollowsPointer && input.PressedThisFrame && Node.ContainsWorldPoint(input.PointerPosition) && !NestedViewAt(Content, input.PointerPosition))
         {
-            tracking = true;
+            Hold(Along(input.PointerPosition));
             dragging = false;
-            pressAt = lastPointer = pointer;
-            offsetAtPress = Offset;
-            velocity = 0;
         }
 
-        if (tracking && input.IsPointerDown)
-        {
-            if (!dragging && MathF.Abs(pointer - pressAt) >= input.TapThreshold) dragging = true;
-            if (dragging)
-            {
-                var target = offsetAtPress + (Vertical ? pointer - pressAt : pressAt - pointer);
-                Offset = RubberBand(target);
-                if (dt > 0) velocity = 0.6f * velocity + 0.4f * ((Vertical ? pointer - lastPointer : lastPointer - pointer) / dt);
-            }
+        if (input.WheelThisFrame != 0 && TakesWheel(input.PointerPosition)) ScrollTo(Offset - input.WheelThisFrame * WheelStep);
+        if (tracking) Track(input);
+        if (!tracking) Glide(World.DeltaTime);
+        Place();
+    }
 
-            lastPointer = pointer;
-        }
-        else
+    private void Track(InputRouter input)
+    {
+        if (!input.IsPointerDown)
         {
             tracking = dragging = false;
-            Glide(dt);
+            return;
         }
 
-        Place();
+        // A drag taken over this frame has already followed the pointer.
+        if (followedAt == World.FrameCount) return;
+        var pointer = Along(input.PointerPosition);
+        if (!dragging && MathF.Abs(pointer - pressAt) >= input.TapThreshold) dragging = true;
+        if (dragging) Follow(pointer);
+        else lastPointer = pointer;
+    }
+
+    private void Hold(float pointer)
+    {
+        tracking = true;
+        pressAt = lastPointer = pointer;
+        offsetAtPress = Offset;
+        velocity = 0;
+    }
+
+    private void Follow(float pointer)
+    {
+        var target = offsetAtPress + (Vertical ? pointer - pressAt : pressAt - pointer);
+        Offset = RubberBand(target);
+        var dt = World.DeltaTime;
+        if (dt > 0) velocity = 0.6f * velocity + 0.4f * ((Vertical ? pointer - lastPointer : lastPointer - pointer) / dt);
+        lastPointer = pointer;
+        followedAt = World.FrameCount;
+    }
+
+    /// <summary>A vertical list under the pointer takes the wheel unless a vertical list nested in it is under the pointer too.</summary>
+    private bool TakesWheel(Vector2 point) =>
+        FollowsPointer && Vertical && !tracking && Node.ContainsWorldPoint(point) && !NestedViewAt(Content, point, v => v.FollowsPointer && v.Vertical);
+
+    /// <summary>Whether a point lies on an active scroll view (of those <paramref name="which"/> accepts) inside <paramref name="node"/>'s subtree.</summary>
+    private static bool NestedViewAt(Node node, Vector2 point, Func<ScrollView, bool>? which = null)
+    {
+        foreach (var child in node.Children)
+        {
+            if (!child.ActiveSelf) continue;
+            if (child.GetBehaviour<ScrollView>() is { IsActiveAndEnabled: true } view && (which == null || which(view)) && child.ContainsWorldPoint(point)) return true;
+            if (NestedViewAt(child, point, which)) return true;
+        }
+
+        return false;
     }
 
     private void Glide(float dt)
@@ -107,9 +176,10 @@ public sealed class ScrollView : Behaviour
             return;
         }
 
+        if (Deceleration <= 0) velocity = 0;
         if (velocity == 0) return;
         Offset += velocity * dt;
-        velocity *= MathF.Pow(DecelerationRate, dt);
+        velocity *= MathF.Pow(Math.Clamp(Deceleration, 0, 1), dt);
         if (MathF.Abs(velocity) < 1) velocity = 0;
     }
 

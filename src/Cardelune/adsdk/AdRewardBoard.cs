@@ -23,7 +23,7 @@ public sealed class AdRewardBoard
     {
         this.world = world;
         var store = GameSaveData.Of(world);
-        adRewardSave = store?.Load<List<AdRewardSave>>(SAVE_KEY);
+        adRewardSave = store?.Load(SAVE_KEY, SdkStoreJson.Default.ListAdRewardSave);
         if (adRewardSave == null && store?.GetData(SAVE_KEY).Length > 0) QuorviUtils.Log(world, "AdRewardBoard load data exp: the stored list cannot be read; a fresh one is built");
 
         if (adRewardSave != null)
@@ -69,7 +69,7 @@ public sealed class AdRewardBoard
 
     public void Save()
     {
-        if (adRewardSave != null) GameSaveData.Of(world)?.Save(SAVE_KEY, adRewardSave);
+        if (adRewardSave != null) GameSaveData.Of(world)?.Save(SAVE_KEY, adRewardSave, SdkStoreJson.Default.ListAdRewardSave);
     }
 
     private void MarkInstalled()

@@ -147,7 +147,7 @@ public sealed partial class AdSdk
     public void ShowSwitchMenuVideo()
     {
         if (GateBlocks() || adConfig is not { isInit: true, showRewardedVideo: true } || RateRuleApplies()) return;
-        var stored = GameSaveData.Of(world)?.Load<string>(LAST_DT_KEY);
+        var stored = GameSaveData.Of(world)?.Load(LAST_DT_KEY, SdkStoreJson.Default.String);
         if (stored != null && DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var parsed)) lastDT = parsed;
         if ((world.Clock.LocalNow - lastDT).TotalMinutes > adConfig.menuVideoInterval && IsVideoReady())
         {
@@ -157,7 +157,7 @@ public sealed partial class AdSdk
         }
     }
 
-    private void SaveLastDT() => GameSaveData.Of(world)?.Save(LAST_DT_KEY, lastDT.ToString("o", CultureInfo.InvariantCulture));
+    private void SaveLastDT() => GameSaveData.Of(world)?.Save(LAST_DT_KEY, lastDT.ToString("o", CultureInfo.InvariantCulture), SdkStoreJson.Default.String);
 
     /// <summary>
     /// The weighted walk: running totals of the loaded adapters' weights (clamped, summed in 64

@@ -26,7 +26,7 @@ public sealed class Config
         ConfigObject? obj = null;
         try
         {
-            if (text != null) obj = JsonSerializer.Deserialize<ConfigObject>(text);
+            if (text != null) obj = JsonSerializer.Deserialize(text, SdkFileJson.Default.ConfigObject);
         }
         catch (JsonException e)
         {

@@ -16,7 +16,7 @@ public sealed class DataGDPRConfirm
     {
         this.world = world;
         var data = GameSaveData.Of(world);
-        var stored = data?.Load<GDPRConfirm>(SAVE_KEY);
+        var stored = data?.Load(SAVE_KEY, SdkStoreJson.Default.GDPRConfirm);
         if (stored == null && (data?.GetData(SAVE_KEY).Length ?? 0) > 0)
         {
             QuorviUtils.Log(world, "DataGDPRConfirm: the stored answer is unreadable; it is asked again and refused until then");
@@ -54,7 +54,7 @@ public sealed class DataGDPRConfirm
         return gdprConfirm.agree && !(insideRegion && gdprConfirm.firstShow);
     }
 
-    private void Save() => GameSaveData.Of(world)?.Save(SAVE_KEY, gdprConfirm);
+    private void Save() => GameSaveData.Of(world)?.Save(SAVE_KEY, gdprConfirm, SdkStoreJson.Default.GDPRConfirm);
 
     /// <summary>The stored record; the field names are the stored JSON names.</summary>
     public sealed class GDPRConfirm

@@ -16,7 +16,7 @@ public sealed class RateController
     private RateController(World world)
     {
         this.world = world;
-        saveData = GameSaveData.Of(world)?.Load<RateCtrlSaveDate>(SAVE_KEY) ?? new RateCtrlSaveDate();
+        saveData = GameSaveData.Of(world)?.Load(SAVE_KEY, SdkStoreJson.Default.RateCtrlSaveDate) ?? new RateCtrlSaveDate();
         if (saveData.askedRateTime < 0) saveData.askedRateTime = 0;
     }
 
@@ -62,7 +62,7 @@ public sealed class RateController
         Save();
     }
 
-    public void Save() => GameSaveData.Of(world)?.Save(SAVE_KEY, saveData);
+    public void Save() => GameSaveData.Of(world)?.Save(SAVE_KEY, saveData, SdkStoreJson.Default.RateCtrlSaveDate);
 
     /// <summary>The stored record.</summary>
     public sealed class RateCtrlSaveDate

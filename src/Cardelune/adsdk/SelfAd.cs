@@ -188,7 +188,7 @@ public sealed class SelfAd
         if (string.IsNullOrWhiteSpace(text)) return null;
         try
         {
-            return JsonSerializer.Deserialize<SelfAdCatalogueJson>(text);
+            return JsonSerializer.Deserialize(text, SdkFileJson.Default.SelfAdCatalogueJson);
         }
         catch (JsonException e)
         {

@@ -29,7 +29,7 @@ public static class SimAdSettings
         if (!File.Exists(path)) return all;
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, SimAdBehaviour>>(File.ReadAllText(path));
+            var read = JsonSerializer.Deserialize(File.ReadAllText(path), SdkFileJson.Default.DictionaryStringSimAdBehaviour);
             foreach (var (name, behaviour) in read ?? new())
             {
                 if (behaviour == null) continue;

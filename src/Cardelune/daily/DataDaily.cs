@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cardelune.Engine;
 using Cardelune.shared;
+using Cardelune.stats;
 
 namespace Cardelune.daily;
 
@@ -60,7 +61,7 @@ public sealed class DataDaily
         if (scores[day - 1] == 0) IncreaseAndSaveAllTimeCrown();
         scores[day - 1] = score;
         var key = GetKeyName(year, month);
-        var json = GameJson.Write(scores);
+        var json = GameJson.Write(scores, RecordsJson.Default.Int32Array);
         world.Store.SetString(key, json);
         world.Log.Line("Save monthDataName = " + key + ", jStr = " + json);
     }
@@ -83,7 +84,7 @@ public sealed class DataDaily
         if (scores == null)
         {
             scores = new int[MONTH_DAYS];
-            world.Store.SetString(key, GameJson.Write(scores));
+            world.Store.SetString(key, GameJson.Write(scores, RecordsJson.Default.Int32Array));
         }
 
         cachedScores[key] = scores;
@@ -93,7 +94,7 @@ public sealed class DataDaily
     /// <summary>A stored list, padded or cut to 31 days; null when unreadable (the text is kept aside and logged).</summary>
     private int[]? Parse(string key, string text)
     {
-        var list = GameJson.TryRead<int[]>(text);
+        var list = GameJson.TryRead(text, RecordsJson.Default.Int32Array);
         if (list == null)
         {
             KeepUnreadable(key, text);

@@ -48,6 +48,12 @@ public sealed partial class GameControl : Behaviour, ITableOwner
     /// <summary>A deal, restart or restore is laying the table: a save now would store a partial table.</summary>
     internal bool layingTable;
 
+    /// <summary>The game on the table was dealt with a stock the solver proved won: its records are kept apart.</summary>
+    public bool winnableDeal;
+
+    /// <summary>How the search for this deal's stock ended; null when the deal was not searched.</summary>
+    internal WinnableOutcome? winnableSearch;
+
     /// <summary>A game has been dealt or restored and is not won.</summary>
     public bool IsGameInProgress => !gameInit && !isWin;
 

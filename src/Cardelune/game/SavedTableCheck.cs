@@ -20,7 +20,7 @@ public static class SavedTableCheck
     {
         if (statsEntry != null)
         {
-            var score = GameJson.TryRead<Stats.StatsData>(statsEntry);
+            var score = GameJson.TryRead(statsEntry, RecordsJson.Default.StatsData);
             if (score == null) return "the running score does not read";
             if (!score.IsSane()) return "the running score holds numbers no game reaches";
         }
@@ -68,7 +68,7 @@ public static class SavedTableCheck
     /// <summary>Reads one pile's cards into <paramref name="into"/>, noting each card as seen.</summary>
     private static string? Read(string entry, HashSet<(int, int)> seen, List<List<CardBase.CardData>> into)
     {
-        var cards = GameJson.TryRead<CardSlot.CardSlotData>(entry)?.cards;
+        var cards = GameJson.TryRead(entry, TableJson.Default.CardSlotData)?.cards;
         if (cards == null) return "a pile does not read";
         into.Add(cards);
         foreach (var card in cards)

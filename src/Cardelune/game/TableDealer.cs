@@ -104,7 +104,7 @@ internal sealed class TableDealer
             gameType = GameControl.GameType.normal;
             gameDateTime = World.Clock.LocalNow.Date;
             profile.StartGame();
-            var round = SolvableData.Of(World).GetRoundByDp();
+            var round = DeveloperDeal.Take(World) ?? SolvableData.Of(World).GetRoundByDp();
             control.StopNewGameFlashing();
             RunDeal(round, showAd);
         });
@@ -155,7 +155,7 @@ internal sealed class TableDealer
         var playing = IsGameInProgress && !layingTable;
         layingTable = true;
         if (!playing) return;
-        TotalStats.Of(World).SetGameStats(drawMode, false, 0, 0, 0);
+        TotalStats.For(World, control.winnableDeal).SetGameStats(drawMode, false, 0, 0, 0);
         control.SetEmptyHistory();
     }
 
@@ -204,8 +204,21 @@ internal sealed class TableDealer
         }
 
         foreach (var column in cardAnchorList) column.Clear();
+        control.winnableDeal = false;
+        control.winnableSearch = null;
+        // The search starts before the cards fly (the flight lays the columns, not the stock) and lasts its total
+        // time at most; the stock's cards are still face down and unseen when their order changes.
+        using var winnable = gameType == GameControl.GameType.normal && GameSetting.Of(World).WinnableOnly
+            ? WinnableStock.Start(World, round, working, drawMode)
+            : null;
         dealCardAni.StartDeal(working, cardDeck, cardAnchorList, round);
         while (!dealCardAni.finish) yield return null;
+        if (winnable != null)
+        {
+            while (!winnable.IsDone) yield return null;
+            control.winnableSearch = winnable.Apply(cardDeck);
+            control.winnableDeal = control.winnableSearch?.Proven == true;
+        }
 
         foreach (var column in cardAnchorList) column.SetRefresh();
         cardDeck.SetRefresh();
@@ -262,7 +275,7 @@ internal sealed class TableDealer
     /// <summary>The deal's first layout as stored when it was ready: the stock and the columns, the other piles empty.</summary>
     private SavedTableCheck.Entries InitialLayout()
     {
-        string Empty(CardSlot slot) => GameJson.Write(new CardSlot.CardSlotData { anchorIndex = slot.anchorIndex });
+        string Empty(CardSlot slot) => GameJson.Write(new CardSlot.CardSlotData { anchorIndex = slot.anchorIndex }, TableJson.Default.CardSlotData);
         return new SavedTableCheck.Entries(
             cardSiteList.Select(Empty).ToList(),
             Empty(cardDraw),

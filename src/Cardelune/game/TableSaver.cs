@@ -20,6 +20,9 @@ internal sealed class TableSaver
     public const string SAVE_DATE_TIME = "SaveHistory_DateTime";
     public const string SAVE_DATE_FORMAT = "MM/dd/yyyy";
 
+    /// <summary>"1" for a game dealt with a stock proven won; absent in games saved before the switch existed.</summary>
+    public const string SAVE_WINNABLE = "SaveHistory_Winnable";
+
     private readonly GameControl control;
 
     /// <summary>A move or undo happened this frame; the table is saved late in the frame, once every pile has settled its lists.</summary>
@@ -103,6 +106,7 @@ internal sealed class TableSaver
             SavePile(cardDeck, ", anchorDeckHisotry = ");
             SaveEntry(SAVE_GAME_TYPE, ((int)gameType).ToString(CultureInfo.InvariantCulture), ", value = ");
             SaveEntry(SAVE_DATE_TIME, gameDateTime.ToString(SAVE_DATE_FORMAT, CultureInfo.InvariantCulture), ", value = ");
+            SaveEntry(SAVE_WINNABLE, control.winnableDeal ? "1" : "0", ", value = ");
             statsWritten = SaveIfChanged(Stats.saveDataName, Stats.Of(World).ToJsonString());
         });
         if (statsWritten) World.Log.Line("Stats.Instance.saveDataName = " + Stats.saveDataName + ", jStats = " + GameSaveData.Of(World).Load(Stats.saveDataName));
@@ -116,6 +120,7 @@ internal sealed class TableSaver
             foreach (var key in SavedPileKeys()) GameSaveData.Of(World).Save(key, "");
             GameSaveData.Of(World).Save(SAVE_GAME_TYPE, "");
             GameSaveData.Of(World).Save(SAVE_DATE_TIME, "");
+            GameSaveData.Of(World).Save(SAVE_WINNABLE, "");
             GameSaveData.Of(World).Save(MoveHistory.saveDataName, "");
             GameSaveData.Of(World).Save(Stats.saveDataName, "");
         });
@@ -168,6 +173,8 @@ internal sealed class TableSaver
         }
 
         gameDateTime = day;
+        control.winnableDeal = ReadWinnable();
+        control.winnableSearch = null;
         gameInit = false;
         control.StopNewGameFlashing();
         control.StartLaying(DoLoadGame2(jStats, jDeck, jDraw, jSite, jAnchor));
@@ -196,6 +203,16 @@ internal sealed class TableSaver
         // A game saved at the game point offers the finish at once, as the move that reached it did.
         control.CheckGamePoint();
         World.Bus.Broadcast(MessageDefine.START_GAME);
+    }
+
+    /// <summary>Whether the saved game was a proven winnable deal; no entry (an older save) or a damaged one reads as an ordinary deal.</summary>
+    private bool ReadWinnable()
+    {
+        var value = GameSaveData.Of(World).Load(SAVE_WINNABLE);
+        if (value is "" or "0") return false;
+        if (value == "1") return true;
+        World.Log.Line("cardelune: the saved game's " + SAVE_WINNABLE + " \"" + value + "\" is not 0 or 1; it counts as an ordinary deal.");
+        return false;
     }
 
     /// <summary>A move or undo happened: the table is saved late in this frame.</summary>

@@ -3,6 +3,7 @@ using Cardelune.Engine.Nodes;
 using Cardelune.Engine.UI;
 using Cardelune.rewards;
 using Cardelune.screens;
+using Cardelune.table;
 using Cardelune.ui;
 
 namespace Cardelune.options;
@@ -18,6 +19,7 @@ public sealed class UICardFront : UIDialog
     public Node uiSelect = null!;
 
     private readonly ToggleGroup group = new();
+    private readonly List<Node> pictures = new();
 
     public static UICardFront Create(Node parent, int layout)
     {
@@ -36,7 +38,8 @@ public sealed class UICardFront : UIDialog
         for (var i = 0; i < styles.Length; i++)
         {
             var toggle = PickerItem.Make(panel, "uiCardFront" + (i + 1), 280, 300, 262, 195, group, out var picture);
-            picture.Sprite("Card-Style-0" + (i + 1)).Offset(0, 26);
+            picture.Sprite(CardFaceNames.StylePreview(i, false)).Offset(0, 26);
+            pictures.Add(picture);
             DialogLook.Text(toggle.Node, "Caption", 260, 40, 26, DialogLook.Ink, bold: true).Bind(styles[i].Item1, styles[i].Item2).Node.Offset(0, -122);
             toggle.Node.Offset(i == 0 ? -150 : 150, 10);
             uiCardFrontList.Add(toggle);
@@ -50,9 +53,12 @@ public sealed class UICardFront : UIDialog
         DialogLook.Pop(this);
     }
 
+    /// <summary>Shows the stored style, and both tiles in four colours when they are on.</summary>
     public override void BeforeShow()
     {
-        var style = GameSetting.Of(World).style == 1 ? 1 : 0;
+        var settings = GameSetting.Of(World);
+        for (var i = 0; i < pictures.Count; i++) pictures[i].Sprite(CardFaceNames.StylePreview(i, settings.FourColour));
+        var style = settings.style == 1 ? 1 : 0;
         uiCardFrontList[style].SetIsOnWithoutNotify(true);
         uiCardFrontList[1 - style].SetIsOnWithoutNotify(false);
     }

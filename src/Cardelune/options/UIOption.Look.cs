@@ -14,7 +14,7 @@ public sealed partial class UIOption
     private float buttonsX;
     private float buttonsWidth;
 
-    private const float PortraitWidth = 660, PortraitHeight = 1140, LandscapeWidth = 1220, LandscapeHeight = 680;
+    private const float PortraitWidth = 660, PortraitHeight = 1220, LandscapeWidth = 1220, LandscapeHeight = 760;
 
     public static UIOption Create(Node parent, int layout)
     {
@@ -44,6 +44,7 @@ public sealed partial class UIOption
         uiHint = Row(panel, "uiHint", "auto_hint", "Automatic hints", left, ref y, columnWidth);
         uiLeftHand = Row(panel, "uiLeftHand", "left_handed", "Left-handed", left, ref y, columnWidth);
         uiFourColour = Row(panel, "uiFourColour", "four_colour_suits", "Four-colour suits", left, ref y, columnWidth);
+        uiWinnable = Row(panel, "uiWinnable", "winnable_deals_only", "Winnable deals only", left, ref y, columnWidth);
         BuildOrientation(panel, left, ref y, columnWidth);
         if (landscape) y = top - 100;
         BuildPreviews(panel, right, ref y);

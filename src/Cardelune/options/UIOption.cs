@@ -18,7 +18,7 @@ public sealed partial class UIOption : UIDialog
 {
     public UIButton uiConfirm = null!;
     public readonly Toggle[] uiOrientation = new Toggle[3];
-    public Toggle uiSound = null!, uiDraw3 = null!, uiHint = null!, uiLeftHand = null!, uiFourColour = null!;
+    public Toggle uiSound = null!, uiDraw3 = null!, uiHint = null!, uiLeftHand = null!, uiFourColour = null!, uiWinnable = null!;
     public UIButton uiBackdropBtn = null!, uiCardBackBtn = null!, uiCardFrontBtn = null!, uiLanguageBtn = null!;
     public UIButton uiContactUsBtn = null!, uiInviteBtn = null!, uiQuitBtn = null!;
     public UIBackdrop uiBackdrop = null!;
@@ -47,6 +47,7 @@ public sealed partial class UIOption : UIDialog
         uiHint.ValueChanged += _ => OnHintChange();
         uiLeftHand.ValueChanged += _ => OnLeftHandChange();
         uiFourColour.ValueChanged += _ => OnFourColourChange();
+        uiWinnable.ValueChanged += _ => OnWinnableChange();
         foreach (var t in uiOrientation) t.ValueChanged += OnOrientationChange;
         uiCardBackBtn.Clicked += OnCardBackBtn;
         uiCardFrontBtn.Clicked += OnCardFrontBtn;
@@ -72,6 +73,7 @@ public sealed partial class UIOption : UIDialog
         uiDraw3.SetIsOnWithoutNotify(s.cardMode == 3);
         uiLeftHand.SetIsOnWithoutNotify(s.leftHanded == 1);
         uiFourColour.SetIsOnWithoutNotify(s.FourColour);
+        uiWinnable.SetIsOnWithoutNotify(s.WinnableOnly);
         uiContactUsBtn.Node.SetActive(ContactLink.Address(World) != null);
         PlaceButtons();
     }
@@ -85,6 +87,7 @@ public sealed partial class UIOption : UIDialog
         uiDraw3.IsOn = s.cardMode == 3;
         uiLeftHand.IsOn = s.leftHanded == 1;
         uiFourColour.IsOn = s.FourColour;
+        uiWinnable.IsOn = s.WinnableOnly;
         SetCardBack();
         SetCardFront();
         SetBackdrop();
@@ -123,6 +126,9 @@ public sealed partial class UIOption : UIDialog
         World.Bus.Broadcast(MessageDefine.CARD_FRONT_CHANGED);
     }
 
+    /// <summary>Applies from the next deal, as the draw mode does.</summary>
+    public void OnWinnableChange() => Settings.SetWinnableOnly(uiWinnable.IsOn);
+
     public void OnOrientationChange(bool isOn)
     {
         if (!isOn || isToggleValueIniting) return;
@@ -160,7 +166,8 @@ public sealed partial class UIOption : UIDialog
 
     public void SetCardBack() => uiCardBackSprite.Sprite(SpriteCache.Of(World).GetSprite(Settings.cardback) ?? UICardBack.DEFAULT);
 
-    public void SetCardFront() => uiCardFrontSprite.Sprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Card-Style-{0:D2}", Settings.style + 1));
+    /// <summary>The chosen front design, in four colours when they are on (both changes send "card_front_changed").</summary>
+    public void SetCardFront() => uiCardFrontSprite.Sprite(Cardelune.table.CardFaceNames.StylePreview(Settings.style, Settings.FourColour));
 
     /// <summary>A built-in backdrop shows its thumbnail; the player's own picture shows itself once it has been read.</summary>
     public void SetBackdrop()

@@ -2,6 +2,7 @@ using System.Globalization;
 using Cardelune.Engine;
 using Cardelune.Engine.Time;
 using Cardelune.shared;
+using Cardelune.stats;
 
 namespace Cardelune.rewards;
 
@@ -36,7 +37,7 @@ public sealed class DataMagicWand
     public void Init()
     {
         var text = world.Store.GetString(SAVE_KEY, "");
-        var stored = GameJson.TryRead<MagicWandSaver>(text);
+        var stored = GameJson.TryRead(text, RecordsJson.Default.MagicWandSaver);
         if (stored != null && IsSane(stored))
         {
             dataSave = stored;
@@ -88,7 +89,7 @@ public sealed class DataMagicWand
         UpdateCount(num);
     }
 
-    public void Save() => world.Store.SetString(SAVE_KEY, GameJson.Write(dataSave));
+    public void Save() => world.Store.SetString(SAVE_KEY, GameJson.Write(dataSave, RecordsJson.Default.MagicWandSaver));
 
     private DataMagicWand Loaded()
     {

@@ -32,6 +32,9 @@ public sealed class GameSetting
     /// <summary>1 paints diamonds blue and clubs green; kept under its own key, written only when it changes.</summary>
     public int fourColour;
 
+    /// <summary>1 deals only stock orders the solver proves won; kept under its own key, written only when it changes.</summary>
+    public int winnableOnly;
+
     // The values each checked setting can take; the fields no feature reads or changes are kept as they come.
     private static readonly int[] Flag = { 0, 1 };
     private static readonly int[] DrawModes = { 1, 3 };
@@ -87,6 +90,7 @@ public sealed class GameSetting
         newInviteCardbackNotice = Checked(nameof(newInviteCardbackNotice), 1, Flag);
         orientation = Checked(nameof(orientation), 2, Orientations);
         fourColour = Checked(nameof(fourColour), 0, Flag);
+        winnableOnly = Checked(nameof(winnableOnly), 0, Flag);
     }
 
     /// <summary>Writes all nineteen fields in table order, in one commit.</summary>
@@ -129,12 +133,21 @@ public sealed class GameSetting
     public bool FourColour => fourColour == 1;
 
     /// <summary>Stores the four-colour switch in one write of its own key; false when it already held the value.</summary>
-    public bool SetFourColour(bool on)
+    public bool SetFourColour(bool on) => SetFlag(ref fourColour, nameof(fourColour), on);
+
+    /// <summary>New normal deals reshuffle their stock until it is proven won; applies from the next deal.</summary>
+    public bool WinnableOnly => winnableOnly == 1;
+
+    /// <summary>Stores the winnable-deals switch in one write of its own key; false when it already held the value.</summary>
+    public bool SetWinnableOnly(bool on) => SetFlag(ref winnableOnly, nameof(winnableOnly), on);
+
+    /// <summary>A switch kept under its own key, outside <see cref="Save"/>'s all-fields write.</summary>
+    private bool SetFlag(ref int field, string key, bool on)
     {
         var value = on ? 1 : 0;
-        if (fourColour == value) return false;
-        fourColour = value;
-        world.Store.WriteTogether(() => world.Store.SetInt(nameof(fourColour), value));
+        if (field == value) return false;
+        field = value;
+        world.Store.WriteTogether(() => world.Store.SetInt(key, value));
         return true;
     }
 

@@ -65,7 +65,7 @@ public sealed partial class UIGameWin : UIDialog, IConfirmable
         var moves = stats.moves;
 
         var mode = control.drawMode;
-        var records = TotalStats.Of(World);
+        var records = TotalStats.For(World, control.winnableDeal);
         newBest[MOVES] = records.IsNewBestMoves(mode, moves);
         newBest[SCORE] = records.IsNewBestScore(mode, score);
         newBest[TIME] = records.IsNewBestTime(mode, time);

@@ -14,21 +14,24 @@ namespace Cardelune.screens;
 
 /// <summary>
 /// The start-up scene, the window's first frame: the felt, the name and a progress bar. Its
-/// routine makes the long-lived services one per frame (the deal library, the sound manager,
-/// the magic wand store with the network time started), then loads the main scene with its
-/// activation held back, lets it activate once its progress reaches 0.9, and is discarded when
-/// the main scene has been built. The bar follows that work: the steps, then the host's reading
-/// of the table's pictures, then the build.
+/// routine lets that frame be drawn, then makes the long-lived services one per frame (the
+/// texture pool and the deal library, the sound manager, the backdrop store — which tells the
+/// host the picture of the backdrop in use to read — the magic wand store with the network
+/// time started, the promotion button's service), then loads the main scene with its activation
+/// held back, lets it activate once its progress reaches 0.9, and is discarded when the main
+/// scene has been built. The bar follows that work: the steps, then the host's reading of the
+/// table's pictures, then the build.
 /// </summary>
 public sealed class UILoadingScene : Behaviour
 {
     public const string CompleteLine = "Load MainScene Complete!";
     private const float BarWidth = 420;
     private const float BarHeight = 14;
-    private const int Steps = 3;
+    private const int Steps = 5;
 
     private Func<float> assetProgress = () => 1f;
     private Action buildMainScene = () => { };
+    private Action<string> readImage = _ => { };
     private Node fill = null!;
     private int stepsDone;
 
@@ -40,12 +43,17 @@ public sealed class UILoadingScene : Behaviour
         get
         {
             var read = Load == null ? 0f : Math.Min(1f, Load.Progress / SceneLoad.HeldProgress);
-            return (stepsDone + 5 * read + (Load is { IsDone: true } ? 1 : 0)) / (Steps + 6f);
+            // Reading the table's pictures is most of the wait, so it fills most of the bar.
+            return (stepsDone + 2 * Steps * read + (Load is { IsDone: true } ? 1 : 0)) / (3 * Steps + 1f);
         }
     }
 
-    /// <summary>Shows the start-up scene in a world; <paramref name="assetProgress"/> reports the host's reading of the main scene's pictures (0 … 1).</summary>
-    public static UILoadingScene Show(World world, Func<float> assetProgress, Action buildMainScene)
+    /// <summary>
+    /// Shows the start-up scene in a world. <paramref name="assetProgress"/> reports the host's
+    /// reading of the main scene's pictures (0 … 1); <paramref name="readImage"/> asks the host to
+    /// read one more (the backdrop in use, once the backdrop store knows it).
+    /// </summary>
+    public static UILoadingScene Show(World world, Func<float> assetProgress, Action<string> readImage, Action buildMainScene)
     {
         var root = new Node("LoadingScene", world.Root);
         root.AddBehaviour<ScreenRoot>();
@@ -57,17 +65,29 @@ public sealed class UILoadingScene : Behaviour
         scene.fill = track.Child("Fill", 0, BarHeight).Panel(0xF2D27A, 1f, BarHeight / 2);
         scene.assetProgress = assetProgress;
         scene.buildMainScene = buildMainScene;
+        scene.readImage = readImage;
         scene.ShowProgress();
         return scene;
     }
 
-    /// <summary>The pictures the table draws in its first frame: the sprite sheets and the backdrop in use (its wide form in a landscape window).</summary>
+    /// <summary>
+    /// The pictures the table draws in its first frame, as far as they are known before any
+    /// store is made: the sprite sheets and the shipped backdrop the setting names (its wide form
+    /// in a landscape window), so they are read from the very start.
+    /// </summary>
     public static IEnumerable<string> FirstImages(World world)
     {
-        var backdrop = GameControl.BackdropSprite(GameSetting.Of(world).backdrop);
-        if (!world.Screen.IsPortrait && world.Sprites.Has(backdrop + "_h")) backdrop += "_h";
         var sheets = world.Sprites.All.Select(s => s.Image).Where(i => i.StartsWith("Sprites/", StringComparison.Ordinal));
-        return world.Sprites.Find(backdrop) is { } b ? sheets.Append(b.Image).Distinct() : sheets.Distinct();
+        var backdrop = BackdropImage(world, GameControl.BackdropSprite(GameSetting.Of(world).backdrop));
+        return (backdrop == null ? sheets : sheets.Append(backdrop)).Distinct();
+    }
+
+    /// <summary>The image of a backdrop sprite as the window shows it (the "_h" form in a landscape window, where there is one); null for no sprite.</summary>
+    public static string? BackdropImage(World world, string? sprite)
+    {
+        if (sprite == null) return null;
+        if (!world.Screen.IsPortrait && world.Sprites.Has(sprite + "_h")) sprite += "_h";
+        return world.Sprites.Find(sprite)?.Image;
     }
 
     protected override void Start() => StartRoutine(Run());
@@ -76,16 +96,26 @@ public sealed class UILoadingScene : Behaviour
 
     private IEnumerator<object?> Run()
     {
+        // The scene's own frame comes first: reading the deal library takes most of a frame.
+        yield return null;
+        TexturePool.Of(World);
         SolvableData.Of(World);
         stepsDone = 1;
         yield return null;
         SoundManager.Of(World);
         stepsDone = 2;
         yield return null;
-        DataMagicWand.Of(World);
-        NtpClient.Of(World).StartSyncTime();
+        // The store knows the player's own pictures too, which no setting alone can name.
+        var backdrop = DataBackdrop.Of(World).BackgroundSprite(GameSetting.Of(World).backdrop);
+        if (BackdropImage(World, backdrop) is { } image) readImage(image);
         stepsDone = 3;
         yield return null;
+        DataMagicWand.Of(World);
+        NtpClient.Of(World).StartSyncTime();
+        stepsDone = 4;
+        yield return null;
+        DevAdController.Of(World);
+        stepsDone = 5;
         Load = SceneLoad.Start(World, assetProgress, () =>
         {
             buildMainScene();

@@ -29,7 +29,7 @@ public sealed class NotificationSender
         ?? throw new InvalidOperationException("Notifications are gone: the application is quitting.");
 
     /// <summary>The reminder waiting to be shown, if any.</summary>
-    public PendingReminder? Pending => GameJson.TryRead<PendingReminder>(world.Store.GetString(SAVE_KEY, ""));
+    public PendingReminder? Pending => GameJson.TryRead(world.Store.GetString(SAVE_KEY, ""), ReminderJson.Default.PendingReminder);
 
     /// <summary>Hears clicks, drops a reminder that came due while the program was closed and arms one still to come.</summary>
     public void Init()
@@ -61,7 +61,7 @@ public sealed class NotificationSender
         if (id != UNFINISHED_GAME) return;
         var text = LocalizationTexts(TEXT_KEY);
         var reminder = new PendingReminder { id = id, due = (long)world.Clock.UnixNow() + DELAY_SECONDS, title = PRODUCT_NAME, text = text };
-        world.Store.SetString(SAVE_KEY, GameJson.Write(reminder));
+        world.Store.SetString(SAVE_KEY, GameJson.Write(reminder, ReminderJson.Default.PendingReminder));
         Arm(reminder, DELAY_SECONDS);
     }
 

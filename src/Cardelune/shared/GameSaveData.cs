@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Cardelune.Engine;
 using Cardelune.Engine.Storage;
 
@@ -22,8 +23,8 @@ public readonly struct GameSaveData
 
     public void Delete(string name) => store.DeleteKey(name);
 
-    public void SaveRecord<T>(string name, T record) => Save(name, GameJson.Write(record));
+    public void SaveRecord<T>(string name, T record, JsonTypeInfo<T> form) => Save(name, GameJson.Write(record, form));
 
     /// <summary>The stored record, or null when the entry is absent, empty or unreadable.</summary>
-    public T? LoadRecord<T>(string name) where T : class => GameJson.TryRead<T>(Load(name));
+    public T? LoadRecord<T>(string name, JsonTypeInfo<T> form) where T : class => GameJson.TryRead(Load(name), form);
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
@@ -10,14 +11,16 @@ namespace Cardelune.stats;
 /// </summary>
 public static class CsvParser
 {
-    private const BindingFlags MemberFlags = BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase;
+    /// <summary>What a record type must keep when the program is trimmed: the members a table may name, and its constructor.</summary>
+    private const DynamicallyAccessedMemberTypes RecordMembers =
+        DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
 
     /// <summary>
     /// One record per line after the header. A record is kept when at least one member was set.
     /// In strict reading every header column missing from a line is warned about.
     /// A value that does not convert to its member's type throws <see cref="FormatException"/>.
     /// </summary>
-    public static List<T> LoadObjects<T>(string text, Action<string>? warn = null, bool strict = true) where T : new()
+    public static List<T> LoadObjects<[DynamicallyAccessedMembers(RecordMembers)] T>(string text, Action<string>? warn = null, bool strict = true) where T : new()
     {
         var result = new List<T>();
         using var reader = new StringReader(StripByteOrderMark(text));
@@ -27,17 +30,17 @@ public static class CsvParser
         while (reader.ReadLine() is { } line)
         {
             var record = new T();
-            if (ParseLineToObject(line, header, record!, strict, warn)) result.Add(record);
+            if (ParseLineToObject(line, header, typeof(T), record!, strict, warn)) result.Add(record);
         }
 
         return result;
     }
 
-    public static List<T> LoadObjectsFromFile<T>(string fileName, Action<string>? warn = null, bool strict = true) where T : new() =>
+    public static List<T> LoadObjectsFromFile<[DynamicallyAccessedMembers(RecordMembers)] T>(string fileName, Action<string>? warn = null, bool strict = true) where T : new() =>
         LoadObjects<T>(File.ReadAllText(fileName, Encoding.UTF8), warn, strict);
 
     /// <summary>A table of name/value lines read into one record; lines beginning with "#" are skipped.</summary>
-    public static T LoadObject<T>(string text, Action<string>? warn = null) where T : new()
+    public static T LoadObject<[DynamicallyAccessedMembers(RecordMembers)] T>(string text, Action<string>? warn = null) where T : new()
     {
         var record = new T();
         using var reader = new StringReader(StripByteOrderMark(text));
@@ -51,13 +54,13 @@ public static class CsvParser
                 continue;
             }
 
-            SetMember(record!, RemoveWhiteSpace(fields[0].Trim()), fields[1]);
+            SetMember(typeof(T), record!, RemoveWhiteSpace(fields[0].Trim()), fields[1]);
         }
 
         return record;
     }
 
-    public static T LoadObjectFromFile<T>(string fileName, Action<string>? warn = null) where T : new() =>
+    public static T LoadObjectFromFile<[DynamicallyAccessedMembers(RecordMembers)] T>(string fileName, Action<string>? warn = null) where T : new() =>
         LoadObject<T>(File.ReadAllText(fileName, Encoding.UTF8), warn);
 
     /// <summary>Column number (0-based) by member name; "#" columns are skipped, white space removed, a repeated name keeps the later column.</summary>
@@ -112,27 +115,27 @@ public static class CsvParser
         }
     }
 
-    public static void SaveObjects<T>(string fileName, IEnumerable<T> records) =>
+    public static void SaveObjects<[DynamicallyAccessedMembers(RecordMembers)] T>(string fileName, IEnumerable<T> records) =>
         File.WriteAllText(fileName, WriteHeader<T>() + "\n" + string.Concat(records.Select(r => WriteObjectToLine(r) + "\n")), new UTF8Encoding(false));
 
-    public static void SaveObjectsWithoutHeader<T>(string fileName, IEnumerable<T> records) =>
+    public static void SaveObjectsWithoutHeader<[DynamicallyAccessedMembers(RecordMembers)] T>(string fileName, IEnumerable<T> records) =>
         File.WriteAllText(fileName, string.Concat(records.Select(r => WriteObjectToLine(r) + "\n")), new UTF8Encoding(false));
 
     /// <summary>Writes one record as name/value lines, the form <see cref="LoadObject{T}"/> reads.</summary>
-    public static void SaveObject<T>(string fileName, T record)
+    public static void SaveObject<[DynamicallyAccessedMembers(RecordMembers)] T>(string fileName, T record)
     {
         var lines = Fields(typeof(T)).Select(f => Quote(f.Name) + "," + Quote(Text(f.GetValue(record))));
         File.WriteAllText(fileName, string.Concat(lines.Select(l => l + "\n")), new UTF8Encoding(false));
     }
 
     /// <summary>The field names of the record type in declaration order, joined by ",".</summary>
-    public static string WriteHeader<T>() => string.Join(",", Fields(typeof(T)).Select(f => Quote(f.Name)));
+    public static string WriteHeader<[DynamicallyAccessedMembers(RecordMembers)] T>() => string.Join(",", Fields(typeof(T)).Select(f => Quote(f.Name)));
 
     /// <summary>The field values in declaration order, joined by ","; a value holding "," or ";" is quoted (inner quotes are not doubled).</summary>
-    public static string WriteObjectToLine<T>(T record) =>
+    public static string WriteObjectToLine<[DynamicallyAccessedMembers(RecordMembers)] T>(T record) =>
         string.Join(",", Fields(typeof(T)).Select(f => Quote(Text(f.GetValue(record)))));
 
-    private static bool ParseLineToObject(string line, Dictionary<string, int> header, object record, bool strict, Action<string>? warn)
+    private static bool ParseLineToObject(string line, Dictionary<string, int> header, [DynamicallyAccessedMembers(RecordMembers)] Type type, object record, bool strict, Action<string>? warn)
     {
         var fields = EnumerateCsvLine(line).ToList();
         var anySet = false;
@@ -140,7 +143,7 @@ public static class CsvParser
         {
             if (column < fields.Count)
             {
-                anySet |= SetMember(record, name, fields[column]);
+                anySet |= SetMember(type, record, name, fields[column]);
             }
             else if (strict)
             {
@@ -151,16 +154,16 @@ public static class CsvParser
         return anySet;
     }
 
-    private static bool SetMember(object record, string name, string text)
+    /// <summary>Sets the public property or field of that name, the letter case aside.</summary>
+    private static bool SetMember([DynamicallyAccessedMembers(RecordMembers)] Type type, object record, string name, string text)
     {
-        var type = record.GetType();
-        if (type.GetProperty(name, MemberFlags) is { CanWrite: true } property)
+        if (type.GetProperties(BindingFlags.Public | BindingFlags.Instance).FirstOrDefault(p => Named(p, name)) is { CanWrite: true } property)
         {
             property.SetValue(record, Convert(text, property.PropertyType));
             return true;
         }
 
-        if (type.GetField(name, MemberFlags) is { } field)
+        if (type.GetFields(BindingFlags.Public | BindingFlags.Instance).FirstOrDefault(f => Named(f, name)) is { } field)
         {
             field.SetValue(record, Convert(text, field.FieldType));
             return true;
@@ -200,7 +203,9 @@ public static class CsvParser
         return -1;
     }
 
-    private static IEnumerable<FieldInfo> Fields(Type type) =>
+    private static bool Named(MemberInfo member, string name) => string.Equals(member.Name, name, StringComparison.OrdinalIgnoreCase);
+
+    private static IEnumerable<FieldInfo> Fields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type) =>
         type.GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken);
 
     private static string Text(object? value) => value switch

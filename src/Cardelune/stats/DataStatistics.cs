@@ -220,7 +220,7 @@ public sealed class DataStatistics
     public int GetVideoTimesToday(bool fromGift) =>
         fromGift ? dataSave.doubbleMagicWandTimesToday : dataSave.fetchMagicWandTimesToday;
 
-    public void Save() => GameSaveData.Of(world).SaveRecord(saveDataName, dataSave);
+    public void Save() => GameSaveData.Of(world).SaveRecord(saveDataName, dataSave, RecordsJson.Default.DataStatisticsSave);
 
     /// <summary>Counts within their ranges, the difficulty point within its own, a real last deal or none.</summary>
     private static bool IsSane(DataStatisticsSave d) =>
@@ -238,7 +238,7 @@ public sealed class DataStatistics
         string? problem = null;
         try
         {
-            d = JsonSerializer.Deserialize<DataStatisticsSave>(text, GameJson.Options);
+            d = JsonSerializer.Deserialize(text, RecordsJson.Default.DataStatisticsSave);
             if (d == null) problem = "no record";
             else if (!IsSane(d)) problem = "numbers outside their ranges";
         }

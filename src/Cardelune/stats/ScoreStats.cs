@@ -126,7 +126,7 @@ public sealed class ScoreStats
     {
         var text = GameSaveData.Of(world).Load(key);
         if (text.Length == 0) return null;
-        var list = GameJson.TryRead<List<ScoreData>>(text);
+        var list = GameJson.TryRead(text, RecordsJson.Default.ListScoreData);
         if (list == null || list.Any(d => d == null))
         {
             world.Log.Line("ScoreStats: " + key + " cannot be read; it is kept as " + key + "_unreadable.");
@@ -139,7 +139,7 @@ public sealed class ScoreStats
 
     private string Save(string key, List<ScoreData> list)
     {
-        var json = GameJson.Write(list);
+        var json = GameJson.Write(list, RecordsJson.Default.ListScoreData);
         GameSaveData.Of(world).Save(key, json);
         return json;
     }

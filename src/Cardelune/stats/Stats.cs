@@ -117,12 +117,12 @@ public sealed class Stats : IMoveScoring
     public int PlayedSeconds => startTime != 0 && !pause ? timeElapse + RunningSeconds() : timeElapse;
 
     /// <summary>The saved form; a save while the clock runs keeps the time played up to now.</summary>
-    public string ToJsonString() => GameJson.Write(new StatsData { score = score, moves = moves, timeElapse = PlayedSeconds });
+    public string ToJsonString() => GameJson.Write(new StatsData { score = score, moves = moves, timeElapse = PlayedSeconds }, RecordsJson.Default.StatsData);
 
     /// <summary>Reads score, moves and time; the pause flag and start time stay as they are. False when unreadable.</summary>
     public bool FromJsonString(string data)
     {
-        var d = GameJson.TryRead<StatsData>(data);
+        var d = GameJson.TryRead(data, RecordsJson.Default.StatsData);
         if (d == null || !d.IsSane()) return false;
         score = d.score;
         moves = d.moves;

@@ -6,25 +6,40 @@ namespace Cardelune.stats;
 
 /// <summary>
 /// The player's lifetime records, one per draw mode, each kept as a JSON document and written
-/// back after every change. A mode of 1 is draw one; any other mode is draw three.
+/// back after every change. A mode of 1 is draw one; any other mode is draw three. Games dealt
+/// with a stock proven won keep a second, separate pair of records (<see cref="Winnable"/>).
 /// </summary>
 public sealed class TotalStats
 {
     public const string DRAW1_KEY = "draw1ModelStats";
     public const string DRAW3_KEY = "draw3ModelStats";
+    public const string WINNABLE_DRAW1_KEY = "draw1WinnableStats";
+    public const string WINNABLE_DRAW3_KEY = "draw3WinnableStats";
 
     private readonly World world;
+    private readonly string draw1Key;
+    private readonly string draw3Key;
 
-    private TotalStats(World world)
+    private TotalStats(World world, string draw1Key, string draw3Key)
     {
         this.world = world;
-        draw1ModelStats = LoadOrCreate(DRAW1_KEY);
-        draw3ModelStats = LoadOrCreate(DRAW3_KEY);
+        this.draw1Key = draw1Key;
+        this.draw3Key = draw3Key;
+        draw1ModelStats = LoadOrCreate(draw1Key);
+        draw3ModelStats = LoadOrCreate(draw3Key);
     }
 
     /// <summary>The world's single instance: composed with the game's services, or made on first use where no game is built.</summary>
-    public static TotalStats Of(World world) => world.Service(() => new TotalStats(world))
+    public static TotalStats Of(World world) => world.Service(() => new TotalStats(world, DRAW1_KEY, DRAW3_KEY))
         ?? throw new InvalidOperationException("The records are gone: the application is quitting.");
+
+    /// <summary>The records of the games dealt with a stock proven won, never mixed into <see cref="Of"/>'s.</summary>
+    public static TotalStats Winnable(World world) =>
+        (world.Service(() => new WinnableRecords(new TotalStats(world, WINNABLE_DRAW1_KEY, WINNABLE_DRAW3_KEY)))
+         ?? throw new InvalidOperationException("The records are gone: the application is quitting.")).Records;
+
+    /// <summary>The records a game is booked in: the winnable deals' or the others'.</summary>
+    public static TotalStats For(World world, bool winnable) => winnable ? Winnable(world) : Of(world);
 
     public Stats draw1ModelStats { get; private set; }
 
@@ -120,12 +135,12 @@ public sealed class TotalStats
     private Stats Of(int mode) => mode == 1 ? draw1ModelStats : draw3ModelStats;
 
     private void Store(int mode) =>
-        GameSaveData.Of(world).SaveRecord(mode == 1 ? DRAW1_KEY : DRAW3_KEY, Of(mode));
+        GameSaveData.Of(world).SaveRecord(mode == 1 ? draw1Key : draw3Key, Of(mode), RecordsJson.Default.ModeRecord);
 
     private Stats LoadOrCreate(string key)
     {
         var text = GameSaveData.Of(world).Load(key);
-        var stored = GameJson.TryRead<Stats>(text);
+        var stored = GameJson.TryRead(text, RecordsJson.Default.ModeRecord);
         if (stored != null && stored.IsSane()) return stored;
         // An unreadable record is kept aside under its own key before a fresh one replaces it.
         if (text.Length > 0)
@@ -135,7 +150,7 @@ public sealed class TotalStats
         }
 
         var fresh = new Stats();
-        GameSaveData.Of(world).SaveRecord(key, fresh);
+        GameSaveData.Of(world).SaveRecord(key, fresh, RecordsJson.Default.ModeRecord);
         return fresh;
     }
 
@@ -149,6 +164,9 @@ public sealed class TotalStats
 
     private void LogBest(string what, int mode, int value, int record) =>
         world.Log.Line(string.Format(CultureInfo.InvariantCulture, "TotalStats {0} mode = {1}, value = {2}, record = {3}", what, mode, value, record));
+
+    /// <summary>Registers the winnable deals' records as a service of their own beside <see cref="TotalStats"/>.</summary>
+    private sealed record WinnableRecords(TotalStats Records);
 
     /// <summary>The record of one draw mode, stored with its members in this order.</summary>
     public sealed class Stats

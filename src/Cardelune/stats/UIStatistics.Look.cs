@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.UI;
+using Cardelune.options;
 using Cardelune.screens;
 using Cardelune.ui;
 using static Cardelune.stats.RecordsLook;
@@ -22,6 +23,9 @@ public sealed partial class UIStatistics
     public UIButton uiConfirmBtn = null!;
     public UIButton uiCloseBtn = null!;
     public UIButton uiResetBtn = null!;
+    public Toggle uiUsualTab = null!, uiWinnableTab = null!;
+
+    private readonly ToggleGroup tabs = new();
 
     private int layout;
 
@@ -29,8 +33,8 @@ public sealed partial class UIStatistics
     private readonly record struct Shape(Vector2 Panel, float CaptionWidth, float ValueWidth, float RowHeight);
 
     private Shape LayoutShape => layout == 1
-        ? new Shape(new Vector2(1040, 660), 400, 180, 50)
-        : new Shape(new Vector2(660, 920), 250, 120, 70);
+        ? new Shape(new Vector2(1040, 700), 400, 180, 46)
+        : new Shape(new Vector2(660, 1000), 250, 120, 70);
 
     /// <summary>Builds the dialog of a layout under that layout's interface root, hidden.</summary>
     public static UIStatistics Create(Node parent, int layout)
@@ -47,6 +51,7 @@ public sealed partial class UIStatistics
         var shape = LayoutShape;
         DialogLook.Dim(Node);
         var panel = DialogLook.Card(Node, shape.Panel.X, shape.Panel.Y);
+        OptionLook.FitToScreen(World, panel);
         var top = shape.Panel.Y / 2;
         var left = -(shape.CaptionWidth + 3 * shape.ValueWidth) / 2;
         var compact = layout == 1;
@@ -55,8 +60,16 @@ public sealed partial class UIStatistics
         uiCloseBtn = DialogLook.Pill(panel, "uiCloseBtn", "\u00d7", "\u00d7", 64, 64, primary: false);
         uiCloseBtn.Node.Offset(shape.Panel.X / 2 - 50, top - 50);
 
+        var tabsY = top - (compact ? 108 : 124);
+        var tabWidth = (shape.CaptionWidth + 3 * shape.ValueWidth) / 2;
+        uiUsualTab = OptionLook.Segment(panel, "uiUsualTab", "usual_deals", "Usual deals", tabWidth - 8, 56, tabs);
+        uiUsualTab.Node.Offset(-tabWidth / 2, tabsY);
+        uiWinnableTab = OptionLook.Segment(panel, "uiWinnableTab", "winnable_deals", "Winnable deals", tabWidth - 8, 56, tabs);
+        uiWinnableTab.Node.Offset(tabWidth / 2, tabsY);
+        uiUsualTab.SetIsOnWithoutNotify(true);
+
         float ColumnX(int c) => left + shape.CaptionWidth + (c + 0.5f) * shape.ValueWidth;
-        var headerY = top - (compact ? 112 : 130);
+        var headerY = tabsY - (compact ? 70 : 86);
         for (var c = 0; c < 3; c++)
         {
             Text(panel, "Header" + COLUMNS[c], new Vector2(shape.ValueWidth - 8, 44), 28f, Gold, bold: true)
@@ -83,6 +96,7 @@ public sealed partial class UIStatistics
         uiConfirmBtn = DialogLook.Pill(buttons, "uiConfirmBtn", "OK", "OK", 240, 80);
         Ui.Row(buttons, 40, uiResetBtn.Node, uiConfirmBtn.Node);
 
+        uiWinnableTab.ValueChanged += _ => Fill();
         uiResetBtn.Clicked += OnResetBtn;
         uiConfirmBtn.Clicked += () => Close(true);
         uiCloseBtn.Clicked += () => Close(true);

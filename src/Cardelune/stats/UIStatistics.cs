@@ -9,7 +9,9 @@ namespace Cardelune.stats;
 /// <summary>
 /// The statistics dialog: the lifetime records in three columns (both draw modes combined, draw
 /// one, draw three), filled each time it has been shown, and a reset of both modes behind a
-/// confirmation. One exists per screen layout (0 portrait, 1 landscape).
+/// confirmation. Two tabs choose whose records show: the usual deals' or those of the deals
+/// proven winnable, kept apart; it opens on the usual ones, and the reset clears the records
+/// shown. One exists per screen layout (0 portrait, 1 landscape).
 /// </summary>
 public sealed partial class UIStatistics : UIDialog
 {
@@ -33,9 +35,16 @@ public sealed partial class UIStatistics : UIDialog
         control.Register(DialogNames.STATISTICS, Create(landscapeRoot, 1), 1);
     }
 
+    /// <summary>True while the winnable deals' records show.</summary>
+    public bool ShowsWinnable => uiWinnableTab.IsOn;
+
+    public override void BeforeShow() => uiUsualTab.SetIsOnWithoutNotify(true);
+
     public override void AfterShow() => Fill();
 
-    /// <summary>Asks first, with the game's alert and its cancel button; only a confirmation resets both modes.</summary>
+    private TotalStats Shown => TotalStats.For(World, ShowsWinnable);
+
+    /// <summary>Asks first, with the game's alert and its cancel button; only a confirmation resets both modes of the records shown.</summary>
     public void OnResetBtn()
     {
         var alert = UIControl.Of(World)?.uiAlert;
@@ -45,9 +54,10 @@ public sealed partial class UIStatistics : UIDialog
             return;
         }
 
+        var shown = Shown;
         alert.Init(STATS_RESET_TIP, () =>
         {
-            TotalStats.Of(World).ResetData();
+            shown.ResetData();
             Fill();
         }, true);
         alert.Show(true);
@@ -56,7 +66,7 @@ public sealed partial class UIStatistics : UIDialog
     /// <summary>Writes all 24 texts from the records.</summary>
     public void Fill()
     {
-        var records = TotalStats.Of(World);
+        var records = Shown;
         var columns = new[] { records.GetTotalStats(), records.GetDraw1Stats(), records.GetDraw3Stats() };
         for (var c = 0; c < COLUMNS.Length; c++)
         {

@@ -42,6 +42,12 @@ public sealed class CardAnchor : CardSlot
 
     public Vector3 GetDealPosition() => MoveRule.OffsetPosition(Node, new Vector3(0, -unflipCardSpace * cardStack.Count, 0));
 
+    public override Vector3 LandingPlace()
+    {
+        var top = GetTopCard();
+        return top == null ? MoveRule.OffsetPosition(Node, Vector3.Zero) : MoveRule.OffsetPosition(top.Node, new Vector3(0, -(top.flip ? flipCardSpace : unflipCardSpace), 0));
+    }
+
     public override List<Vector3> GetEmptyPosition(int num)
     {
         var result = new List<Vector3>();

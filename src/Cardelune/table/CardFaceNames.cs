@@ -29,6 +29,10 @@ public static class CardFaceNames
         return new Face("Card-Color-" + suit + s2 + twin, number, big + s2 + twin);
     }
 
+    /// <summary>The options screen's fan of a front design (0 or 1), in four colours when they are on.</summary>
+    public static string StylePreview(int design, bool fourColour) =>
+        "Card-Style-" + (design + 1).ToString("D2", CultureInfo.InvariantCulture) + (fourColour ? FourColourSuffix : "");
+
     /// <summary>The ink of the rank number: red and black, or one per suit with four colours.</summary>
     public static string NumberInk(CardBase.Suit suit, bool fourColour) => (suit, fourColour) switch
     {

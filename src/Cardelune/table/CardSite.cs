@@ -42,6 +42,8 @@ public sealed class CardSite : CardSlot
 
     public override List<Vector3> GetEmptyPosition(int num) => Enumerable.Repeat(GetPosition(), Math.Max(0, num)).ToList();
 
+    public override Vector3 LandingPlace() => GetPosition();
+
     public override void Refresh()
     {
         var at = GetPosition();

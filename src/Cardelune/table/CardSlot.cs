@@ -69,12 +69,12 @@ public class CardSlot : Behaviour
     }
 
     public virtual string ToJsonString() =>
-        GameJson.Write(new CardSlotData { anchorIndex = anchorIndex, cards = cardStack.Select(c => c.ToCardData()).ToList() });
+        GameJson.Write(new CardSlotData { anchorIndex = anchorIndex, cards = cardStack.Select(c => c.ToCardData()).ToList() }, TableJson.Default.CardSlotData);
 
     /// <summary>Appends the saved cards, taking each from the deck by suit and rank. False when the text is not a saved pile.</summary>
     public virtual bool FromJsonString(string data, List<CardBase> deck)
     {
-        var saved = GameJson.TryRead<CardSlotData>(data);
+        var saved = GameJson.TryRead(data, TableJson.Default.CardSlotData);
         if (saved?.cards == null) return false;
         var cards = new List<CardBase>();
         foreach (var c in saved.cards)
@@ -260,8 +260,7 @@ public class CardSlot : Behaviour
 
     public virtual List<Vector3> GetEmptyPosition(int num)
     {
-        var offset = 0f;
-        foreach (var c in cardStack) offset += c.flip ? flipCardSpace : unflipCardSpace;
+        var offset = StackOffset();
         var result = new List<Vector3>();
         for (var i = 0; i < num; i++)
         {
@@ -270,6 +269,16 @@ public class CardSlot : Behaviour
         }
 
         return result;
+    }
+
+    /// <summary>Where the next card put on the pile comes to rest: the first of <see cref="GetEmptyPosition"/>, without a list.</summary>
+    public virtual Vector3 LandingPlace() => MoveRule.OffsetPosition(Node, new Vector3(0, -StackOffset(), 0));
+
+    private float StackOffset()
+    {
+        var offset = 0f;
+        foreach (var c in cardStack) offset += c.flip ? flipCardSpace : unflipCardSpace;
+        return offset;
     }
 
     public virtual CardBase? PopTopCard(bool remove)

@@ -16,6 +16,9 @@ public sealed class DropTarget
 
     public const string FRAME_SPRITE = "Hint-Frame";
 
+    /// <summary>The foundations come first in the rules' pile list.</summary>
+    private const int SiteCount = 4;
+
     private readonly MoveRule rules;
     private Node? frame;
     private CardSlot? shownFor;
@@ -23,21 +26,22 @@ public sealed class DropTarget
     public DropTarget(MoveRule rules) => this.rules = rules;
 
     /// <summary>The pile that takes the run if it is let go where it is now; null when it would glide back.</summary>
+    /// <remarks>Runs every frame of a drag, so it walks the pile list in place rather than building lists.</remarks>
     public CardSlot? Find(IReadOnlyList<CardBase>? cards)
     {
         if (cards == null || cards.Count == 0) return null;
         var card = cards[0];
         var source = card.slot;
-        IEnumerable<CardSlot> piles = rules.GetCardAnchor();
-        if (cards.Count == 1) piles = rules.GetCardSites().Cast<CardSlot>().Concat(piles);
-        var candidates = piles.Where(p => !p.EqualTo(source)).ToList();
-        var close = candidates.FirstOrDefault(p => p.IsOverlap(card) && p.CanDropCard(card));
-        if (close != null) return close;
-
+        var piles = rules.allCardSlot;
         CardSlot? best = null;
         var bestCover = 0f;
-        foreach (var pile in candidates)
+        // The foundations (for a single card) and then the columns: the first pile in close reach
+        // that takes the card decides; meanwhile the most covered pile is kept, the first on a tie.
+        for (var i = cards.Count == 1 ? 0 : MoveRule.anchorIndex; i < piles.Count; i = i == SiteCount - 1 ? MoveRule.anchorIndex : i + 1)
         {
+            var pile = piles[i];
+            if (pile.EqualTo(source)) continue;
+            if (pile.IsOverlap(card) && pile.CanDropCard(card)) return pile;
             var cover = Cover(card, pile);
             if (cover <= bestCover) continue;
             best = pile;
@@ -52,7 +56,7 @@ public sealed class DropTarget
     {
         var size = CardSize(card);
         if (size.X <= 0 || size.Y <= 0) return 0;
-        var place = pile.GetEmptyPosition(1)[0];
+        var place = pile.LandingPlace();
         var at = card.GetPosition();
         var w = MathF.Max(0, size.X - MathF.Abs(at.X - place.X));
         var h = MathF.Max(0, size.Y - MathF.Abs(at.Y - place.Y));
@@ -82,7 +86,7 @@ public sealed class DropTarget
 
         frame.Size = new Vector2(CardDesign.Width + 8, CardDesign.Height + 8);
         frame.Scale = card.Node.Scale;
-        frame.WorldPosition = target.GetEmptyPosition(1)[0];
+        frame.WorldPosition = target.LandingPlace();
         // Under the dragged cards, over the rest of the table.
         if (frame.SiblingIndex > card.Node.SiblingIndex) frame.SiblingIndex = card.Node.SiblingIndex;
         frame.SetActive(true);

@@ -47,7 +47,7 @@ public sealed class MoveHistory
 
     public List<Move> Get() => moveList;
 
-    public string ToJsonString() => GameJson.Write(moveList);
+    public string ToJsonString() => GameJson.Write(moveList, TableJson.Default.ListMove);
 
-    public void FromJsonString(string data) => moveList = GameJson.TryRead<List<Move>>(data) ?? new List<Move>();
+    public void FromJsonString(string data) => moveList = GameJson.TryRead(data, TableJson.Default.ListMove) ?? new List<Move>();
 }

@@ -21,7 +21,7 @@ public sealed class SevenDayTests
         {
             date = Day(d),
             score = d == -1 ? 500 : d == 1 ? 700 : 0,
-        }).ToList()),
+        }).ToList(), Cardelune.stats.RecordsJson.Default.ListScoreData),
     };
 
     private static UIDaily3 SevenDay(TableHarness t) => (UIDaily3)t.Control.uiControl.Get(DialogNames.SEVEN_DAY)!;
@@ -87,8 +87,8 @@ public sealed class SevenDayTests
         var wins = new[] { (900, 240, 110), (700, 200, 95), (650, 300, 120) };
         var stored = new Dictionary<string, string>
         {
-            [ScoreStats.DAY7_KEY] = Cardelune.shared.GameJson.Write(Enumerable.Range(0, 7).Select(d => new ScoreData { date = Day(d), score = d == 0 ? 900 : 0 }).ToList()),
-            [ScoreStats.SCORE_LIST_KEY] = Cardelune.shared.GameJson.Write(wins.Select(w => new ScoreData { score = w.Item1, time = w.Item2, moves = w.Item3, date = Day(0) }).ToList()),
+            [ScoreStats.DAY7_KEY] = Cardelune.shared.GameJson.Write(Enumerable.Range(0, 7).Select(d => new ScoreData { date = Day(d), score = d == 0 ? 900 : 0 }).ToList(), Cardelune.stats.RecordsJson.Default.ListScoreData),
+            [ScoreStats.SCORE_LIST_KEY] = Cardelune.shared.GameJson.Write(wins.Select(w => new ScoreData { score = w.Item1, time = w.Item2, moves = w.Item3, date = Day(0) }).ToList(), Cardelune.stats.RecordsJson.Default.ListScoreData),
         };
         using var t = new TableHarness(stored: stored, today: Today);
         t.DealRandom();

@@ -7,9 +7,9 @@ using static Cardelune.Tests.Desktop.TablePixels;
 namespace Cardelune.Tests.Desktop;
 
 /// <summary>
-/// The window driven by the real pointer: xdotool moves and presses it through XTest on a display
-/// of the test's own, as a mouse reaches the window. The script only waits for the game and shoots;
-/// it holds no tap or drag, so the window reads the mouse.
+/// The window driven by the real pointer and keyboard: xdotool moves and presses them through XTest
+/// on a display of the test's own, as a mouse and keyboard reach the window. The script only waits
+/// for the game and shoots; it holds no tap, drag or key, so the window reads the mouse and keys.
 /// </summary>
 public sealed class RealMouseWindowTests : IDisposable
 {
@@ -66,6 +66,27 @@ public sealed class RealMouseWindowTests : IDisposable
         run.Finish(p);
 
         AssertWhite(At(WindowRun.ReadPng(run.PathOf("last.png")), Screen, WastePlace(Screen) + new Vector2(30, -45)), "a face on the waste");
+    }
+
+    [RealMouseFact]
+    public void KeysWhosePressAndReleaseComeTogetherDrawAndUndoInOrder()
+    {
+        var felt = Screen.ToPixels(new Vector2(0, -100));
+        var waste = WastePlace(Screen) + new Vector2(30, -45);
+        var drawn = run.PathOf("drawn.png");
+        using var p = Start(("pressed", $"shot {drawn}"), ("undone", ""));
+        var window = display.GameWindow();
+
+        // No window manager gives the window the keyboard: it goes to the window under the pointer.
+        display.XDo("mousemove", "--sync", "--window", window, (int)felt.X, (int)felt.Y);
+        display.XDo("key", "space", "space", "ctrl+z");
+        Go(p, "pressed", drawn);
+        display.XDo("key", "ctrl+z");
+        Go(p, "undone", null);
+        run.Finish(p);
+
+        AssertWhite(At(WindowRun.ReadPng(drawn), Screen, waste), "a face on the waste after two draws and one undo");
+        AssertFelt(At(WindowRun.ReadPng(run.PathOf("last.png")), Screen, waste), "the empty waste after the second undo");
     }
 
     [RealMouseFact]

@@ -35,6 +35,20 @@ public sealed class TableWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void ADealFileLaysItsPositionAndItsDeadEndShowsTheNoMovesWindow()
+    {
+        var deal = run.PathOf("blocked.txt");
+        File.WriteAllText(deal, "# a dead end\n1-13 | 0-1 3-13 | 1-1 2-1 1-12 | 3-1 0-9 0-10 3-12 | 0-11 0-12 2-9 2-10 1-11 | 2-11 2-12 0-2 1-2 2-2 3-11 | 3-2 0-3 1-3 2-3 3-3 0-4 1-10\n");
+        var shot = run.PathOf("shot.png");
+        run.Run("--deal", deal, "--screenshot", shot, "--script", run.Script($"settle {WindowRun.SettleSeconds}", "wait 1", $"settle {WindowRun.SettleSeconds}"));
+
+        Assert.Contains("the developer deal is laid", run.Output);
+        Assert.Contains("cardelune: no more moves", run.Output);
+        var png = WindowRun.ReadPng(shot);
+        AssertWhite(Pixel(png, 270, 480), "the no-more-moves window over the middle of the table");
+    }
+
+    [WindowFact]
     public void ATapOnTheStockTurnsACardOntoTheWaste()
     {
         var screen = new ScreenMetrics(540, 960);

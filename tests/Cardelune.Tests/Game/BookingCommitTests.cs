@@ -43,8 +43,8 @@ public sealed class BookingCommitTests
         Sql(t, "DROP TRIGGER refuse");
         t.Host.StepUntil(() => !t.Host.World.Store.HasUnwrittenChanges, "the refused booking to be written", maxFrames: 120);
         Assert.Equal("", OnDisk(t, "SaveHistory_CardDeck"));
-        var before = GameJson.TryRead<TotalStats.Stats>(recordBefore)!;
-        var after = GameJson.TryRead<TotalStats.Stats>(OnDisk(t, "draw1ModelStats"))!;
+        var before = GameJson.TryRead(recordBefore, RecordsJson.Default.ModeRecord)!;
+        var after = GameJson.TryRead(OnDisk(t, "draw1ModelStats"), RecordsJson.Default.ModeRecord)!;
         Assert.Equal((before.gamePlayed + 1, before.gameWon + (booking == "win" ? 1 : 0)), (after.gamePlayed, after.gameWon));
     }
 

@@ -87,7 +87,7 @@ public sealed class SaveRestoreTests : IDisposable
             }
 
             // The clock runs on while the move settles, so the stored time may be a second behind.
-            var saved = GameJson.TryRead<Cardelune.stats.Stats.StatsData>(store.GetString("Stats"))!;
+            var saved = GameJson.TryRead(store.GetString("Stats"), Cardelune.stats.RecordsJson.Default.StatsData)!;
             Assert.Equal((t.Stats.score, t.Stats.moves), (saved.score, saved.moves));
             Assert.InRange(saved.timeElapse, t.Stats.PlayedSeconds - 1, t.Stats.PlayedSeconds);
         }

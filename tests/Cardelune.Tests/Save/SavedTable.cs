@@ -99,7 +99,7 @@ public sealed class SavedTable
     {
         anchorIndex = index,
         cards = piles[index].Select(c => new CardBase.CardData { suit = c.Suit, rank = c.Rank, flip = c.Up }).ToList(),
-    });
+    }, TableJson.Default.CardSlotData);
 
     public static string Key(int index) => "SaveHistory_" + index switch
     {

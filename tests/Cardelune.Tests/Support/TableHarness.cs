@@ -11,9 +11,11 @@ public sealed class TableHarness : IDisposable
 {
     /// <param name="stored">Settings written to the store before the scene is built, as a previous run would leave them.</param>
     /// <param name="today">The local date and time the host's clock starts at.</param>
-    public TableHarness(int cardMode = 1, int seed = 1, string? persistentFolder = null, IReadOnlyDictionary<string, string>? stored = null, DateTime? today = null)
+    /// <param name="hostSettings">What the host hands the game, as the desktop's command line does.</param>
+    public TableHarness(int cardMode = 1, int seed = 1, string? persistentFolder = null, IReadOnlyDictionary<string, string>? stored = null, DateTime? today = null,
+        IReadOnlyDictionary<string, string>? hostSettings = null)
     {
-        Host = new HeadlessHost(seed: seed, persistentFolder: persistentFolder, today: today);
+        Host = new HeadlessHost(seed: seed, persistentFolder: persistentFolder, today: today, hostSettings: hostSettings);
         Host.World.Store.SetInt("cardMode", cardMode);
         foreach (var (key, value) in stored ?? new Dictionary<string, string>()) Host.World.Store.SetString(key, value);
         Control = GameEntry.Build(Host.World);

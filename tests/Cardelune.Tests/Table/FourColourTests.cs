@@ -143,4 +143,46 @@ public sealed class FourColourTests
         var heart = t.Control.deck.First(c => c.suit == CardBase.Suit.Hearts && c.rank == 11);
         Assert.Equal(Names(CardFaceNames.Of(CardBase.Suit.Hearts, 11, style, false)), Shown(heart));
     }
+
+    private static string SpriteOf(Node node) => ((SpriteVisual)node.Visual!).SpriteName;
+
+    /// <summary>
+    /// The options screen's "Card face" tile and the two tiles of the card-face picker show the
+    /// stored design in the stored colours after a restart, and follow the switch at once.
+    /// </summary>
+    [Theory]
+    [InlineData(null, 0, "Card-Style-01", "Card-Style-01-4c")]
+    [InlineData("1", 0, "Card-Style-01-4c", "Card-Style-01")]
+    [InlineData("1", 1, "Card-Style-02-4c", "Card-Style-02")]
+    [InlineData("0", 1, "Card-Style-02", "Card-Style-02-4c")]
+    public void TheCardFacePreviewFollowsTheFourColourSwitch(string? stored, int style, string shown, string afterSwitch)
+    {
+        var values = new Dictionary<string, string> { ["style"] = style.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        if (stored != null) values["fourColour"] = stored;
+        using var t = new TableHarness(stored: values);
+        t.DealRandom();
+        var option = OpenOptions(t);
+        Assert.Equal(shown, SpriteOf(option.uiCardFrontSprite));
+
+        Tap(t, option.uiFourColour.Node);
+        Assert.Equal(afterSwitch, SpriteOf(option.uiCardFrontSprite));
+        Tap(t, option.uiCardFrontBtn.Node);
+        var tiles = option.uiCardFront.uiCardFrontList.Select(tile => SpriteOf(PickerItem.Tile(tile).FindChild("uiTexture")!)).ToArray();
+        var four = afterSwitch.EndsWith(CardFaceNames.FourColourSuffix, StringComparison.Ordinal) ? CardFaceNames.FourColourSuffix : "";
+        Assert.Equal(["Card-Style-01" + four, "Card-Style-02" + four], tiles);
+    }
+
+    /// <summary>The four-colour fans differ from the usual ones where it shows: their king of diamonds is blue, not red.</summary>
+    [Fact]
+    public void TheFourColourPreviewsShowABlueKing()
+    {
+        using var host = new HeadlessHost();
+        var sprites = host.World.Sprites;
+        var png = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(HeadlessHost.FindDataFolder(), "Sprites", "cards.png")), ColorComponents.RedGreenBlueAlpha);
+        foreach (var name in new[] { "Card-Style-01", "Card-Style-02" })
+        {
+            var (usual, twin) = (Ink(png, sprites.Find(name)!), Ink(png, sprites.Find(name + CardFaceNames.FourColourSuffix)!));
+            Assert.True(twin.B - twin.R > usual.B - usual.R + 30, $"{name}: {usual} vs {twin}");
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using Cardelune.table;
 using Cardelune.Tests.Support;
 using Xunit;
 
@@ -5,12 +6,14 @@ namespace Cardelune.Tests.Table;
 
 /// <summary>
 /// A dealt table nobody touches makes next to no garbage per frame, so the collector never
-/// interrupts a quiet game. Allocations are counted, not timed (speed is measured in bench/).
+/// interrupts a quiet game; nor does a card dragged over the table, whose landing place is looked
+/// up every frame. Allocations are counted, not timed (speed is measured in bench/).
 /// </summary>
 public sealed class IdleTableGarbageTests
 {
     private const int Frames = 300;
     private const long MostBytesPerFrame = 2 * 1024;
+    private const long MostBytesPerDragFrame = 1024;
 
     [Fact]
     public void AnIdleTableAllocatesLessThanTwoKilobytesAFrame()
@@ -24,5 +27,35 @@ public sealed class IdleTableGarbageTests
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
 
         Assert.True(perFrame < MostBytesPerFrame, $"an idle frame allocated {perFrame} bytes");
+    }
+
+    [Fact]
+    public void ADraggedCardAllocatesLessThanAKilobyteAFrame()
+    {
+        using var t = new TableHarness();
+        t.DealRandom();
+        var card = t.Column(6).GetTopCard()!;
+        var pointer = t.TapPoint(card);
+        t.Host.World.Input.PointerDown(pointer);
+        t.Host.Step();
+        // Over the felt, the columns and the foundations, back and forth, so the landing frame comes and goes.
+        var path = new[] { new System.Numerics.Vector2(-3, 0), new System.Numerics.Vector2(0, 4), new System.Numerics.Vector2(3, 0), new System.Numerics.Vector2(0, -4) };
+        void Drag(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                pointer += path[i / 75 % path.Length];
+                t.Host.World.Input.PointerMove(pointer);
+                t.Host.Step();
+            }
+        }
+
+        Drag(Frames);
+        Assert.Equal(CardBase.State.drag, card.state);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Drag(Frames);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
+
+        Assert.True(perFrame < MostBytesPerDragFrame, $"a drag frame allocated {perFrame} bytes");
     }
 }

@@ -13,7 +13,7 @@ public sealed class SavedFormTests
         t.Deal(Cards((2, 10), (1, 9)));
         Assert.Equal("{\"anchorIndex\":7,\"cards\":[{\"suit\":2,\"rank\":10,\"flip\":false},{\"suit\":1,\"rank\":9,\"flip\":true}]}", t.Column(0).ToJsonString());
         Assert.Equal("{\"anchorIndex\":9,\"cards\":[]}", t.Column(2).ToJsonString());
-        Assert.Equal("{\"suit\":0,\"rank\":1,\"flip\":false}", Cardelune.shared.GameJson.Write(t.Card(Cardelune.table.CardBase.Suit.Diamonds, 1).ToCardData()));
+        Assert.Equal("{\"suit\":0,\"rank\":1,\"flip\":false}", Cardelune.shared.GameJson.Write(t.Card(Cardelune.table.CardBase.Suit.Diamonds, 1).ToCardData(), Cardelune.table.TableJson.Default.CardData));
         t.TapStock();
         Assert.Equal("[{\"from\":6,\"to\":5,\"count\":1,\"flip\":false,\"cardFlip\":true,\"score\":0,\"reverse\":true,\"stackIndex\":-1}]", t.History.ToJsonString());
     }
