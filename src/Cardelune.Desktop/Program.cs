@@ -1,15 +1,11 @@
 using System.Runtime.InteropServices;
-using Cardelune.Desktop.Audio;
 using Cardelune.Desktop.Hosting;
-using Cardelune.Desktop.Rendering;
 using Cardelune.Desktop.Scripting;
-using Cardelune.Desktop.Text;
 using Cardelune.Engine;
 using Cardelune.Engine.Logging;
 using Cardelune.Engine.Resources;
 using Cardelune.Engine.Storage;
 using Cardelune.Engine.Time;
-using Cardelune.screens;
 
 namespace Cardelune.Desktop;
 
@@ -49,36 +45,24 @@ public static class Program
         var shipped = DataFolders.FindShippedData();
         if (!Directory.Exists(shipped)) log.Warning($"Shipped data folder {shipped} not found; the game runs without its data.");
         var resources = new ResourceStore(shipped);
-        using var fonts = FontLibrary.Load(log);
-        using var audio = new SoundEffectPlayer(resources, log);
-        var seed = options.Seed ?? Environment.TickCount;
-        log.Line($"World seed = {seed}");
-        using var world = new World(new WorldOptions
-        {
-            Clock = clock,
-            Seed = seed,
-            Store = KeyValueStore.Open(Path.Combine(dataDir, "store.db"), log, () => clock.LocalNow),
-            Resources = resources,
-            Log = log,
-            Audio = audio,
-            TextMeasurer = new FontTextMeasurer(fonts),
-            PixelWidth = options.Width,
-            PixelHeight = options.Height,
-            PersistentDataPath = dataDir,
-            HostSettings = ServerSettings.Merge(shipped, options.Servers, log),
-        });
-
-        using var notifications = new DesktopNotifications(log);
-        world.SetService<Cardelune.services.ILocalNotifications>(notifications);
-        Cardelune.Engine.Hosting.LinkOpener.Of(world).Handler = uri => SystemLinks.Open(uri, log);
-        // The window's first frame is the start-up scene; the table's pictures decode meanwhile.
-        var preloader = new TexturePreloader(resources, UILoadingScene.FirstImages(world), log);
-        UILoadingScene.Show(world, () => preloader.Progress, preloader.Add, () => BuildScene(world));
-        using var game = new DesktopGame(world, options, fonts, audio, LoadScript(options.Script, log), preloader);
+        var inputs = new StartUpInputs(options, dataDir, log, clock, resources, options.Seed ?? Environment.TickCount, ServerSettings.Merge(shipped, options.Servers, log));
+        // The world is built on a worker while this thread starts SDL and GL (DesktopGame), and handed over before the first frame.
+        var (store, startUp) = StartUp.Begin(inputs, BuildScene);
+        using var built = new Disposer(startUp);
+        using var game = new DesktopGame(store, startUp, options, log, LoadScript(options.Script, log));
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseInstead(game));
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseInstead(game));
         game.Run();
         return game.ExitCode;
+    }
+
+    /// <summary>Disposes what the start-up built, once the window is gone (nothing when the build failed).</summary>
+    private sealed class Disposer(Task<StartUp> startUp) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (startUp.IsCompletedSuccessfully) startUp.Result.Dispose();
+        }
     }
 
     /// <summary>A termination signal closes the window the ordinary way, so the game hears that it quits.</summary>

@@ -5,14 +5,16 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Cardelune.BareWindow;
 
 /// <summary>
-/// A bare MonoGame DesktopGL window of the game's first size that clears one frame, logs when it
-/// was presented in the game's own words ("first frame after N ms", process start to the end of
-/// the first draw) and then rests, drawing nothing more, until it is closed or killed.
+/// A bare MonoGame DesktopGL window of the game's first size that clears its frames to the game's
+/// felt, logs when the first was presented in the game's own words ("first frame after N ms",
+/// process start to the end of the first draw), draws a few more while the window settles on its
+/// size, and then rests, drawing nothing, until it is closed or killed.
 /// </summary>
 public sealed class BareGame : Game
 {
     private readonly GraphicsDeviceManager graphics;
-    private bool drawn;
+    private const int FramesDrawn = 10;
+    private int drawn;
 
     public BareGame()
     {
@@ -42,7 +44,7 @@ public sealed class BareGame : Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (drawn)
+        if (drawn >= FramesDrawn)
         {
             SuppressDraw();
             Thread.Sleep(50);
@@ -61,8 +63,7 @@ public sealed class BareGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (drawn) return;
-        drawn = true;
+        if (++drawn > 1) return;
         var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Console.WriteLine($"cardelune: first frame after {ms:0} ms");
     }

@@ -10,7 +10,7 @@ public sealed record StartFigures(double? Logged, double? Mapped, double? Painte
 
 /// <summary>
 /// One start of a program on a virtual display of its own: launches it, watches the display for
-/// the window being mapped and its centre painted, reads its resident memory a fixed time after
+/// the window being mapped and painted, reads its resident memory a fixed time after
 /// launch, then asks it to end (SIGTERM, as a desktop's logout would).
 /// </summary>
 public static partial class OneStart
@@ -41,7 +41,7 @@ public static partial class OneStart
             if (painted == null && screen.MappedWindow() is { } window)
             {
                 mapped ??= clock.Elapsed.TotalMilliseconds;
-                if (screen.CentreIsPainted(window)) painted = clock.Elapsed.TotalMilliseconds;
+                if (screen.IsPainted(window)) painted = clock.Elapsed.TotalMilliseconds;
             }
 
             Thread.Sleep(painted == null ? 2 : 50);

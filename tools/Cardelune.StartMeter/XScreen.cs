@@ -4,8 +4,9 @@ namespace Cardelune.StartMeter;
 
 /// <summary>
 /// A look at a virtual display from outside the program on it, through Xlib: the largest
-/// top-level window that is mapped, and whether its centre pixel has been painted (anything but
-/// the black an unpainted window shows on Xvfb).
+/// top-level window that is mapped, and whether a pixel in the middle of its upper half has been
+/// painted (anything but the black an unpainted window shows on Xvfb). The upper half, because a
+/// MonoGame window's first frames can cover only that while the window takes its size.
 /// </summary>
 public sealed unsafe class XScreen : IDisposable
 {
@@ -56,10 +57,10 @@ public sealed unsafe class XScreen : IDisposable
         return best;
     }
 
-    /// <summary>Whether the pixel at the centre of that window is anything but black.</summary>
-    public bool CentreIsPainted((int X, int Y, int Width, int Height) window)
+    /// <summary>Whether the pixel a quarter down the middle of that window is anything but black.</summary>
+    public bool IsPainted((int X, int Y, int Width, int Height) window)
     {
-        var image = XGetImage(display, root, window.X + window.Width / 2, window.Y + window.Height / 2, 1, 1, ~(nuint)0, ZPixmap);
+        var image = XGetImage(display, root, window.X + window.Width / 2, window.Y + window.Height / 4, 1, 1, ~(nuint)0, ZPixmap);
         if (image == IntPtr.Zero) return false;
         var pixel = XGetPixel(image, 0, 0);
         XDestroyImage(image);

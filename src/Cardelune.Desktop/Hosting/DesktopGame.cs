@@ -8,6 +8,8 @@ using Cardelune.Engine;
 using Cardelune.Engine.Hosting;
 using Cardelune.Engine.UI;
 using Cardelune.Engine.Input;
+using Cardelune.Engine.Logging;
+using Cardelune.Engine.Storage;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 
@@ -27,10 +29,11 @@ public sealed class DesktopGame : Game, IScriptTarget
     /// <summary>How long a frame at rest sleeps at most before the world ticks again.</summary>
     private static readonly TimeSpan IdleTick = TimeSpan.FromMilliseconds(50);
 
-    private readonly World world;
+    private readonly Task<StartUp> startUp;
     private readonly HostOptions options;
-    private readonly FontLibrary fonts;
-    private readonly SoundEffectPlayer audio;
+    private World world = null!;
+    private FontLibrary fonts = null!;
+    private SoundEffectPlayer audio = null!;
     private readonly GraphicsDeviceManager graphics;
     private readonly SdlEventWatch? mouseEvents;
     private readonly DesktopInput input;
@@ -38,7 +41,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     private readonly Stopwatch realTime = Stopwatch.StartNew();
     private readonly List<string> shotsNextFrame = new();
     private readonly ScriptRunner? script;
-    private readonly TexturePreloader? preloader;
+    private TexturePreloader? preloader;
     private bool startUpReleased;
     private TextureCache? textures;
     private SceneRenderer? renderer;
@@ -55,13 +58,15 @@ public sealed class DesktopGame : Game, IScriptTarget
     private Placement? placement;
     private readonly WindowPlacer placer = new();
 
-    public DesktopGame(World world, HostOptions options, FontLibrary fonts, SoundEffectPlayer audio, IReadOnlyList<ScriptCommand>? script, TexturePreloader? preloader = null)
+    /// <summary>
+    /// The window for what <paramref name="startUp"/> builds meanwhile: SDL starts here, GL when the
+    /// game runs, and the world is taken over just before the first frame. The window's place needs
+    /// only the store, which comes first.
+    /// </summary>
+    public DesktopGame(Task<KeyValueStore> store, Task<StartUp> startUp, HostOptions options, Log log, IReadOnlyList<ScriptCommand>? script)
     {
-        this.preloader = preloader;
-        this.world = world;
+        this.startUp = startUp;
         this.options = options;
-        this.fonts = fonts;
-        this.audio = audio;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -70,10 +75,10 @@ public sealed class DesktopGame : Game, IScriptTarget
             PreferMultiSampling = false,
         };
         // SDL is running once the base constructor has made the platform.
-        mouseEvents = SdlEventWatch.TryStart(world.Log);
+        mouseEvents = SdlEventWatch.TryStart(log);
         if (!options.SizeGiven)
         {
-            placement = WindowPlacement.Choose(world.Store, DisplayAreas.Read(world.Log), world.Log);
+            placement = WindowPlacement.Choose(store.GetAwaiter().GetResult(), DisplayAreas.Read(log), log);
             graphics.PreferredBackBufferWidth = placement.Width;
             graphics.PreferredBackBufferHeight = placement.Height;
             graphics.HardwareModeSwitch = false;
@@ -91,14 +96,7 @@ public sealed class DesktopGame : Game, IScriptTarget
         {
             if (e.Files.FirstOrDefault() is { } file) Drop(file);
         };
-        DesktopFiles.Of(world).StartPictureChooser = title => PictureDialog.Start(title, DesktopFiles.Of(world), world.Log);
         if (script != null) this.script = new ScriptRunner(script, this, () => realTime.Elapsed.TotalSeconds);
-        // The game asks for a portrait or landscape window; the shape changes between frames.
-        world.Screen.ResizeRequested += (w, h) => resizeAsked = (w, h);
-        world.Screen.MinimizeRequested += () =>
-        {
-            if (!WindowState.Minimize(Window.Handle)) world.Log.Line("cardelune: the window cannot be minimized here");
-        };
     }
 
     public void PointerDown(float x, float y) => world.Input.PointerDown(DesktopInput.ToWorld(world, x, y));
@@ -149,6 +147,7 @@ public sealed class DesktopGame : Game, IScriptTarget
 
     protected override void Initialize()
     {
+        TakeStartUp();
         base.Initialize();
         if (placement is { X: { } x, Y: { } y, FullScreen: false }) MoveWindow(x, y);
     }
@@ -158,6 +157,20 @@ public sealed class DesktopGame : Game, IScriptTarget
     {
         Window.Position = new Point(x, y);
         placer.Want(x, y, realTime.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>The world and what goes with it, once the worker has built them (waiting if it has not yet); a failed build fails here.</summary>
+    private void TakeStartUp()
+    {
+        var built = startUp.GetAwaiter().GetResult();
+        (world, fonts, audio, preloader) = (built.World, built.Fonts, built.Audio, built.Preloader);
+        DesktopFiles.Of(world).StartPictureChooser = title => PictureDialog.Start(title, DesktopFiles.Of(world), world.Log);
+        // The game asks for a portrait or landscape window; the shape changes between frames.
+        world.Screen.ResizeRequested += (w, h) => resizeAsked = (w, h);
+        world.Screen.MinimizeRequested += () =>
+        {
+            if (!WindowState.Minimize(Window.Handle)) world.Log.Line("cardelune: the window cannot be minimized here");
+        };
     }
 
     /// <summary>F11: full screen on the whole screen (no mode change), or back to the window as it was.</summary>

@@ -6,7 +6,7 @@ using Microsoft.Xna.Framework.Input.Touch;
 namespace Cardelune.Desktop.Input;
 
 /// <summary>
-/// Hands the mouse (left button and hover, the right button's clicks), touch and the keyboard to the world's input router
+/// Hands the mouse (left button and hover, the right button's clicks, the wheel), touch and the keyboard to the world's input router
 /// once a frame, in world coordinates. The mouse comes from the window's event stream, in order,
 /// so a drag follows the pointer and a press and release within one frame is still a tap; where
 /// that stream cannot be watched the mouse is polled, and then moves count only while its button
@@ -17,6 +17,7 @@ public sealed class DesktopInput
 {
     private readonly SdlEventWatch? mouseEvents;
     private MouseState lastMouse;
+    private int? lastWheel;
     private int? touchId;
     private bool touchSeen;
 
@@ -37,6 +38,7 @@ public sealed class DesktopInput
             var touchBusy = PollTouch(world);
             if (events == null) PollMouse(world, touchBusy);
             else if (!touchBusy) Follow(world, events);
+            PollWheel(world);
         }
 
         KeyEvents.HandOne(world);
@@ -107,6 +109,14 @@ public sealed class DesktopInput
         var busy = touchId != null || touchSeen;
         touchSeen = touchId != null;
         return busy;
+    }
+
+    /// <summary>The wheel's turn since the last frame, in notches (MonoGame counts 120 a notch).</summary>
+    private void PollWheel(World world)
+    {
+        var wheel = Mouse.GetState().ScrollWheelValue;
+        if (lastWheel is { } last && wheel != last) world.Input.Wheel((wheel - last) / 120f);
+        lastWheel = wheel;
     }
 
     private void PollMouse(World world, bool touchBusy)

@@ -8,8 +8,9 @@ namespace Cardelune.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's node tree: depth first in sibling order, parents before children, inactive
-/// subtrees skipped. Sprites, panels and text are centred on their node and stretched over its
-/// size times its world scale; everything is drawn premultiplied with linear, mipmapped sampling.
+/// subtrees skipped; the children of a node that clips them are drawn inside its box only.
+/// Sprites, panels and text are centred on their node and stretched over its size times its
+/// world scale; everything is drawn premultiplied with linear, mipmapped sampling.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -21,8 +22,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly Engine.Logging.Log log;
     private readonly HashSet<string> missingSprites = new(StringComparer.Ordinal);
     private readonly TextLineCache textLines = new();
+    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private World world = null!;
     private float ppu;
+    private Rectangle? clip;
 
     public SceneRenderer(GraphicsDevice device, TextureCache textures, FontLibrary fonts, Engine.Logging.Log log)
     {
@@ -42,9 +45,34 @@ public sealed class SceneRenderer : IDisposable
         world = scene;
         ppu = scene.Screen.PixelsPerUnit;
         device.Clear(Background);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        clip = null;
+        Begin();
         Visit(scene.Root, 1f);
         batch.End();
+    }
+
+    private void Begin() =>
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, clip == null ? RasterizerState.CullNone : Scissored);
+
+    /// <summary>Draws a node's children inside its box only, within any clip already in force: the batch is flushed at both ends.</summary>
+    private void VisitClipped(Node node, float alpha)
+    {
+        var (centre, size) = PixelBox(node, node.Size);
+        var w = Math.Abs(size.X);
+        var h = Math.Abs(size.Y);
+        var box = new Rectangle((int)MathF.Floor(centre.X - w / 2), (int)MathF.Floor(centre.Y - h / 2), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
+        var outer = clip;
+        var inner = Rectangle.Intersect(box, outer ?? device.Viewport.Bounds);
+        if (inner.Width <= 0 || inner.Height <= 0) return;
+        batch.End();
+        clip = inner;
+        device.ScissorRectangle = inner;
+        Begin();
+        foreach (var child in node.Children) Visit(child, alpha);
+        batch.End();
+        clip = outer;
+        if (outer != null) device.ScissorRectangle = outer.Value;
+        Begin();
     }
 
     public void Dispose()
@@ -73,7 +101,8 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        foreach (var child in node.Children) Visit(child, alpha);
+        if (node.ClipsChildren) VisitClipped(node, alpha);
+        else foreach (var child in node.Children) Visit(child, alpha);
     }
 
     private static Color Premultiplied(Color4 c, float alpha)
@@ -151,7 +180,7 @@ public sealed class SceneRenderer : IDisposable
         var (centre, size) = PixelBox(node, node.Size);
         var pixelSize = text.FontSize * Math.Abs(node.WorldScale.Y) * ppu;
         if (pixelSize < 1f) return;
-        var font = fonts.Get(pixelSize, text.Bold);
+        var font = fonts.Get(pixelSize, text.Bold, text.Text);
         var lines = textLines.Of(text.Text);
         var lineHeight = (float)font.LineHeight;
         var y = centre.Y - lines.Length * lineHeight / 2;

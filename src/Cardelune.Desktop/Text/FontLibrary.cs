@@ -4,60 +4,99 @@ using StbTrueTypeSharp;
 
 namespace Cardelune.Desktop.Text;
 
-/// <summary>The host's two font systems (regular and bold), each the sans-serif face followed by the CJK faces a missing glyph falls back to.</summary>
+/// <summary>
+/// The host's two font systems (regular and bold), each the sans-serif face followed by the CJK
+/// faces a missing glyph falls back to. The CJK faces are large (megabytes, and every font system
+/// keeps its own copy), so they are read only when some text needs a character the sans-serif
+/// face lacks (each face is read once for both systems, <see cref="SharedFontSources"/>).
+/// </summary>
 public sealed class FontLibrary : IDisposable
 {
+    private readonly SharedFontSources faces = new();
     private readonly FontSystem regular;
     private readonly FontSystem bold;
-    private readonly List<StbTrueType.stbtt_fontinfo> faces;
+    private readonly IReadOnlyList<string> fallbackFiles;
+    private readonly Log log;
+    private bool fallbacksRead;
 
-    private FontLibrary(FontSystem regular, FontSystem bold, List<StbTrueType.stbtt_fontinfo> faces)
+    private FontLibrary(IReadOnlyList<string> fallbackFiles, Log log)
     {
-        this.regular = regular;
-        this.bold = bold;
-        this.faces = faces;
+        this.fallbackFiles = fallbackFiles;
+        this.log = log;
+        regular = new FontSystem(new FontSystemSettings { FontLoader = faces });
+        bold = new FontSystem(new FontSystemSettings { FontLoader = faces });
     }
 
     /// <summary>False when no font file was found: text is then not drawn.</summary>
-    public bool HasFont => faces.Count > 0;
+    public bool HasFont
+    {
+        get
+        {
+            if (faces.Count == 0) ReadFallbacks();
+            return faces.Count > 0;
+        }
+    }
+
+    /// <summary>Whether the faces have been read that a character outside the sans-serif face needs.</summary>
+    public bool FallbacksRead => fallbacksRead;
 
     public static FontLibrary Load(Log log)
     {
         var (regularFile, boldFile, fallbacks) = FontLocator.Find();
-        var regular = new FontSystem();
-        var bold = new FontSystem();
-        var faces = new List<StbTrueType.stbtt_fontinfo>();
-        if (Read(regularFile, log) is { } sans)
-        {
-            regular.AddFont(sans);
-            faces.Add(StbTrueType.CreateFont(sans, 0));
-        }
-
-        if (Read(boldFile ?? regularFile, log) is { } sansBold) bold.AddFont(sansBold);
-        foreach (var file in fallbacks)
-        {
-            if (Read(file, log) is not { } face) continue;
-            regular.AddFont(face);
-            bold.AddFont(face);
-            faces.Add(StbTrueType.CreateFont(face, 0));
-        }
+        var library = new FontLibrary(fallbacks, log);
+        if (Read(regularFile, log) is { } sans) library.regular.AddFont(sans);
+        if (Read(boldFile ?? regularFile, log) is { } sansBold) library.bold.AddFont(sansBold);
 
         if (fallbacks.Count == 0) log.Line("No font for Chinese, Japanese or Korean found (Debian: fonts-wqy-microhei); those languages' texts cannot be drawn.");
-        if (faces.Count == 0) log.Line("No font file found (fontconfig or /usr/share/fonts); text is not drawn.");
-        return new FontLibrary(regular, bold, faces);
+        if (!library.HasFont) log.Line("No font file found (fontconfig or /usr/share/fonts); text is not drawn.");
+        return library;
     }
 
-    /// <summary>The font at a size in pixels, rounded to whole pixels so the glyph cache stays small.</summary>
-    public SpriteFontBase Get(float pixelSize, bool isBold) =>
-        (isBold ? bold : regular).GetFont(Math.Clamp(MathF.Round(pixelSize), 1f, 512f));
+    /// <summary>
+    /// The font at a size in pixels, rounded to whole pixels so the glyph cache stays small, for
+    /// <paramref name="text"/>: the CJK faces are read first when the text needs them, before any
+    /// of its glyphs is looked up (a glyph looked up missing would stay missing).
+    /// </summary>
+    public SpriteFontBase Get(float pixelSize, bool isBold, string text)
+    {
+        if (!fallbacksRead && NeedsFallbacks(text)) ReadFallbacks();
+        return (isBold ? bold : regular).GetFont(Math.Clamp(MathF.Round(pixelSize), 1f, 512f));
+    }
 
     /// <summary>Whether some face of the chain draws this character (else it would show as a box or not at all).</summary>
-    public bool Covers(int codepoint) => faces.Any(f => StbTrueType.stbtt_FindGlyphIndex(f, codepoint) != 0);
+    public bool Covers(int codepoint)
+    {
+        if (!fallbacksRead && !faces.FirstCovers(codepoint)) ReadFallbacks();
+        return faces.Covers(codepoint);
+    }
 
     public void Dispose()
     {
         regular.Dispose();
         bold.Dispose();
+        faces.Dispose();
+    }
+
+    private bool NeedsFallbacks(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value >= 0x80 && !faces.FirstCovers(rune.Value)) return true;
+        }
+
+        return false;
+    }
+
+    private void ReadFallbacks()
+    {
+        if (fallbacksRead) return;
+        fallbacksRead = true;
+        foreach (var file in fallbackFiles)
+        {
+            if (Read(file, log) is not { } face) continue;
+            regular.AddFont(face);
+            bold.AddFont(face);
+        }
     }
 
     /// <summary>A font file's bytes (the first face of a collection), or null, logged, when it cannot be read.</summary>
@@ -68,7 +107,8 @@ public sealed class FontLibrary : IDisposable
         {
             var bytes = File.ReadAllBytes(file);
             if (FontCollection.IsCollection(bytes)) bytes = FontCollection.FirstFace(bytes) ?? throw new InvalidDataException("a damaged font collection");
-            if (StbTrueType.CreateFont(bytes, 0) == null) throw new InvalidDataException("not a font the rasteriser reads");
+            // Checked the way the rasteriser reads it; the check's own copy is let go at once.
+            using var face = StbTrueType.CreateFont(bytes, 0) ?? throw new InvalidDataException("not a font the rasteriser reads");
             return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or IndexOutOfRangeException or ArgumentException)

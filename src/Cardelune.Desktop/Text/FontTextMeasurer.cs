@@ -18,7 +18,7 @@ public sealed class FontTextMeasurer : ITextMeasurer
     public System.Numerics.Vector2 Measure(string text, float fontSize, bool bold)
     {
         if (!fonts.HasFont) return fallback.Measure(text, fontSize, bold);
-        var font = fonts.Get(ReferenceSize, bold);
+        var font = fonts.Get(ReferenceSize, bold, text);
         var lines = textLines.Of(text);
         var widest = 0f;
         foreach (var line in lines)

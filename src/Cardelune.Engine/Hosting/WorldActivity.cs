@@ -1,7 +1,11 @@
+using Cardelune.Engine.Behaviours;
+using Cardelune.Engine.Nodes;
+
 namespace Cardelune.Engine.Hosting;
 
 /// <summary>
-/// What still moves in a world: running tweens, playing clips and running routines. Background
+/// What still moves in a world: running tweens, playing clips, running routines and behaviours
+/// animating by themselves (<see cref="IAnimated"/>: a list gliding on). Background
 /// routines and ambient tweens are left out, so an empty report means the world is at rest and
 /// waits for the player.
 /// </summary>
@@ -18,6 +22,18 @@ public static class WorldActivity
         }
 
         foreach (var name in world.Routines.Busy.Select(r => r.Name).Distinct()) busy.Add($"routine {name}");
+        Animating(world.Root, busy);
         return busy;
+    }
+
+    private static void Animating(Node node, List<string> busy)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return;
+        foreach (var b in node.Behaviours)
+        {
+            if (b is IAnimated { IsAnimating: true } && b.IsActiveAndEnabled) busy.Add($"{b.GetType().Name} on \"{node.Name}\"");
+        }
+
+        foreach (var child in node.Children) Animating(child, busy);
     }
 }

@@ -30,6 +30,9 @@ public sealed class InputRouter
 
     public IReadOnlyList<KeyPress> KeysThisFrame => keysThisFrame;
 
+    /// <summary>Notches the wheel turned this frame (positive: up).</summary>
+    public float WheelThisFrame { get; private set; }
+
     /// <summary>Where the secondary (right) button was clicked this frame; null when it was not.</summary>
     public Vector2? SecondaryClick { get; private set; }
 
@@ -46,6 +49,9 @@ public sealed class InputRouter
     public void PointerUp(Vector2 position) => pending.Enqueue(() => HandleUp(position));
 
     public void Key(KeyPress key) => pending.Enqueue(() => keysThisFrame.Add(key));
+
+    /// <summary>Turns of the mouse wheel at the pointer: positive away from the player (up), in notches.</summary>
+    public void Wheel(float notches) => pending.Enqueue(() => WheelThisFrame += notches);
 
     /// <summary>A click of the secondary button: no press, drag or tap of its own, only a place for this frame.</summary>
     public void SecondaryDown(Vector2 position) => pending.Enqueue(() =>
@@ -69,6 +75,7 @@ public sealed class InputRouter
     {
         PressedThisFrame = false;
         SecondaryClick = null;
+        WheelThisFrame = 0;
         keysThisFrame.Clear();
         while (pending.Count > 0) pending.Dequeue()();
     }
@@ -76,7 +83,9 @@ public sealed class InputRouter
     private static void Visit(Node node, Vector2 point, ref Node? hit)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
-        if (TakesPointer(node) && node.ContainsWorldPoint(point)) hit = node;
+        var inside = node.ContainsWorldPoint(point);
+        if (TakesPointer(node) && inside) hit = node;
+        if (node.ClipsChildren && !inside) return;
         foreach (var child in node.Children) Visit(child, point, ref hit);
     }
 

@@ -64,6 +64,9 @@ public sealed class Node
     /// <summary>When true the node takes part in hit testing even without a pointer handler (it blocks what lies below).</summary>
     public bool BlocksPointer { get; set; }
 
+    /// <summary>When true the node's children are drawn, and hit, only inside the node's scaled size (a scroll view's window).</summary>
+    public bool ClipsChildren { get; set; }
+
     /// <summary>Extra margin, in local units, added around the node's size for hit testing.</summary>
     public float HitPadding { get; set; }
 

@@ -8,17 +8,20 @@ namespace Cardelune.Engine.UI;
 /// <summary>
 /// A viewport (its node's size) over a longer <see cref="Content"/>: the player drags the content,
 /// and when let go it glides on with the speed it had, slowing down, and springs back inside its
-/// bounds. Content children are placed from the content's top (y 0 downwards) or left (x 0 to the
+/// bounds; the content is drawn only inside the viewport. Content children are placed from the content's top (y 0 downwards) or left (x 0 to the
 /// right). The pointer is watched directly, so a drag that starts on a button in the list scrolls
 /// the list (and the button gets no tap); a press on a scroll view nested in the content is left
-/// to that view. Children wholly outside the viewport are switched off. With
+/// to that view. The mouse wheel scrolls a vertical list under the pointer. Children wholly outside the viewport are switched off. With
 /// <see cref="FollowsPointer"/> off the view moves only with drags its owner hands over
 /// (<see cref="TakeDrag"/>), which is how a pager decides which of its views a drag belongs to.
 /// </summary>
-public sealed class ScrollView : Behaviour
+public sealed class ScrollView : Behaviour, IAnimated
 {
     /// <summary>Share of the speed left after one second of gliding.</summary>
     public const float DecelerationRate = 0.135f;
+
+    /// <summary>How far one notch of the mouse wheel scrolls a vertical list.</summary>
+    public const float WheelStep = 120;
 
     private readonly HashSet<Node> culled = new();
     private bool tracking;
@@ -43,6 +46,9 @@ public sealed class ScrollView : Behaviour
 
     public bool IsDragging => dragging;
 
+    /// <summary>Let go and still gliding, or springing back inside its bounds.</summary>
+    public bool IsAnimating => !tracking && (velocity != 0 || Offset < 0 || Offset > MaxOffset);
+
     public float MaxOffset => MathF.Max(0, ContentLength - ViewLength);
 
     /// <summary>Whether the view takes drags from the pointer itself (on by default); off, only from its owner.</summary>
@@ -59,6 +65,7 @@ public sealed class ScrollView : Behaviour
     protected override void Awake()
     {
         Node.BlocksPointer = true;
+        Node.ClipsChildren = true;
         Content = new Node("Content", Node);
         Place();
     }
@@ -100,6 +107,7 @@ public sealed class ScrollView : Behaviour
             dragging = false;
         }
 
+        if (input.WheelThisFrame != 0 && TakesWheel(input.PointerPosition)) ScrollTo(Offset - input.WheelThisFrame * WheelStep);
         if (tracking) Track(input);
         if (!tracking) Glide(World.DeltaTime);
         Place();
@@ -139,14 +147,18 @@ public sealed class ScrollView : Behaviour
         followedAt = World.FrameCount;
     }
 
-    /// <summary>Whether a point lies on an active scroll view inside <paramref name="node"/>'s subtree.</summary>
-    private static bool NestedViewAt(Node node, Vector2 point)
+    /// <summary>A vertical list under the pointer takes the wheel unless a vertical list nested in it is under the pointer too.</summary>
+    private bool TakesWheel(Vector2 point) =>
+        FollowsPointer && Vertical && !tracking && Node.ContainsWorldPoint(point) && !NestedViewAt(Content, point, v => v.FollowsPointer && v.Vertical);
+
+    /// <summary>Whether a point lies on an active scroll view (of those <paramref name="which"/> accepts) inside <paramref name="node"/>'s subtree.</summary>
+    private static bool NestedViewAt(Node node, Vector2 point, Func<ScrollView, bool>? which = null)
     {
         foreach (var child in node.Children)
         {
             if (!child.ActiveSelf) continue;
-            if (child.GetBehaviour<ScrollView>() is { IsActiveAndEnabled: true } && child.ContainsWorldPoint(point)) return true;
-            if (NestedViewAt(child, point)) return true;
+            if (child.GetBehaviour<ScrollView>() is { IsActiveAndEnabled: true } view && (which == null || which(view)) && child.ContainsWorldPoint(point)) return true;
+            if (NestedViewAt(child, point, which)) return true;
         }
 
         return false;

@@ -6,8 +6,11 @@ using Cardelune.ui;
 namespace Cardelune.daily;
 
 /// <summary>
-/// The daily challenge's help, a page at a time: next and previous wrap around, continue walks on
-/// and after the last page starts again at the first and closes, confirm closes.
+/// The daily challenge's help, a page at a time on a snap pager: next and previous wrap around,
+/// continue walks on and after the last page starts again at the first and closes, confirm
+/// closes, each showing its page at once; a sideways drag turns one page on or back (not past
+/// either end) and glides there. At rest exactly one page is in the pager's window; the number
+/// under it follows the page.
 /// </summary>
 public sealed class UIDailyInfo : UIDialog
 {
@@ -18,8 +21,12 @@ public sealed class UIDailyInfo : UIDialog
         ("daily_info_3", "Solve 10 days, 20 days or every day of a month to earn its bronze, silver and gold medals."),
     };
 
+    /// <summary>The gap between pages keeps a page beside the window wholly outside it, so only one is shown.</summary>
+    public const float PageWidth = 500, PageHeight = 220, PageGap = 40;
+
     public readonly List<Node> pages = new();
     public int page;
+    public ScrollPage uiPager = null!;
     public UIButton uiNextBtn = null!, uiPrevBtn = null!, uiContinueBtn = null!, uiConfirmBtn = null!;
     public Label uiPageNumber = null!;
 
@@ -31,13 +38,20 @@ public sealed class UIDailyInfo : UIDialog
         DialogLook.Dim(Node);
         var panel = DialogLook.Card(Node, 600, 520);
         DialogLook.Title(panel, "daily_info_title", "How the daily challenge works", 500, 60, 40, 200);
+        var view = panel.Child("uiPages", PageWidth, PageHeight).Offset(0, 40).AddBehaviour<ScrollView>();
+        view.Vertical = false;
+        view.ContentLength = PAGES.Length * (PageWidth + PageGap) - PageGap;
         for (var i = 0; i < PAGES.Length; i++)
         {
-            var text = DialogLook.Text(panel, "Page" + i, 500, 220, 30);
+            var text = DialogLook.Text(view.Content, "Page" + i, PageWidth, PageHeight, 30);
             text.Bind(PAGES[i].Key, PAGES[i].English);
-            text.Node.Offset(0, 40);
+            text.Node.Offset(PageWidth / 2 + i * (PageWidth + PageGap), 0);
             pages.Add(text.Node);
         }
+
+        uiPager = view.Node.AddBehaviour<ScrollPage>();
+        uiPager.mNextPageCallback = () => Number(page + 1);
+        uiPager.mLastPageCallback = () => Number(page - 1);
 
         uiPageNumber = DialogLook.Text(panel, "uiPageNumber", 120, 36, 24, 0x6B7A70);
         uiPageNumber.Node.Offset(0, -100);
@@ -74,11 +88,16 @@ public sealed class UIDailyInfo : UIDialog
         Close(true);
     }
 
-    /// <summary>Exactly one page shows.</summary>
+    /// <summary>Shows a page at once (only a drag glides); the number shows the page the pager is on.</summary>
     public void ShowPage(int index)
     {
-        page = index;
-        for (var i = 0; i < pages.Count; i++) pages[i].SetActive(i == index);
-        uiPageNumber.SetText((index + 1) + " / " + pages.Count);
+        uiPager.JumpToPage(index);
+        Number(uiPager.CurrentPage);
+    }
+
+    private void Number(int index)
+    {
+        page = Math.Clamp(index, 0, pages.Count - 1);
+        uiPageNumber.SetText((page + 1) + " / " + pages.Count);
     }
 }

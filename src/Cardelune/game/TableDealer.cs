@@ -206,8 +206,8 @@ internal sealed class TableDealer
         foreach (var column in cardAnchorList) column.Clear();
         control.winnableDeal = false;
         control.winnableSearch = null;
-        // The search starts before the cards fly (they take the columns from the round) and ends, at the latest,
-        // its time after; the stock is still unseen when its order is changed.
+        // The search starts before the cards fly (the flight lays the columns, not the stock) and lasts its total
+        // time at most; the stock's cards are still face down and unseen when their order changes.
         using var winnable = gameType == GameControl.GameType.normal && GameSetting.Of(World).WinnableOnly
             ? WinnableStock.Start(World, round, working, drawMode)
             : null;

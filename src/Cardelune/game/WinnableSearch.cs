@@ -7,7 +7,7 @@ namespace Cardelune.game;
 /// <param name="Proven">True when the solver proved the deal won with <paramref name="Stock"/>.</param>
 /// <param name="Tries">Stock orders handed to the solver.</param>
 /// <param name="Line">The solver's winning line from the deal when proven, otherwise empty.</param>
-internal sealed record WinnableOutcome(IReadOnlyList<Card> Stock, bool Proven, int Tries, IReadOnlyList<SolverMove> Line);
+public sealed record WinnableOutcome(IReadOnlyList<Card> Stock, bool Proven, int Tries, IReadOnlyList<SolverMove> Line);
 
 /// <summary>
 /// Looks for a stock order under which a deal's columns are won: the first try keeps the stock as dealt, every
@@ -15,7 +15,7 @@ internal sealed record WinnableOutcome(IReadOnlyList<Card> Stock, bool Proven, i
 /// cancelled; each try is kept short by its own budget, so the time limit is kept within a try's length. It reads
 /// only what it is given and may run on any thread.
 /// </summary>
-internal static class WinnableSearch
+public static class WinnableSearch
 {
     /// <param name="dealt">The columns and the stock as dealt; the columns never change.</param>
     /// <param name="seed">Seeds the reshuffles, so a run is repeatable.</param>

@@ -10,8 +10,11 @@ namespace Cardelune.game;
 /// </summary>
 public sealed record WinnableSettings
 {
-    /// <summary>Each try's limits: a few tenths of a second at most, so the total is kept closely.</summary>
-    public SolveOptions Try { get; init; } = new() { NodeBudget = 150_000, TimeBudget = TimeSpan.FromSeconds(0.25) };
+    /// <summary>
+    /// Each try's limits: a quarter of a second at most, so the total is kept closely, and tables of a few
+    /// megabytes (a try of this many positions needs no more).
+    /// </summary>
+    public SolveOptions Try { get; init; } = new() { NodeBudget = 150_000, TimeBudget = TimeSpan.FromSeconds(0.25), MaxTableEntries = 1 << 18 };
 
     /// <summary>Seconds of searching after which the last order tried is kept.</summary>
     public double TotalSeconds { get; init; } = 2;

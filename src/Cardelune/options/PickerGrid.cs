@@ -1,12 +1,14 @@
 using System.Numerics;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.UI;
+using Cardelune.ui;
 
 namespace Cardelune.options;
 
 /// <summary>
 /// The item grid of a picker: cells in rows inside a scroll view that is as tall as its rows,
-/// up to a most; longer lists scroll.
+/// up to a most; longer lists scroll, and a cell's first child (what it shows) is drawn only
+/// while the cell is in the list's window.
 /// </summary>
 public sealed class PickerGrid
 {
@@ -20,6 +22,9 @@ public sealed class PickerGrid
         MaxHeight = maxHeight;
         var view = parent.Child("uiScrollview", columns * (cell.X + gap), maxHeight);
         ScrollView = view.AddBehaviour<ScrollView>();
+        var list = view.AddBehaviour<VerticalScrollControl>();
+        list.ItemLength = cell.Y;
+        list.ItemSpacing = gap;
     }
 
     public int Columns { get; }

@@ -172,8 +172,10 @@ public sealed class UIBackdrop : UIDialog
         var tile = parent.Child("uiChoosePicture", 130, 206).Panel(DialogLook.Primary, 1f, 14);
         var button = tile.AddBehaviour<UIButton>();
         button.mAudioName = "button_click";
-        DialogLook.Text(tile, "Plus", 80, 80, 72, 0xFFFFFF, bold: true).SetText("+").Node.Offset(0, 36);
-        var label = DialogLook.Text(tile, "Label", 116, 84, 24, 0xFFFFFF, bold: true);
+        // The panel stays on the button, which darkens it when pressed; the writing is the cell's content.
+        var face = tile.Child("Face", 130, 206);
+        DialogLook.Text(face, "Plus", 80, 80, 72, 0xFFFFFF, bold: true).SetText("+").Node.Offset(0, 36);
+        var label = DialogLook.Text(face, "Label", 116, 84, 24, 0xFFFFFF, bold: true);
         label.MinFontSize = 20;
         label.Bind("choose_picture", "Choose picture").Node.Offset(0, -48);
         button.Clicked += () => ChoosePicture?.Invoke();
@@ -198,9 +200,9 @@ public sealed class UIBackdropItem : Cardelune.Engine.Behaviours.Behaviour
         item.toggle = toggle;
         item.uiTexture = picture.Sprite(sprite);
         item.textureName = name;
-        item.uiInviteLockIconGo = toggle.Node.Child("uiInviteLockIconGo", 40, 40).Offset(40, 76).Panel(DialogLook.Ink, 0.8f, 20);
+        item.uiInviteLockIconGo = PickerItem.Tile(toggle).Child("uiInviteLockIconGo", 40, 40).Offset(40, 76).Panel(DialogLook.Ink, 0.8f, 20);
         item.uiInviteLockIconGo.SetActive(false);
-        item.uiNewIconGo = toggle.Node.Child("uiNewIconGo", 16, 16).Offset(52, 90).Panel(0xE0483C, 1f, 8);
+        item.uiNewIconGo = PickerItem.Tile(toggle).Child("uiNewIconGo", 16, 16).Offset(52, 90).Panel(0xE0483C, 1f, 8);
         item.uiNewIconGo.SetActive(false);
         // A tap on the item already chosen counts too; selecting in code (on showing) does not.
         toggle.Clicked += () => clicked(item);

@@ -137,7 +137,7 @@ public sealed class UICardBackItem : Cardelune.Engine.Behaviours.Behaviour
         item.uiTexture = picture.Sprite(name);
         item.textureName = name;
         item.lockType = lockType;
-        item.uiNewIconGo = toggle.Node.Child("uiNewIconGo", 16, 16).Offset(50, 76).Panel(0xE0483C, 1f, 8);
+        item.uiNewIconGo = PickerItem.Tile(toggle).Child("uiNewIconGo", 16, 16).Offset(50, 76).Panel(0xE0483C, 1f, 8);
         item.uiNewIconGo.SetActive(false);
         // A tap on the item already chosen counts too; selecting in code (on showing) does not.
         toggle.Clicked += () => clicked(item);

@@ -23,12 +23,13 @@ public sealed class UILanguageItem : Behaviour
     /// <summary>Makes a row under the list, joins its toggle to the list's radio group and listens to it.</summary>
     public static UILanguageItem Create(Node parent, ToggleGroup group, string country)
     {
-        var node = parent.Child("UILanguageItem_" + country, Width, Height).Panel(DialogLook.Secondary, 1f, Height / 2);
+        var node = parent.Child("UILanguageItem_" + country, Width, Height);
+        // What the row shows is its first child, which the list leaves undrawn while the row is out of sight.
+        var face = node.Child("Row", Width, Height).Panel(DialogLook.Secondary, 1f, Height / 2);
         var item = node.AddBehaviour<UILanguageItem>();
         item.toggle = node.AddBehaviour<Toggle>();
-        item.uiSelectedGo = node.Child("uiSelectedGo", Width, Height).Panel(DialogLook.Primary, 1f, Height / 2);
-        item.uiSelectedGo.SiblingIndex = 0;
-        item.uiCountry = DialogLook.Text(node, "uiCountry", Width - 40, Height - 12, 28, DialogLook.Ink, bold: true);
+        item.uiSelectedGo = face.Child("uiSelectedGo", Width, Height).Panel(DialogLook.Primary, 1f, Height / 2);
+        item.uiCountry = DialogLook.Text(face, "uiCountry", Width - 40, Height - 12, 28, DialogLook.Ink, bold: true);
         item.toggle.Checkmark = item.uiSelectedGo;
         item.uiSelectedGo.SetActive(false);
         item.SetLanguage(country);

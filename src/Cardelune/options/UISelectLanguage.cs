@@ -8,11 +8,16 @@ namespace Cardelune.options;
 
 /// <summary>
 /// The language picker: every language of the table under its own name, in table order (one
-/// column in portrait, two in landscape). Showing it selects the current language; a row picked
+/// column in portrait, two in landscape), in a list that scrolls once there are more rows than
+/// fit. Showing it selects the current language; a row picked
 /// applies at once; the confirm button closes it.
 /// </summary>
 public sealed class UISelectLanguage : UIDialog
 {
+    /// <summary>Rows the list shows before it scrolls, one column in portrait, two in landscape.</summary>
+    public const int MostRowsPortrait = 12, MostRowsLandscape = 6;
+
+    public ScrollView uiList = null!;
     public Node uiTable = null!;
     public UIButton uiConfirmBtn = null!;
     public readonly List<UILanguageItem> itemList = new();
@@ -31,20 +36,26 @@ public sealed class UISelectLanguage : UIDialog
         var languages = LocalizationTable.Of(World).Languages;
         var columns = layout == 1 ? 2 : 1;
         var rows = (languages.Count + columns - 1) / columns;
+        var shownRows = Math.Min(rows, layout == 1 ? MostRowsLandscape : MostRowsPortrait);
         const float rowStep = UILanguageItem.Height + 12;
         var width = columns * (UILanguageItem.Width + 30) + 40;
-        var height = rows * rowStep + 230;
+        var height = shownRows * rowStep + 230;
         DialogLook.Dim(Node);
         var panel = DialogLook.Card(Node, width, height);
         OptionLook.FitToScreen(World, panel);
         DialogLook.Title(panel, "choose_language", "Choose a language", width - 60, 60, 36, height / 2 - 55);
-        uiTable = panel.Child("uiTable", width - 40, rows * rowStep).Offset(0, 10);
+        uiList = panel.Child("uiTable", width - 40, shownRows * rowStep).Offset(0, 10).AddBehaviour<ScrollView>();
+        uiList.ContentLength = rows * rowStep;
+        var list = uiList.Node.AddBehaviour<VerticalScrollControl>();
+        list.ItemLength = UILanguageItem.Height;
+        list.ItemSpacing = 12;
+        uiTable = uiList.Content;
         for (var i = 0; i < languages.Count; i++)
         {
             var item = UILanguageItem.Create(uiTable, group, languages[i]);
             var column = i / rows;
             var x = (column - (columns - 1) / 2f) * (UILanguageItem.Width + 30);
-            item.Node.Offset(x, (rows - 1) / 2f * rowStep - i % rows * rowStep);
+            item.Node.Offset(x, -(i % rows + 0.5f) * rowStep);
             itemList.Add(item);
         }
 

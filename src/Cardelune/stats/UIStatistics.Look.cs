@@ -33,7 +33,7 @@ public sealed partial class UIStatistics
     private readonly record struct Shape(Vector2 Panel, float CaptionWidth, float ValueWidth, float RowHeight);
 
     private Shape LayoutShape => layout == 1
-        ? new Shape(new Vector2(1040, 740), 400, 180, 50)
+        ? new Shape(new Vector2(1040, 700), 400, 180, 46)
         : new Shape(new Vector2(660, 1000), 250, 120, 70);
 
     /// <summary>Builds the dialog of a layout under that layout's interface root, hidden.</summary>
@@ -51,6 +51,7 @@ public sealed partial class UIStatistics
         var shape = LayoutShape;
         DialogLook.Dim(Node);
         var panel = DialogLook.Card(Node, shape.Panel.X, shape.Panel.Y);
+        OptionLook.FitToScreen(World, panel);
         var top = shape.Panel.Y / 2;
         var left = -(shape.CaptionWidth + 3 * shape.ValueWidth) / 2;
         var compact = layout == 1;

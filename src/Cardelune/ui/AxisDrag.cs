@@ -75,6 +75,14 @@ public sealed class AxisDrag
         View?.TakeDrag(Begin);
     }
 
+    /// <summary>Forgets the press under way without ending it (its owner was switched off): no end is reported later.</summary>
+    public void Reset()
+    {
+        pressed = IsReady = false;
+        View = null;
+        Begin = Current = Vector2.Zero;
+    }
+
     private void End()
     {
         if (IsReady) Ended?.Invoke();

@@ -8,7 +8,8 @@ namespace Cardelune.ui;
 /// Locks a <see cref="ScrollView"/> to one axis and keeps a long list cheap: each item's content
 /// (its first child) is shown only while the item lies inside the window of
 /// <see cref="VisibleCount"/> items, two items looked at a frame, the pass starting over whenever
-/// the list scrolls.
+/// the list scrolls. Items that come into the window are shown in the frame they do: a pass
+/// that starts over every frame of a long drag would otherwise never reach them.
 /// </summary>
 /// <example>
 /// <code>
@@ -52,24 +53,28 @@ public abstract class AxisScrollControl : Behaviour
     public override void LateUpdate()
     {
         if (mScrollRect == null || itemsParent == null) return;
+        var items = itemsParent.Children;
+        var count = VisibleCount;
         if (addVisibleListener && mScrollRect.Offset != passOffset)
         {
             passOffset = mScrollRect.Offset;
             next = 0;
+            foreach (var item in items)
+            {
+                if (item.Children.Count > 0 && !item.Children[0].ActiveSelf && Inside(item, count)) item.Children[0].SetActive(true);
+            }
         }
 
-        var items = itemsParent.Children;
         for (var done = 0; done < ItemsPerFrame && next < items.Count; done++, next++)
         {
             var item = items[next];
-            if (item.Children.Count == 0) continue;
-            var count = VisibleCount;
-            var inside = Vertical
-                ? PagerMath.InsideVertically(item.LocalPosition.Y + mScrollRect.Offset, ItemLength, ItemSpacing, count)
-                : PagerMath.InsideHorizontally(item.LocalPosition.X - mScrollRect.Offset, ItemLength, ItemSpacing, count);
-            item.Children[0].SetActive(inside);
+            if (item.Children.Count > 0) item.Children[0].SetActive(Inside(item, count));
         }
     }
+
+    private bool Inside(Node item, int count) => Vertical
+        ? PagerMath.InsideVertically(item.LocalPosition.Y + mScrollRect!.Offset, ItemLength, ItemSpacing, count)
+        : PagerMath.InsideHorizontally(item.LocalPosition.X - mScrollRect!.Offset, ItemLength, ItemSpacing, count);
 }
 
 /// <summary>A vertical list: items placed from the content's top downwards (negative y).</summary>
@@ -104,4 +109,6 @@ public sealed class HorizontalScrollControl : AxisScrollControl
     }
 
     public override void Update() => drag?.Update(World.Input);
+
+    protected override void OnDisable() => drag?.Reset();
 }

@@ -19,7 +19,7 @@ namespace Cardelune.ui;
 /// pager.mNextPageCallback = () => Log("next");
 /// </code>
 /// </example>
-public sealed class ScrollPage : Behaviour
+public sealed class ScrollPage : Behaviour, IAnimated
 {
     public ScrollView? rect;
     public readonly List<float> pages = new();
@@ -37,6 +37,9 @@ public sealed class ScrollPage : Behaviour
     public float Position => rect is { MaxOffset: > 0 } r ? r.Offset / r.MaxOffset : 0;
 
     public int CurrentPage => Math.Max(0, pages.IndexOf(targethorizontal));
+
+    /// <summary>Gliding towards the page it aims at.</summary>
+    public bool IsAnimating => !isDrag && pages.Count > 0 && rect is { MaxOffset: > 0 } r && MathF.Abs(targethorizontal * r.MaxOffset - r.Offset) > 0;
 
     protected override void Start()
     {
@@ -56,6 +59,8 @@ public sealed class ScrollPage : Behaviour
         if (isDrag || pages.Count == 0) return;
         var k = Math.Clamp(World.DeltaTime * smooting, 0f, 1f);
         var position = Math.Clamp(Position + (targethorizontal - Position) * k, 0f, 1f);
+        // The glide only nears its page; within half a unit it lands, so a pager at rest stops redrawing.
+        if (MathF.Abs(targethorizontal - position) * rect.MaxOffset < 0.5f) position = targethorizontal;
         rect.ScrollTo(position * rect.MaxOffset);
     }
 
@@ -65,6 +70,13 @@ public sealed class ScrollPage : Behaviour
         if (pages.Count == 0) return;
         targethorizontal = pages[Math.Clamp(index, 0, pages.Count - 1)];
         UpdateTogglesState();
+    }
+
+    /// <summary>Moves to a page (at most the last) at once, without gliding.</summary>
+    public void JumpToPage(int index)
+    {
+        SetCurrentPage(index);
+        if (rect != null) rect.ScrollTo(targethorizontal * rect.MaxOffset);
     }
 
     /// <summary>Aims at the next page; false on the last.</summary>

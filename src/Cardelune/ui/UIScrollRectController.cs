@@ -80,6 +80,13 @@ public sealed partial class UIScrollRectController : Behaviour
 
     public override void Update() => drag?.Update(World.Input);
 
+    /// <summary>Switched off mid-drag (its window closed), the row goes back to its page and the drag is forgotten.</summary>
+    protected override void OnDisable()
+    {
+        if (drag is { IsReady: true } d && d.View == mScrollRect) LocateTargetHorizontalItem(currentPageIndex, playAnim: false);
+        drag?.Reset();
+    }
+
     public override void LateUpdate()
     {
         if (!containVerticalMove || CurrentPageView is not { } view) return;

@@ -103,7 +103,7 @@ public sealed class StatisticsDialogTests
         Assert.Same(UIStatistics.Of(t.Host.World, layout), dialog);
         Assert.False(UIStatistics.Of(t.Host.World, 1 - layout)!.IsShow());
         var (halfW, halfH) = (t.Host.World.Screen.Width / 2, t.Host.World.Screen.Height / 2);
-        foreach (var name in UIStatistics.COLUMNS.SelectMany(c => UIStatistics.ROWS.Select(r => "ui" + c + r)).Append("uiResetBtn").Append("uiConfirmBtn").Append("uiCloseBtn"))
+        foreach (var name in UIStatistics.COLUMNS.SelectMany(c => UIStatistics.ROWS.Select(r => "ui" + c + r)).Append("uiResetBtn").Append("uiConfirmBtn").Append("uiCloseBtn").Append("uiUsualTab").Append("uiWinnableTab"))
         {
             var node = Find(dialog.Node, name);
             var p = node.WorldPosition;

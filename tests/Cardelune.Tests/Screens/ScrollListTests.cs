@@ -169,4 +169,100 @@ public sealed class ScrollListTests : IDisposable
         host.Step(12);
         Assert.Equal("00000" + "1111" + new string('0', 11), Shown());
     }
+
+    [Fact]
+    public void ItemsThatComeIntoSightDuringALongDragShowTheirContentAtOnce()
+    {
+        var view = new Node("List", host.World.Root) { Size = new Vector2(400, 300) }.AddBehaviour<ScrollView>();
+        view.ContentLength = 30 * 110;
+        for (var i = 0; i < 30; i++) _ = new Node("Content", new Node("Item" + i, view.Content) { Size = new Vector2(400, 100), LocalPosition = new Vector3(0, -(50 + i * 110), 0) });
+        var list = view.Node.AddBehaviour<VerticalScrollControl>();
+        list.ItemLength = 100;
+        list.ItemSpacing = 10;
+        host.Step(20);
+        Assert.False(view.Content.Children[10].Children[0].ActiveSelf);
+
+        host.Press(new Vector2(0, -100));
+        for (var frame = 1; frame <= 40; frame++)
+        {
+            host.Move(new Vector2(0, -100 + frame * 60));
+            var blank = view.Content.Children.Where(item => item.ActiveSelf && !item.Children[0].ActiveSelf).Select(item => item.Name);
+            Assert.True(!blank.Any(), $"frame {frame} at {view.Offset}: on screen without content: {string.Join(", ", blank)}");
+        }
+
+        host.Release(new Vector2(0, 2300));
+        Assert.True(view.Offset > 1500);
+    }
+
+    [Fact]
+    public void APartOfAnItemScrolledOutOfTheWindowTakesNoTap()
+    {
+        // The window spans y −150 … 150; scrolled by 50, the first item (100 tall) straddles its top edge.
+        var view = new Node("List", host.World.Root) { Size = new Vector2(400, 300) }.AddBehaviour<ScrollView>();
+        view.ContentLength = 10 * 100;
+        var taps = new List<string>();
+        for (var i = 0; i < 10; i++)
+        {
+            var button = new Node("Item" + i, view.Content) { Size = new Vector2(400, 100), LocalPosition = new Vector3(0, -(50 + i * 100), 0) }.AddBehaviour<Button>();
+            var name = button.Node.Name;
+            button.Clicked += () => taps.Add(name);
+        }
+
+        view.ScrollTo(50);
+        host.Step();
+        host.Tap(new Vector2(0, 170));
+        host.Tap(new Vector2(0, 130));
+        host.Step(30);
+        Assert.Equal(new[] { "Item0" }, taps);
+    }
+
+    [Fact]
+    public void AListGlidingOnOrSpringingBackKeepsTheWorldFromRest()
+    {
+        var view = new Node("List", host.World.Root) { Size = new Vector2(400, 300) }.AddBehaviour<ScrollView>();
+        view.ContentLength = 3000;
+        host.Step();
+        Assert.Empty(WorldActivity.Of(host.World));
+
+        host.Press(new Vector2(0, -100));
+        for (var i = 1; i <= 4; i++) host.Move(new Vector2(0, -100 + i * 40));
+        Assert.Empty(WorldActivity.Of(host.World));
+        host.Release(new Vector2(0, 60));
+        Assert.Equal(new[] { "ScrollView on \"List\"" }, WorldActivity.Of(host.World));
+        host.StepUntil(() => WorldActivity.Of(host.World).Count == 0, "the glide to end");
+        Assert.Equal(0, view.Velocity);
+
+        view.ScrollTo(0);
+        host.Press(new Vector2(0, 0));
+        host.Move(new Vector2(0, -120));
+        host.Release(new Vector2(0, -120));
+        Assert.True(view.Offset < 0);
+        Assert.NotEmpty(WorldActivity.Of(host.World));
+        host.StepUntil(() => WorldActivity.Of(host.World).Count == 0, "the spring back to end");
+        Assert.Equal(0, view.Offset);
+    }
+
+    // A list 400 × 300 (y −150 … 150) of 1000 whose first item (y 50 … 150) is a row, sideways or up and down; the pointer at y, then the wheel turned.
+    [Theory]
+    [InlineData(0, -1, true, ScrollView.WheelStep, 0)]
+    [InlineData(0, -2, true, 2 * ScrollView.WheelStep, 0)]
+    [InlineData(0, -20, true, 700, 0)]
+    [InlineData(0, 1, true, 0, 0)]
+    [InlineData(100, -1, true, ScrollView.WheelStep, 0)]
+    [InlineData(400, -1, true, 0, 0)]
+    [InlineData(100, -1, false, 0, ScrollView.WheelStep)]
+    [InlineData(0, -1, false, ScrollView.WheelStep, 0)]
+    public void TheWheelScrollsTheInnermostVerticalListUnderThePointer(float y, float notches, bool rowSideways, float listMoved, float rowMoved)
+    {
+        var view = new Node("List", host.World.Root) { Size = new Vector2(400, 300) }.AddBehaviour<ScrollView>();
+        view.ContentLength = 1000;
+        var row = new Node("Row", view.Content) { Size = new Vector2(400, 100), LocalPosition = new Vector3(0, -50, 0) }.AddBehaviour<ScrollView>();
+        row.Vertical = !rowSideways;
+        row.ContentLength = 2000;
+        host.Step();
+        host.World.Input.PointerMove(new Vector2(0, y));
+        host.World.Input.Wheel(notches);
+        host.Step();
+        Assert.Equal((listMoved, rowMoved), (view.Offset, row.Offset));
+    }
 }

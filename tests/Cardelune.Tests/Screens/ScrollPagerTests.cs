@@ -113,6 +113,22 @@ public sealed class ScrollPagerTests : IDisposable
     }
 
     [Fact]
+    public void APagerSwitchedOffMidDragGoesBackToItsPageAndTurnsNoneLater()
+    {
+        var pager = Pager();
+        host.Press(Vector2.Zero);
+        host.Move(new Vector2(-100, 0));
+        host.Move(new Vector2(-200, 0));
+        pager.Node.SetActive(false);
+        host.Release(new Vector2(-200, 0));
+        pager.Node.SetActive(true);
+        host.Advance(1);
+        Assert.Equal(0, pager.currentPageIndex);
+        Assert.Equal(0, Row(pager).Offset);
+        Assert.False(pager.isReady);
+    }
+
+    [Fact]
     public void TheTurnGlidesInTenEvenStepsTwoAFrameAndTitlesAndDotsFollowAtOnce()
     {
         var pager = Pager();

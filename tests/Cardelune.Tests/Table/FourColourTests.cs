@@ -167,7 +167,7 @@ public sealed class FourColourTests
         Tap(t, option.uiFourColour.Node);
         Assert.Equal(afterSwitch, SpriteOf(option.uiCardFrontSprite));
         Tap(t, option.uiCardFrontBtn.Node);
-        var tiles = option.uiCardFront.uiCardFrontList.Select(tile => SpriteOf(tile.Node.FindChild("uiTexture")!)).ToArray();
+        var tiles = option.uiCardFront.uiCardFrontList.Select(tile => SpriteOf(PickerItem.Tile(tile).FindChild("uiTexture")!)).ToArray();
         var four = afterSwitch.EndsWith(CardFaceNames.FourColourSuffix, StringComparison.Ordinal) ? CardFaceNames.FourColourSuffix : "";
         Assert.Equal(["Card-Style-01" + four, "Card-Style-02" + four], tiles);
     }
