@@ -12,9 +12,11 @@ using Cardelune.table;
 //   still flying, then blocks until it is killed.
 // show DIR: starts the game on DIR, lets start-up restore, prints the table and exits.
 // books DIR: as show, then prints the draw-one record as "played=N won=N".
-if (args.Length < 2 || args[0] is not ("play" or "abandon" or "show" or "books") || (args[0] is "play" or "abandon" && args.Length < 3))
+// keys DIR: restores the game saved in DIR and prints the key presses that win it by the keyboard
+//   alone, one move a line, then "won" (see KeyPlan).
+if (args.Length < 2 || args[0] is not ("play" or "abandon" or "show" or "books" or "keys") || (args[0] is "play" or "abandon" && args.Length < 3))
 {
-    Console.Error.WriteLine("usage: Cardelune.GameProbe play DIR MOVES | abandon DIR MOVES | show DIR | books DIR");
+    Console.Error.WriteLine("usage: Cardelune.GameProbe play DIR MOVES | abandon DIR MOVES | show DIR | books DIR | keys DIR");
     return 2;
 }
 
@@ -22,6 +24,13 @@ using var host = new HeadlessHost(persistentFolder: args[1]);
 var control = GameEntry.Build(host.World);
 var started = false;
 host.World.Bus.AddListener("start_game", control, () => started = true);
+
+if (args[0] == "keys")
+{
+    host.Step(10);
+    host.Advance(3);
+    return started ? Cardelune.GameProbe.KeyPlan.Run(host, control) : 1;
+}
 
 if (args[0] is "show" or "books")
 {

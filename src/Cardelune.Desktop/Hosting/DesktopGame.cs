@@ -56,6 +56,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     private (int Width, int Height)? resizeAsked;
     private bool handCursor;
     private Placement? placement;
+    private readonly WindowPlacer placer = new();
 
     /// <summary>
     /// The window for what <paramref name="startUp"/> builds meanwhile: SDL starts here, GL when the
@@ -148,7 +149,14 @@ public sealed class DesktopGame : Game, IScriptTarget
     {
         TakeStartUp();
         base.Initialize();
-        if (placement is { X: { } x, Y: { } y, FullScreen: false }) Window.Position = new Point(x, y);
+        if (placement is { X: { } x, Y: { } y, FullScreen: false }) MoveWindow(x, y);
+    }
+
+    /// <summary>Asks for the window at a place, and has <see cref="WindowPlacer"/> check that it went there.</summary>
+    private void MoveWindow(int x, int y)
+    {
+        Window.Position = new Point(x, y);
+        placer.Want(x, y, realTime.Elapsed.TotalSeconds);
     }
 
     /// <summary>The world and what goes with it, once the worker has built them (waiting if it has not yet); a failed build fails here.</summary>
@@ -178,7 +186,8 @@ public sealed class DesktopGame : Game, IScriptTarget
 
         graphics.IsFullScreen = !graphics.IsFullScreen;
         graphics.ApplyChanges();
-        if (!graphics.IsFullScreen && windowed is { X: { } x, Y: { } y }) Window.Position = new Point(x, y);
+        placer.Forget();
+        if (!graphics.IsFullScreen && windowed is { X: { } x, Y: { } y }) MoveWindow(x, y);
         placement = (windowed ?? CurrentWindow()) with { FullScreen = graphics.IsFullScreen };
         world.Log.Line("cardelune: full screen " + (graphics.IsFullScreen ? "on" : "off"));
         if (!options.SizeGiven) WindowPlacement.Remember(world.Store, placement);
@@ -231,6 +240,7 @@ public sealed class DesktopGame : Game, IScriptTarget
             Resize(asked.Width, asked.Height);
         }
 
+        if (!graphics.IsFullScreen && placer.Next(Window.Position.X, Window.Position.Y, realTime.Elapsed.TotalSeconds) is { } again) Window.Position = new Point(again.X, again.Y);
         var pp = GraphicsDevice.PresentationParameters;
         world.Screen.SetPixels(pp.BackBufferWidth, pp.BackBufferHeight);
         frames++;
