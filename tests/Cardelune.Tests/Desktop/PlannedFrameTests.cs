@@ -14,7 +14,7 @@ namespace Cardelune.Tests.Desktop;
 /// The frame as planned (hidden art left out through the depth buffer, quads regrouped by
 /// texture) gives exactly the pixels of every quad drawn in plain order, in a real GL window:
 /// the dealt table in both shapes, a card being dragged, cards flying in the deal, the options
-/// screen and the quit prompt.
+/// screen, the card-back picker (its list clipped to a scrolling window) and the quit prompt.
 /// </summary>
 [Collection(nameof(GlWindowCollection))]
 public sealed class PlannedFrameTests
@@ -31,6 +31,8 @@ public sealed class PlannedFrameTests
         { "deal flying", 1920, 1080 },
         { "deal flying", 540, 960 },
         { "options", 1920, 1080 },
+        { "card back picker", 1920, 1080 },
+        { "card back picker", 540, 960 },
         { "quit prompt", 540, 960 },
     };
 
@@ -91,6 +93,12 @@ public sealed class PlannedFrameTests
                 break;
             case "options":
                 host.Tap(Parent(FindText(host.World.Root, "Options")));
+                host.Advance(1.5);
+                break;
+            case "card back picker":
+                host.Tap(Parent(FindText(host.World.Root, "Options")));
+                host.Advance(1.5);
+                host.Tap(Parent(FindText(host.World.Root, "Card back")));
                 host.Advance(1.5);
                 break;
             case "quit prompt":
