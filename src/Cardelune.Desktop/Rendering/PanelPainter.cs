@@ -28,7 +28,7 @@ public sealed class PanelPainter : IDisposable
         const int R = Radius;
         if (r < 0.5f)
         {
-            Quad(batch, x, y, w, h, new Rectangle(R - 1, R - 1, 2, 2), color);
+            Middle(batch, x, y, w, h, color);
             return;
         }
 
@@ -48,14 +48,27 @@ public sealed class PanelPainter : IDisposable
         {
             Quad(batch, x, y + r, r, innerH, new Rectangle(0, R - 1, R, 2), color);
             Quad(batch, x + w - r, y + r, r, innerH, new Rectangle(R, R - 1, R, 2), color);
-            if (innerW > 0) Quad(batch, x + r, y + r, innerW, innerH, new Rectangle(R - 1, R - 1, 2, 2), color);
+            if (innerW > 0) Middle(batch, x + r, y + r, innerW, innerH, color);
         }
     }
 
     public void Dispose() => disc.Dispose();
 
-    private void Quad(QuadList batch, float x, float y, float w, float h, Rectangle source, Color color) =>
-        batch.Add(disc, new Vector2(x, y), source, color, new Vector2(w / source.Width, h / source.Height), SpriteEffects.None);
+    private void Quad(QuadList batch, float x, float y, float w, float h, Rectangle source, Color color, PixelRect core = default) =>
+        batch.Add(disc, new Vector2(x, y), source, color, new Vector2(w / source.Width, h / source.Height), SpriteEffects.None, core);
+
+    /// <summary>
+    /// The middle, stretched from the disc's centre texels: linear sampling reads only the 4 × 4
+    /// texels around the centre, all fully covered, so in an opaque colour it is opaque up to a
+    /// pixel from its sides and hides what lies under it.
+    /// </summary>
+    private void Middle(QuadList batch, float x, float y, float w, float h, Color color)
+    {
+        var core = color.A == 255
+            ? new PixelRect((int)MathF.Ceiling(x + 1), (int)MathF.Ceiling(y + 1), (int)MathF.Floor(x + w - 1), (int)MathF.Floor(y + h - 1))
+            : default;
+        Quad(batch, x, y, w, h, new Rectangle(Radius - 1, Radius - 1, 2, 2), color, core.IsEmpty ? default : core);
+    }
 
     /// <summary>White with alpha = how much of each texel the disc covers.</summary>
     private static byte[] DiscPixels()
