@@ -15,11 +15,29 @@ namespace Cardelune.Desktop.Rendering;
 /// sprite batch each: a quad moves ahead only past quads it shares no pixel with, so every
 /// pixel still sees its quads in the same order.</item>
 /// </list>
+/// One plan is kept and made again for each frame, so planning allocates nothing once its lists
+/// have grown to the frame's size.
 /// </summary>
-public static class FramePlan
+public sealed class FramePlan
 {
-    /// <summary>The plan: the quads to send, in order; each quad's depth; the cores to write first, with their quad's depth.</summary>
-    public sealed record Result(int[] Order, float[] Depths, IReadOnlyList<(PixelRect Core, float Depth)> PrePass);
+    private readonly List<int> order = new();
+    private readonly List<float> depths = new();
+    private readonly List<(PixelRect Core, float Depth)> prePass = new();
+    private readonly List<PixelRect> later = new();
+    private readonly List<(PixelRect Core, int Owner)> kept = new();
+    private readonly List<List<int>> runs = new();
+    private PixelRect[] reach = [];
+    private bool[] hidden = [];
+    private int runCount;
+
+    /// <summary>The quads to send, in order (indices into the frame's quads).</summary>
+    public IReadOnlyList<int> Order => order;
+
+    /// <summary>Each quad's depth, by its place in the drawing order (later is nearer).</summary>
+    public IReadOnlyList<float> Depths => depths;
+
+    /// <summary>The cores to write to the depth buffer first, each with its quad's depth.</summary>
+    public IReadOnlyList<(PixelRect Core, float Depth)> PrePass => prePass;
 
     /// <summary>
     /// The window pixels where a quad is surely opaque, from a core in texels of its source: the
@@ -61,55 +79,82 @@ public static class FramePlan
         quad.Solid && quad.Color == Color.White && quad.Scale == Vector2.One && quad.Effects == SpriteEffects.None
         && quad.Position.X == MathF.Floor(quad.Position.X) && quad.Position.Y == MathF.Floor(quad.Position.Y);
 
-    public static Result Make(IReadOnlyList<SpriteQuad> quads, bool cull, bool regroup)
+    /// <summary>Plans a frame's quads, given in drawing order; the plan holds until the next one is made.</summary>
+    public FramePlan Make(IReadOnlyList<SpriteQuad> quads, bool cull, bool regroup)
     {
         var n = quads.Count;
-        var depths = new float[n];
-        // Later quads are nearer: the depth test passes a pixel no later core covers.
-        for (var i = 0; i < n; i++) depths[i] = (n - i) / (n + 1f);
-        var reach = new PixelRect[n];
-        for (var i = 0; i < n; i++) reach[i] = quads[i].Reach;
-        var hidden = new bool[n];
-        // A quad clipped away entirely draws nothing.
-        for (var i = 0; i < n; i++) hidden[i] = cull && reach[i].IsEmpty;
-        var prePass = new List<(PixelRect, float)>();
-        if (cull) FindHidden(quads, reach, hidden, depths, prePass);
-        var order = regroup ? Batch(quads, reach, hidden) : Enumerable.Range(0, n).Where(i => !hidden[i]).ToArray();
-        return new Result(order, depths, prePass);
+        if (reach.Length < n)
+        {
+            reach = new PixelRect[Math.Max(n, 2 * reach.Length)];
+            hidden = new bool[reach.Length];
+        }
+
+        depths.Clear();
+        prePass.Clear();
+        order.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            // Later quads are nearer: the depth test passes a pixel no later core covers.
+            depths.Add((n - i) / (n + 1f));
+            reach[i] = quads[i].Reach;
+            // A quad clipped away entirely draws nothing.
+            hidden[i] = cull && reach[i].IsEmpty;
+        }
+
+        if (cull) FindHidden(quads);
+        if (regroup)
+        {
+            Batch(quads);
+        }
+        else
+        {
+            for (var i = 0; i < n; i++)
+            {
+                if (!hidden[i]) order.Add(i);
+            }
+        }
+
+        return this;
     }
 
     /// <summary>Marks the quads wholly inside a later core and collects the cores that hide part of a quad still drawn.</summary>
-    private static void FindHidden(IReadOnlyList<SpriteQuad> quads, PixelRect[] reach, bool[] hidden, float[] depths, List<(PixelRect, float)> prePass)
+    private void FindHidden(IReadOnlyList<SpriteQuad> quads)
     {
-        var n = quads.Count;
-        var later = new List<PixelRect>();
-        var kept = new List<(PixelRect Core, int Owner)>();
-        for (var i = n - 1; i >= 0; i--)
+        later.Clear();
+        kept.Clear();
+        for (var i = quads.Count - 1; i >= 0; i--)
         {
-            foreach (var core in later)
-            {
-                if (!core.Contains(reach[i])) continue;
-                hidden[i] = true;
-                break;
-            }
-
+            if (!hidden[i]) hidden[i] = InsideOneOf(later, reach[i]);
             if (hidden[i]) continue;
-            foreach (var core in (ReadOnlySpan<PixelRect>)[quads[i].CoreA, quads[i].CoreB])
-            {
-                if (core.IsEmpty || later.Exists(c => c.Contains(core))) continue;
-                later.Add(core);
-                kept.Add((core, i));
-            }
+            Keep(quads[i].CoreA, i);
+            Keep(quads[i].CoreB, i);
         }
 
         // Only once every hidden quad is known can a core be seen to hide nothing that is still drawn.
         foreach (var (core, owner) in kept)
         {
-            if (HidesAnEarlierQuad(core, owner, reach, hidden)) prePass.Add((core, depths[owner]));
+            if (HidesAnEarlierQuad(core, owner)) prePass.Add((core, depths[owner]));
         }
     }
 
-    private static bool HidesAnEarlierQuad(PixelRect core, int index, PixelRect[] reach, bool[] hidden)
+    private void Keep(PixelRect core, int owner)
+    {
+        if (core.IsEmpty || InsideOneOf(later, core)) return;
+        later.Add(core);
+        kept.Add((core, owner));
+    }
+
+    private static bool InsideOneOf(List<PixelRect> cores, PixelRect r)
+    {
+        foreach (var core in cores)
+        {
+            if (core.Contains(r)) return true;
+        }
+
+        return false;
+    }
+
+    private bool HidesAnEarlierQuad(PixelRect core, int index)
     {
         for (var i = 0; i < index; i++)
         {
@@ -124,14 +169,14 @@ public static class FramePlan
     /// run of its texture and clip when it shares no pixel with any quad drawn after that run, else
     /// starts a run.
     /// </summary>
-    private static int[] Batch(IReadOnlyList<SpriteQuad> quads, PixelRect[] reach, bool[] hidden)
+    private void Batch(IReadOnlyList<SpriteQuad> quads)
     {
-        var runs = new List<List<int>>();
+        runCount = 0;
         for (var i = 0; i < quads.Count; i++)
         {
             if (hidden[i]) continue;
             var target = -1;
-            for (var r = runs.Count - 1; r >= 0; r--)
+            for (var r = runCount - 1; r >= 0; r--)
             {
                 var first = quads[runs[r][0]];
                 if (first.Texture == quads[i].Texture && first.Clip == quads[i].Clip)
@@ -140,14 +185,30 @@ public static class FramePlan
                     break;
                 }
 
-                if (runs[r].Exists(j => reach[j].Intersects(reach[i]))) break;
+                if (Overlaps(runs[r], reach[i])) break;
             }
 
-            if (target >= 0) runs[target].Add(i);
-            else runs.Add([i]);
+            if (target < 0)
+            {
+                target = runCount++;
+                if (runs.Count < runCount) runs.Add(new List<int>());
+                runs[target].Clear();
+            }
+
+            runs[target].Add(i);
         }
 
-        return runs.SelectMany(r => r).ToArray();
+        for (var r = 0; r < runCount; r++) order.AddRange(runs[r]);
+    }
+
+    private bool Overlaps(List<int> run, PixelRect r)
+    {
+        foreach (var j in run)
+        {
+            if (reach[j].Intersects(r)) return true;
+        }
+
+        return false;
     }
 
     private static int CeilTo(int value, int step) => (int)Math.Ceiling(value / (double)step) * step;

@@ -44,13 +44,14 @@ public sealed class PlanSubmitter : IDisposable
     public bool HasDepth => device.PresentationParameters.DepthStencilFormat != DepthFormat.None;
 
     /// <param name="copies">Whether plain copies of opaque texels are drawn without blending and with the nearest texel.</param>
-    public void Draw(QuadList quads, FramePlan.Result plan, bool culled, bool copies)
+    public void Draw(QuadList quads, FramePlan plan, bool culled, bool copies)
     {
         if (plan.PrePass.Count > 0)
         {
             batch.Begin(SpriteSortMode.Deferred, DepthOnly, SamplerState.PointClamp, WriteDepth, RasterizerState.CullNone);
-            foreach (var (core, depth) in plan.PrePass)
+            for (var k = 0; k < plan.PrePass.Count; k++)
             {
+                var (core, depth) = plan.PrePass[k];
                 batch.Draw(white, new Rectangle(core.X0, core.Y0, core.X1 - core.X0, core.Y1 - core.Y0), null, Color.White, 0f, Vector2.Zero, SpriteEffects.None, depth);
             }
 
@@ -59,8 +60,9 @@ public sealed class PlanSubmitter : IDisposable
 
         var depthTest = culled ? TestDepth : DepthStencilState.None;
         (bool Copy, PixelRect? Clip)? state = null;
-        foreach (var i in plan.Order)
+        for (var k = 0; k < plan.Order.Count; k++)
         {
+            var i = plan.Order[k];
             var q = quads.Quads[i];
             var next = (copies && FramePlan.IsPlainCopy(q), q.Clip);
             if (next != state)

@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly GraphicsDevice device;
     private readonly PlanSubmitter submitter;
     private readonly QuadList quads;
+    private readonly FramePlan plan = new();
     private readonly TextureCache textures;
     private readonly PanelPainter panels;
     private readonly FontLibrary fonts;
@@ -62,8 +63,8 @@ public sealed class SceneRenderer : IDisposable
         quads.Clear();
         Visit(scene.Root, 1f);
         var cull = Cull && submitter.HasDepth;
-        var plan = FramePlan.Make(quads.Quads, cull, Regroup);
-        LastFrame = (quads.Quads.Count, plan.Order.Length, plan.PrePass.Count);
+        plan.Make(quads.Quads, cull, Regroup);
+        LastFrame = (quads.Quads.Count, plan.Order.Count, plan.PrePass.Count);
         submitter.Draw(quads, plan, cull, copies: Regroup);
     }
 

@@ -30,11 +30,11 @@ public sealed class FramePlanTests
     public void HiddenPixelsAreCoveredByOpaqueTexelsOfALaterQuad(string layout)
     {
         var quads = Layout(layout);
-        var plan = FramePlan.Make(quads, cull: true, regroup: true);
+        var plan = new FramePlan().Make(quads, cull: true, regroup: true);
         var sent = plan.Order.ToHashSet();
         foreach (var (core, depth) in plan.PrePass)
         {
-            var owner = Array.IndexOf(plan.Depths, depth);
+            var owner = plan.Depths.ToList().IndexOf(depth);
             AssertOpaqueUnder(quads[owner], core, $"{layout}: core of quad {owner}");
         }
 
@@ -50,7 +50,7 @@ public sealed class FramePlanTests
     public void AStackedCardIsStillDrawnForItsCornersButItsPipIsNot()
     {
         var quads = Layout("stock");
-        var plan = FramePlan.Make(quads, cull: true, regroup: true);
+        var plan = new FramePlan().Make(quads, cull: true, regroup: true);
         var sent = plan.Order.ToHashSet();
         for (var i = 0; i < quads.Count; i++)
         {
@@ -69,8 +69,8 @@ public sealed class FramePlanTests
     public void TheVisibleStripOfEachCardInAColumnIsNotHiddenAndTheRestBelowMostlyIs()
     {
         var quads = Layout("column");
-        var plan = FramePlan.Make(quads, cull: true, regroup: true);
-        Assert.Equal(quads.Count, plan.Order.Length);
+        var plan = new FramePlan().Make(quads, cull: true, regroup: true);
+        Assert.Equal(quads.Count, plan.Order.Count);
         for (var k = 0; k < ColumnCards - 1; k++)
         {
             var card = quads[k];
@@ -85,7 +85,7 @@ public sealed class FramePlanTests
     [Fact]
     public void ACardWhollyUnderAnOpaquePanelIsNotSent()
     {
-        var plan = FramePlan.Make(Layout("under a panel"), cull: true, regroup: true);
+        var plan = new FramePlan().Make(Layout("under a panel"), cull: true, regroup: true);
         Assert.Equal([1], plan.Order);
         Assert.Empty(plan.PrePass);
     }
@@ -93,7 +93,7 @@ public sealed class FramePlanTests
     [Fact]
     public void ATranslucentCardHidesNothing()
     {
-        var plan = FramePlan.Make(Layout("translucent top"), cull: true, regroup: true);
+        var plan = new FramePlan().Make(Layout("translucent top"), cull: true, regroup: true);
         var topDepth = plan.Depths[^1];
         Assert.DoesNotContain(plan.PrePass, p => p.Depth == topDepth);
     }
@@ -102,20 +102,20 @@ public sealed class FramePlanTests
     public void RegroupingJoinsRunsOfATextureOnlyPastQuadsItSharesNoPixelWith()
     {
         var toolbar = Layout("toolbar");
-        var plan = FramePlan.Make(toolbar, cull: true, regroup: true);
+        var plan = new FramePlan().Make(toolbar, cull: true, regroup: true);
         Assert.Equal(2, Runs(toolbar, plan.Order));
 
         // An icon over a caption over a disc: the icon cannot join the disc's run.
         var stacked = new List<SpriteQuad> { Quad(0, Pip, 10, 10, 1), Quad(1, Pip, 14, 14, 1), Quad(0, Pip, 18, 18, 1) };
-        Assert.Equal([0, 1, 2], FramePlan.Make(stacked, cull: true, regroup: true).Order);
+        Assert.Equal([0, 1, 2], new FramePlan().Make(stacked, cull: true, regroup: true).Order);
 
         foreach (var layout in Layouts)
         {
             var quads = Layout(layout);
-            var order = FramePlan.Make(quads, cull: true, regroup: true).Order;
-            Assert.Equal(order.Length, order.Distinct().Count());
+            var order = new FramePlan().Make(quads, cull: true, regroup: true).Order;
+            Assert.Equal(order.Count, order.Distinct().Count());
             var place = new Dictionary<int, int>();
-            for (var p = 0; p < order.Length; p++) place[order[p]] = p;
+            for (var p = 0; p < order.Count; p++) place[order[p]] = p;
             foreach (var a in order)
             {
                 foreach (var b in order)
@@ -222,10 +222,10 @@ public sealed class FramePlanTests
     private static IEnumerable<PixelRect> Cores(SpriteQuad q) => new[] { q.CoreA, q.CoreB }.Where(c => !c.IsEmpty);
 
     /// <summary>Whether the depth test would drop quad <paramref name="index"/> at a pixel: a core of a nearer quad was written there.</summary>
-    private static bool HiddenFor(FramePlan.Result plan, int index, int x, int y) =>
+    private static bool HiddenFor(FramePlan plan, int index, int x, int y) =>
         plan.PrePass.Any(p => p.Depth < plan.Depths[index] && p.Core.ContainsPixel(x, y));
 
-    private static int Runs(IReadOnlyList<SpriteQuad> quads, int[] order) =>
+    private static int Runs(IReadOnlyList<SpriteQuad> quads, IReadOnlyList<int> order) =>
         order.Select((q, i) => i == 0 || quads[q].Texture != quads[order[i - 1]].Texture).Count(start => start);
 
     /// <summary>
