@@ -25,7 +25,7 @@ public static class MipmappedTexture
             levels.Add(level);
         }
 
-        return new MipLevels(width, height, levels);
+        return new MipLevels(width, height, levels, new OpacityMap(width, height, levels[0]));
     }
 
     public static Texture2D Upload(GraphicsDevice device, MipLevels levels)
@@ -76,5 +76,5 @@ public static class MipmappedTexture
     }
 }
 
-/// <summary>The premultiplied mip levels of an image, largest first.</summary>
-public sealed record MipLevels(int Width, int Height, IReadOnlyList<byte[]> Pixels);
+/// <summary>The premultiplied mip levels of an image, largest first, and which of its texels are opaque.</summary>
+public sealed record MipLevels(int Width, int Height, IReadOnlyList<byte[]> Pixels, OpacityMap Opacity);

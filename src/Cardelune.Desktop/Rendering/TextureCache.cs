@@ -17,6 +17,7 @@ public sealed class TextureCache : IDisposable
     private readonly Log log;
     private readonly TexturePreloader? preloader;
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<Texture2D, OpacityMap> opacity = new();
     private readonly TextureUse use = new();
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
 
@@ -40,16 +41,22 @@ public sealed class TextureCache : IDisposable
         if (preloader == null || !preloader.TryTake(image, out var levels)) levels = TexturePreloader.Decode(resources, image, log);
         texture = levels == null ? null : MipmappedTexture.Upload(device, levels);
         textures[image] = texture;
+        if (texture != null) opacity[texture] = levels!.Opacity;
         if (texture != null) use.Drawn(image, clock.Elapsed.TotalSeconds);
         return texture;
     }
+
+    /// <summary>Which texels of a texture this cache made are opaque; null for any other texture.</summary>
+    public OpacityMap? OpacityOf(Texture2D texture) => opacity.GetValueOrDefault(texture);
 
     /// <summary>Frees the textures that went undrawn too long; called between frames.</summary>
     public void FreeUndrawn()
     {
         foreach (var image in use.TakeStale(clock.Elapsed.TotalSeconds))
         {
-            if (textures.Remove(image, out var texture)) texture?.Dispose();
+            if (!textures.Remove(image, out var texture) || texture == null) continue;
+            opacity.Remove(texture);
+            texture.Dispose();
         }
     }
 
@@ -57,5 +64,6 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var t in textures.Values) t?.Dispose();
         textures.Clear();
+        opacity.Clear();
     }
 }
