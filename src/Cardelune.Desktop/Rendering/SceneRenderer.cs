@@ -129,11 +129,11 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var texture = textures.Get(info.Image);
-        if (texture == null) return;
         var localSize = node.Size;
         if (localSize == System.Numerics.Vector2.Zero) localSize = new System.Numerics.Vector2(info.Width, info.Height) / info.PixelsPerUnit;
         var (centre, size) = PixelBox(node, localSize);
+        var (texture, scaleX, scaleY) = textures.Get(info.Image, Math.Max(Math.Abs(size.X) / info.Width, Math.Abs(size.Y) / info.Height));
+        if (texture == null) return;
         var effects = (size.X < 0 ? SpriteEffects.FlipHorizontally : 0) | (size.Y < 0 ? SpriteEffects.FlipVertically : 0);
         var w = Math.Abs(size.X);
         var h = Math.Abs(size.Y);
@@ -160,6 +160,8 @@ public sealed class SceneRenderer : IDisposable
             h = shownH;
         }
 
+        // The source in the texture's own pixels, which may be a smaller level than the image's.
+        source = new Rectangle((int)(source.X * scaleX), (int)(source.Y * scaleY), Math.Max(1, (int)(source.Width * scaleX)), Math.Max(1, (int)(source.Height * scaleY)));
         batch.Draw(texture, new Vector2(left, top), source, Premultiplied(node.Color, alpha), 0f, Vector2.Zero,
             new Vector2(w / source.Width, h / source.Height), effects, 0f);
     }
