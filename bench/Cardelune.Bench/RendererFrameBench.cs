@@ -29,6 +29,10 @@ public class RendererFrameBench
     [Params("1920x1080", "540x960")]
     public string Size { get; set; } = "1920x1080";
 
+    /// <summary>True: the frame as planned (hidden art left out, one run per texture); false: every quad in drawing order, as before the plan.</summary>
+    [Params(true, false)]
+    public bool Planned { get; set; } = true;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -51,7 +55,7 @@ public class RendererFrameBench
         host.StepUntil(() => !control.autoPlaying, "the deal to open input", maxFrames: 2000);
         host.Advance(2.6);
         textures = new TextureCache(device, host.World.Resources, host.Log);
-        renderer = new SceneRenderer(device, textures, fonts, host.Log);
+        renderer = new SceneRenderer(device, textures, fonts, host.Log) { Cull = Planned, Regroup = Planned };
 
         // The first frames upload the textures and fill the glyph atlases; then one frame is counted.
         DrawTable();
@@ -59,8 +63,9 @@ public class RendererFrameBench
         var before = device.Metrics;
         DrawTable();
         var frame = device.Metrics - before;
-        Console.WriteLine($"// Renderer at {Size}: {frame.DrawCount} draw calls, {frame.SpriteCount} sprites, " +
+        Console.WriteLine($"// Renderer at {Size}, planned {Planned}: {frame.DrawCount} draw calls, {frame.SpriteCount} sprites, " +
             $"{frame.TextureCount} texture changes, {frame.PrimitiveCount} triangles per frame; " +
+            $"quads gathered {renderer.LastFrame.Gathered}, sent {renderer.LastFrame.Sent}, cores {renderer.LastFrame.Cores}; depth buffer {pp.DepthStencilFormat}; " +
             $"renderer \"{device.Adapter.Description}\", LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}");
     }
 

@@ -27,7 +27,7 @@ public static class MipmappedTexture
             levels.Add(level);
         }
 
-        return new MipLevels(width, height, levels);
+        return new MipLevels(width, height, levels, new OpacityMap(width, height, levels[0]));
     }
 
     /// <summary>A texture of the levels from <paramref name="first"/> on (0: the picture's own size).</summary>
@@ -92,5 +92,5 @@ public static class MipmappedTexture
     }
 }
 
-/// <summary>The premultiplied mip levels of an image, largest first.</summary>
-public sealed record MipLevels(int Width, int Height, IReadOnlyList<byte[]> Pixels);
+/// <summary>The premultiplied mip levels of an image, largest first, and which of its texels are opaque.</summary>
+public sealed record MipLevels(int Width, int Height, IReadOnlyList<byte[]> Pixels, OpacityMap Opacity);

@@ -21,7 +21,7 @@ public sealed class PanelPainter : IDisposable
     }
 
     /// <summary>A rectangle in window pixels (top left, size) with a corner radius in pixels, in a premultiplied colour.</summary>
-    public void Draw(SpriteBatch batch, float x, float y, float w, float h, float radius, Color color)
+    public void Draw(QuadList batch, float x, float y, float w, float h, float radius, Color color)
     {
         if (w <= 0 || h <= 0) return;
         var r = Math.Min(radius, Math.Min(w, h) / 2);
@@ -54,8 +54,8 @@ public sealed class PanelPainter : IDisposable
 
     public void Dispose() => disc.Dispose();
 
-    private void Quad(SpriteBatch batch, float x, float y, float w, float h, Rectangle source, Color color) =>
-        batch.Draw(disc, new Vector2(x, y), source, color, 0f, Vector2.Zero, new Vector2(w / source.Width, h / source.Height), SpriteEffects.None, 0f);
+    private void Quad(QuadList batch, float x, float y, float w, float h, Rectangle source, Color color) =>
+        batch.Add(disc, new Vector2(x, y), source, color, new Vector2(w / source.Width, h / source.Height), SpriteEffects.None);
 
     /// <summary>White with alpha = how much of each texel the disc covers.</summary>
     private static byte[] DiscPixels()

@@ -11,21 +11,22 @@ namespace Cardelune.Desktop.Rendering;
 /// subtrees skipped; the children of a node that clips them are drawn inside its box only.
 /// Sprites, panels and text are centred on their node and stretched over its size times its
 /// world scale; everything is drawn premultiplied with linear, mipmapped sampling.
+/// The frame's quads are gathered first and sent as <see cref="FramePlan"/> plans them: what
+/// opaque art hides is not drawn and quads of one texture go in one run, the picture unchanged.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly GraphicsDevice device;
-    private readonly SpriteBatch batch;
+    private readonly PlanSubmitter submitter;
+    private readonly QuadList quads;
     private readonly TextureCache textures;
     private readonly PanelPainter panels;
     private readonly FontLibrary fonts;
     private readonly Engine.Logging.Log log;
     private readonly HashSet<string> missingSprites = new(StringComparer.Ordinal);
     private readonly TextLineCache textLines = new();
-    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private World world = null!;
     private float ppu;
-    private Rectangle? clip;
 
     public SceneRenderer(GraphicsDevice device, TextureCache textures, FontLibrary fonts, Engine.Logging.Log log)
     {
@@ -33,9 +34,22 @@ public sealed class SceneRenderer : IDisposable
         this.textures = textures;
         this.fonts = fonts;
         this.log = log;
-        batch = new SpriteBatch(device);
+        submitter = new PlanSubmitter(device);
         panels = new PanelPainter(device);
+        quads = new QuadList(device);
     }
+
+    /// <summary>
+    /// Whether hidden art is left out (on when the window has a depth buffer). Off, every quad is
+    /// drawn in plain drawing order, which is how the picture is checked to be unchanged.
+    /// </summary>
+    public bool Cull { get; set; } = true;
+
+    /// <summary>The last frame's quads: how many the tree gave, how many were sent, how many cores were written to the depth buffer first.</summary>
+    public (int Gathered, int Sent, int Cores) LastFrame { get; private set; }
+
+    /// <summary>Whether quads are regrouped into one run per texture where no pixel's drawing order changes.</summary>
+    public bool Regroup { get; set; } = true;
 
     /// <summary>The colour behind everything, where no node draws.</summary>
     public static readonly Color Background = new(16, 22, 26);
@@ -45,40 +59,34 @@ public sealed class SceneRenderer : IDisposable
         world = scene;
         ppu = scene.Screen.PixelsPerUnit;
         device.Clear(Background);
-        clip = null;
-        Begin();
+        quads.Clear();
         Visit(scene.Root, 1f);
-        batch.End();
+        var cull = Cull && submitter.HasDepth;
+        var plan = FramePlan.Make(quads.Quads, cull, Regroup);
+        LastFrame = (quads.Quads.Count, plan.Order.Length, plan.PrePass.Count);
+        submitter.Draw(quads, plan, cull, copies: Regroup);
     }
 
-    private void Begin() =>
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, clip == null ? RasterizerState.CullNone : Scissored);
+    public void Dispose()
+    {
+        submitter.Dispose();
+        panels.Dispose();
+    }
 
-    /// <summary>Draws a node's children inside its box only, within any clip already in force: the batch is flushed at both ends.</summary>
+    /// <summary>Gathers a node's children as drawn inside its box only, within any clip already in force.</summary>
     private void VisitClipped(Node node, float alpha)
     {
         var (centre, size) = PixelBox(node, node.Size);
         var w = Math.Abs(size.X);
         var h = Math.Abs(size.Y);
-        var box = new Rectangle((int)MathF.Floor(centre.X - w / 2), (int)MathF.Floor(centre.Y - h / 2), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
-        var outer = clip;
-        var inner = Rectangle.Intersect(box, outer ?? device.Viewport.Bounds);
-        if (inner.Width <= 0 || inner.Height <= 0) return;
-        batch.End();
-        clip = inner;
-        device.ScissorRectangle = inner;
-        Begin();
+        var box = new PixelRect((int)MathF.Floor(centre.X - w / 2), (int)MathF.Floor(centre.Y - h / 2), 0, 0);
+        box = box with { X1 = box.X0 + (int)MathF.Ceiling(w), Y1 = box.Y0 + (int)MathF.Ceiling(h) };
+        var outer = quads.Clip;
+        var inner = box.Intersect(outer ?? new PixelRect(0, 0, device.Viewport.Width, device.Viewport.Height));
+        if (inner.IsEmpty) return;
+        quads.Clip = inner;
         foreach (var child in node.Children) Visit(child, alpha);
-        batch.End();
-        clip = outer;
-        if (outer != null) device.ScissorRectangle = outer.Value;
-        Begin();
-    }
-
-    public void Dispose()
-    {
-        batch.Dispose();
-        panels.Dispose();
+        quads.Clip = outer;
     }
 
     private void Visit(Node node, float parentAlpha)
@@ -160,10 +168,28 @@ public sealed class SceneRenderer : IDisposable
             h = shownH;
         }
 
-        // The source in the texture's own pixels, which may be a smaller level than the image's.
-        source = new Rectangle((int)(source.X * scaleX), (int)(source.Y * scaleY), Math.Max(1, (int)(source.Width * scaleX)), Math.Max(1, (int)(source.Height * scaleY)));
-        batch.Draw(texture, new Vector2(left, top), source, Premultiplied(node.Color, alpha), 0f, Vector2.Zero,
-            new Vector2(w / source.Width, h / source.Height), effects, 0f);
+        // The opaque cores are found in the image's pixels; the quad and the cores go in the texture's own,
+        // which may be a smaller level than the image's.
+        var (tall, wide) = textures.OpacityOf(texture)?.CoresOf(source) ?? default;
+        var solid = tall == source;
+        source = InTexture(source, scaleX, scaleY, core: false);
+        var quad = new SpriteQuad(0, new Vector2(left, top), source, Premultiplied(node.Color, alpha), new Vector2(w / source.Width, h / source.Height), effects);
+        quads.Add(texture, quad.Position, source, quad.Color, quad.Scale, effects,
+            FramePlan.CoreInPixels(InTexture(tall, scaleX, scaleY, core: true), quad, texture.LevelCount),
+            FramePlan.CoreInPixels(InTexture(wide, scaleX, scaleY, core: true), quad, texture.LevelCount), solid);
+    }
+
+    /// <summary>
+    /// A rectangle of image pixels in a texture's pixels at that scale: a source grows to whole
+    /// texels (it keeps covering what it covered), a core shrinks to them (it stays opaque).
+    /// </summary>
+    private static Rectangle InTexture(Rectangle r, float scaleX, float scaleY, bool core)
+    {
+        if ((scaleX == 1 && scaleY == 1) || r.IsEmpty) return r;
+        var (x0, y0) = core ? ((int)MathF.Ceiling(r.Left * scaleX), (int)MathF.Ceiling(r.Top * scaleY)) : ((int)MathF.Floor(r.Left * scaleX), (int)MathF.Floor(r.Top * scaleY));
+        var (x1, y1) = core ? ((int)MathF.Floor(r.Right * scaleX), (int)MathF.Floor(r.Bottom * scaleY)) : ((int)MathF.Ceiling(r.Right * scaleX), (int)MathF.Ceiling(r.Bottom * scaleY));
+        if (core) return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : Rectangle.Empty;
+        return new Rectangle(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
     }
 
     private void DrawPanel(Node node, PanelVisual panel, float alpha)
@@ -173,7 +199,7 @@ public sealed class SceneRenderer : IDisposable
         var h = Math.Abs(size.Y);
         var s = node.WorldScale;
         var radius = panel.CornerRadius * Math.Min(Math.Abs(s.X), Math.Abs(s.Y)) * ppu;
-        panels.Draw(batch, centre.X - w / 2, centre.Y - h / 2, w, h, radius, Premultiplied(node.Color, alpha));
+        panels.Draw(quads, centre.X - w / 2, centre.Y - h / 2, w, h, radius, Premultiplied(node.Color, alpha));
     }
 
     private void DrawText(Node node, TextVisual text, float alpha)
@@ -200,7 +226,7 @@ public sealed class SceneRenderer : IDisposable
                     TextAlign.Right => centre.X + halfWidth - width,
                     _ => centre.X - width / 2,
                 };
-                if (text.Spans == null) font.DrawText(batch, line, new Vector2(MathF.Round(x), MathF.Round(y)), color);
+                if (text.Spans == null) font.DrawText(quads, line, new Vector2(MathF.Round(x), MathF.Round(y)), color);
                 else DrawSpans(font, line, lineStart, text.Spans, new Vector2(x, y), color, alpha);
             }
 
@@ -222,7 +248,7 @@ public sealed class SceneRenderer : IDisposable
             var end = inSpan ? Math.Min(line.Length, span.Start + span.Length - lineStart) : NextSpanStart(spans, index, lineStart, line.Length);
             var piece = line[i..end];
             var color = inSpan ? Premultiplied(span.Color, alpha) : plain;
-            font.DrawText(batch, piece, new Vector2(MathF.Round(x), MathF.Round(at.Y)), color);
+            font.DrawText(quads, piece, new Vector2(MathF.Round(x), MathF.Round(at.Y)), color);
             x += font.MeasureString(piece).X;
             i = end;
         }

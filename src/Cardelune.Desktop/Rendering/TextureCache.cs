@@ -26,6 +26,7 @@ public sealed class TextureCache : IDisposable
     private const int DeepestPictureLevel = 2;
 
     private readonly Dictionary<string, Loaded?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<Texture2D, OpacityMap> opacity = new();
     private readonly TextureUse use = new();
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
 
@@ -52,23 +53,34 @@ public sealed class TextureCache : IDisposable
             return loaded == null ? (null, 1, 1) : (loaded.Texture, loaded.ScaleX, loaded.ScaleY);
         }
 
-        loaded?.Texture.Dispose();
+        if (loaded != null)
+        {
+            opacity.Remove(loaded.Texture);
+            loaded.Texture.Dispose();
+        }
+
         if (preloader == null || !preloader.TryTake(image, out var levels)) levels = TexturePreloader.Decode(resources, image, log);
         var deepest = image.StartsWith("Sprites/", StringComparison.Ordinal) ? DeepestSheetLevel : DeepestPictureLevel;
         loaded = levels == null ? null : Loaded.Of(MipmappedTexture.Upload(device, levels, MipmappedTexture.LevelFor(detail, deepest)), levels);
         if (known && loaded != null) log.Line($"cardelune: {image} read again at {loaded.Texture.Width} x {loaded.Texture.Height} for a larger window");
         textures[image] = loaded;
+        if (loaded != null) opacity[loaded.Texture] = levels!.Opacity;
         if (loaded == null) return (null, 1, 1);
         use.Drawn(image, clock.Elapsed.TotalSeconds);
         return (loaded.Texture, loaded.ScaleX, loaded.ScaleY);
     }
+
+    /// <summary>Which texels of the image behind a texture this cache made are opaque (in the image's own pixels); null for any other texture.</summary>
+    public OpacityMap? OpacityOf(Texture2D texture) => opacity.GetValueOrDefault(texture);
 
     /// <summary>Frees the textures that went undrawn too long; called between frames.</summary>
     public void FreeUndrawn()
     {
         foreach (var image in use.TakeStale(clock.Elapsed.TotalSeconds))
         {
-            if (textures.Remove(image, out var loaded)) loaded?.Texture.Dispose();
+            if (!textures.Remove(image, out var loaded) || loaded == null) continue;
+            opacity.Remove(loaded.Texture);
+            loaded.Texture.Dispose();
         }
     }
 
@@ -76,6 +88,7 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var t in textures.Values) t?.Texture.Dispose();
         textures.Clear();
+        opacity.Clear();
     }
 
     /// <summary>A texture on the card and the level it starts at.</summary>

@@ -7,7 +7,8 @@ namespace Cardelune.Engine.Nodes;
 /// One element of the scene tree. Sibling order is drawing order (later siblings draw on top).
 /// Positions are centres, in world units, with x to the right and y up; there is no rotation,
 /// so a world position is the parent's world position plus the parent's world scale times the
-/// local position.
+/// local position. World position and scale are worked out once and kept until the node's own
+/// place or scale, or those of an ancestor, change, or it moves to another parent.
 /// </summary>
 public sealed class Node
 {
@@ -15,6 +16,13 @@ public sealed class Node
     private readonly List<Behaviour> behaviours = new();
     private Node? parent;
     private bool activeSelf = true;
+    private Vector3 localPosition;
+    private Vector2 scale = Vector2.One;
+
+    // Kept world transform; while it is valid so is every ancestor's, so an invalid node's subtree is invalid too.
+    private bool worldValid;
+    private Vector3 worldPosition;
+    private Vector2 worldScale;
 
     public Node(string name, Node? parent = null)
     {
@@ -43,9 +51,27 @@ public sealed class Node
 
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (localPosition == value) return;
+            localPosition = value;
+            InvalidateWorld();
+        }
+    }
 
-    public Vector2 Scale { get; set; } = Vector2.One;
+    public Vector2 Scale
+    {
+        get => scale;
+        set
+        {
+            if (scale == value) return;
+            scale = value;
+            InvalidateWorld();
+        }
+    }
 
     /// <summary>Width and height in local units, before scale.</summary>
     public Vector2 Size { get; set; }
@@ -91,11 +117,23 @@ public sealed class Node
 
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
-    public Vector2 WorldScale => parent == null ? Scale : parent.WorldScale * Scale;
+    public Vector2 WorldScale
+    {
+        get
+        {
+            UpdateWorld();
+            return worldScale;
+        }
+    }
 
     public Vector3 WorldPosition
     {
-        get => parent == null ? LocalPosition : parent.LocalToWorld(LocalPosition);
+        get
+        {
+            UpdateWorld();
+            return worldPosition;
+        }
+
         set => LocalPosition = parent == null ? value : parent.WorldToLocal(value);
     }
 
@@ -198,6 +236,7 @@ public sealed class Node
         World?.Tweens.KillAllOf(this);
         IsDestroyed = true;
         parent?.children.Remove(this);
+        InvalidateWorld();
         parent = null;
     }
 
@@ -205,8 +244,36 @@ public sealed class Node
 
     public override string ToString() => Name;
 
+    private void UpdateWorld()
+    {
+        if (worldValid) return;
+        if (parent == null)
+        {
+            worldScale = scale;
+            worldPosition = localPosition;
+        }
+        else
+        {
+            parent.UpdateWorld();
+            var s = parent.worldScale;
+            var w = parent.worldPosition;
+            worldScale = s * scale;
+            worldPosition = new Vector3(w.X + localPosition.X * s.X, w.Y + localPosition.Y * s.Y, w.Z + localPosition.Z);
+        }
+
+        worldValid = true;
+    }
+
+    private void InvalidateWorld()
+    {
+        if (!worldValid) return;
+        worldValid = false;
+        foreach (var c in children) c.InvalidateWorld();
+    }
+
     private void AddChild(Node child, int index)
     {
+        child.InvalidateWorld();
         child.parent = this;
         child.World = World;
         children.Insert(index, child);

@@ -32,6 +32,9 @@ public sealed class WindowRun : IDisposable
 
     public int ExitCode { get; private set; }
 
+    /// <summary>No fixed --size: the window is placed, kept and restored as a player's is.</summary>
+    public bool Placed { get; init; }
+
     private Task<string>? stdout;
     private Task<string>? stderr;
 
@@ -97,7 +100,7 @@ public sealed class WindowRun : IDisposable
 
         info.ArgumentList.Add(Executable());
         // A fixed size unless the test chose one: the first window otherwise fits whatever screen runs the tests.
-        var size = args.Contains("--size") ? Array.Empty<string>() : new[] { "--size", $"{HostOptions.DefaultWidth}x{HostOptions.DefaultHeight}" };
+        var size = args.Contains("--size") || Placed ? Array.Empty<string>() : new[] { "--size", $"{HostOptions.DefaultWidth}x{HostOptions.DefaultHeight}" };
         foreach (var a in args.Concat(size).Concat(new[] { "--data-dir", DataDir })) info.ArgumentList.Add(a);
         if (Verbose) info.ArgumentList.Add("--verbose");
         var p = Process.Start(info)!;

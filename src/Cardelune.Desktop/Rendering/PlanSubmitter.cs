@@ -1,0 +1,86 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Cardelune.Desktop.Rendering;
+
+/// <summary>
+/// Sends a planned frame through one sprite batch: first the hiding cores into the depth buffer
+/// only, then the quads in the plan's order, each at its depth (the depth test drops what a later
+/// core hides), a new run wherever the texture, the clip or the way of blending changes.
+/// </summary>
+public sealed class PlanSubmitter : IDisposable
+{
+    private static readonly BlendState DepthOnly = new() { ColorWriteChannels = ColorWriteChannels.None };
+
+    private static readonly DepthStencilState WriteDepth = new()
+    {
+        DepthBufferEnable = true,
+        DepthBufferWriteEnable = true,
+        DepthBufferFunction = CompareFunction.LessEqual,
+    };
+
+    private static readonly DepthStencilState TestDepth = new()
+    {
+        DepthBufferEnable = true,
+        DepthBufferWriteEnable = false,
+        DepthBufferFunction = CompareFunction.LessEqual,
+    };
+
+    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly Texture2D white;
+
+    public PlanSubmitter(GraphicsDevice device)
+    {
+        this.device = device;
+        batch = new SpriteBatch(device);
+        white = new Texture2D(device, 1, 1, mipmap: false, SurfaceFormat.Color);
+        white.SetData([Color.White]);
+    }
+
+    /// <summary>Whether the window has a depth buffer to leave hidden pixels out with.</summary>
+    public bool HasDepth => device.PresentationParameters.DepthStencilFormat != DepthFormat.None;
+
+    /// <param name="copies">Whether plain copies of opaque texels are drawn without blending and with the nearest texel.</param>
+    public void Draw(QuadList quads, FramePlan.Result plan, bool culled, bool copies)
+    {
+        if (plan.PrePass.Count > 0)
+        {
+            batch.Begin(SpriteSortMode.Deferred, DepthOnly, SamplerState.PointClamp, WriteDepth, RasterizerState.CullNone);
+            foreach (var (core, depth) in plan.PrePass)
+            {
+                batch.Draw(white, new Rectangle(core.X0, core.Y0, core.X1 - core.X0, core.Y1 - core.Y0), null, Color.White, 0f, Vector2.Zero, SpriteEffects.None, depth);
+            }
+
+            batch.End();
+        }
+
+        var depthTest = culled ? TestDepth : DepthStencilState.None;
+        (bool Copy, PixelRect? Clip)? state = null;
+        foreach (var i in plan.Order)
+        {
+            var q = quads.Quads[i];
+            var next = (copies && FramePlan.IsPlainCopy(q), q.Clip);
+            if (next != state)
+            {
+                if (state != null) batch.End();
+                state = next;
+                if (q.Clip is { } c) device.ScissorRectangle = new Rectangle(c.X0, c.Y0, c.X1 - c.X0, c.Y1 - c.Y0);
+                batch.Begin(SpriteSortMode.Deferred, next.Item1 ? BlendState.Opaque : BlendState.AlphaBlend,
+                    next.Item1 ? SamplerState.PointClamp : SamplerState.LinearClamp, depthTest, q.Clip == null ? RasterizerState.CullNone : Scissored);
+            }
+
+            batch.Draw(quads.TextureOf(q), q.Position, q.Source, q.Color, 0f, Vector2.Zero, q.Scale, q.Effects, plan.Depths[i]);
+        }
+
+        if (state != null) batch.End();
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        white.Dispose();
+    }
+}
