@@ -6,7 +6,9 @@ namespace Cardelune.Desktop.Rendering;
 /// Makes a texture from straight-alpha RGBA: premultiplies it (everything is drawn with the
 /// premultiplied blend) and fills every mip level with a 2×2 box filter, so art stays smooth
 /// when the window is small. The levels are made on any thread; only the upload needs the
-/// frame thread.
+/// frame thread. A texture may start at a smaller level than the picture's own size, when the
+/// window never shows it larger (<see cref="LevelFor"/>): the graphics card then holds a quarter
+/// of the memory per level left out.
 /// </summary>
 public static class MipmappedTexture
 {
@@ -28,11 +30,25 @@ public static class MipmappedTexture
         return new MipLevels(width, height, levels, new OpacityMap(width, height, levels[0]));
     }
 
-    public static Texture2D Upload(GraphicsDevice device, MipLevels levels)
+    /// <summary>A texture of the levels from <paramref name="first"/> on (0: the picture's own size).</summary>
+    public static Texture2D Upload(GraphicsDevice device, MipLevels levels, int first = 0)
     {
-        var texture = new Texture2D(device, levels.Width, levels.Height, mipmap: true, SurfaceFormat.Color);
-        for (var i = 0; i < texture.LevelCount && i < levels.Pixels.Count; i++) texture.SetData(i, null, levels.Pixels[i], 0, levels.Pixels[i].Length);
+        first = Math.Clamp(first, 0, levels.Pixels.Count - 1);
+        var (width, height) = (Math.Max(1, levels.Width >> first), Math.Max(1, levels.Height >> first));
+        var texture = new Texture2D(device, width, height, mipmap: true, SurfaceFormat.Color);
+        for (var i = 0; i < texture.LevelCount && first + i < levels.Pixels.Count; i++) texture.SetData(i, null, levels.Pixels[first + i], 0, levels.Pixels[first + i].Length);
         return texture;
+    }
+
+    /// <summary>
+    /// The smallest level that still has a texel for every pixel of a draw at
+    /// <paramref name="detail"/> screen pixels per picture pixel, and at most <paramref name="deepest"/>.
+    /// </summary>
+    public static int LevelFor(float detail, int deepest)
+    {
+        var level = 0;
+        while (level < deepest && detail > 0 && detail <= MathF.Pow(0.5f, level + 1)) level++;
+        return level;
     }
 
     /// <summary>Premultiplies the pixels where they are (a decoded image is not needed straight again).</summary>

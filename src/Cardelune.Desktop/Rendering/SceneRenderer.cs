@@ -137,11 +137,11 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var texture = textures.Get(info.Image);
-        if (texture == null) return;
         var localSize = node.Size;
         if (localSize == System.Numerics.Vector2.Zero) localSize = new System.Numerics.Vector2(info.Width, info.Height) / info.PixelsPerUnit;
         var (centre, size) = PixelBox(node, localSize);
+        var (texture, scaleX, scaleY) = textures.Get(info.Image, Math.Max(Math.Abs(size.X) / info.Width, Math.Abs(size.Y) / info.Height));
+        if (texture == null) return;
         var effects = (size.X < 0 ? SpriteEffects.FlipHorizontally : 0) | (size.Y < 0 ? SpriteEffects.FlipVertically : 0);
         var w = Math.Abs(size.X);
         var h = Math.Abs(size.Y);
@@ -168,10 +168,28 @@ public sealed class SceneRenderer : IDisposable
             h = shownH;
         }
 
-        var quad = new SpriteQuad(0, new Vector2(left, top), source, Premultiplied(node.Color, alpha), new Vector2(w / source.Width, h / source.Height), effects);
+        // The opaque cores are found in the image's pixels; the quad and the cores go in the texture's own,
+        // which may be a smaller level than the image's.
         var (tall, wide) = textures.OpacityOf(texture)?.CoresOf(source) ?? default;
+        var solid = tall == source;
+        source = InTexture(source, scaleX, scaleY, core: false);
+        var quad = new SpriteQuad(0, new Vector2(left, top), source, Premultiplied(node.Color, alpha), new Vector2(w / source.Width, h / source.Height), effects);
         quads.Add(texture, quad.Position, source, quad.Color, quad.Scale, effects,
-            FramePlan.CoreInPixels(tall, quad, texture.LevelCount), FramePlan.CoreInPixels(wide, quad, texture.LevelCount), solid: tall == source);
+            FramePlan.CoreInPixels(InTexture(tall, scaleX, scaleY, core: true), quad, texture.LevelCount),
+            FramePlan.CoreInPixels(InTexture(wide, scaleX, scaleY, core: true), quad, texture.LevelCount), solid);
+    }
+
+    /// <summary>
+    /// A rectangle of image pixels in a texture's pixels at that scale: a source grows to whole
+    /// texels (it keeps covering what it covered), a core shrinks to them (it stays opaque).
+    /// </summary>
+    private static Rectangle InTexture(Rectangle r, float scaleX, float scaleY, bool core)
+    {
+        if ((scaleX == 1 && scaleY == 1) || r.IsEmpty) return r;
+        var (x0, y0) = core ? ((int)MathF.Ceiling(r.Left * scaleX), (int)MathF.Ceiling(r.Top * scaleY)) : ((int)MathF.Floor(r.Left * scaleX), (int)MathF.Floor(r.Top * scaleY));
+        var (x1, y1) = core ? ((int)MathF.Floor(r.Right * scaleX), (int)MathF.Floor(r.Bottom * scaleY)) : ((int)MathF.Ceiling(r.Right * scaleX), (int)MathF.Ceiling(r.Bottom * scaleY));
+        if (core) return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : Rectangle.Empty;
+        return new Rectangle(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
     }
 
     private void DrawPanel(Node node, PanelVisual panel, float alpha)

@@ -7,8 +7,10 @@ namespace Cardelune.Desktop.Rendering;
 /// <summary>
 /// Each image a sprite names, loaded once on its first draw as a premultiplied, mipmapped
 /// texture: from the preloader when it decoded the image ahead, else decoded then; a missing or
-/// broken image is said once. Textures that go undrawn for a while are freed (see
-/// <see cref="TextureUse"/>).
+/// broken image is said once. A texture holds only the levels the window needs: it starts at the
+/// level that fits its first draw (a 540 × 960 window shows the card sheet at half size or less)
+/// and is read again at a finer level when it is drawn larger (the window grew). Textures
+/// that go undrawn for a while are freed (see <see cref="TextureUse"/>).
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -16,7 +18,14 @@ public sealed class TextureCache : IDisposable
     private readonly ResourceStore resources;
     private readonly Log log;
     private readonly TexturePreloader? preloader;
-    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    /// <summary>
+    /// The deepest first level: a sheet's sprites are padded by 2 pixels, one at level 1, so its
+    /// level 2 would mix neighbours at their edges; a whole picture has no neighbours.
+    /// </summary>
+    private const int DeepestSheetLevel = 1;
+    private const int DeepestPictureLevel = 2;
+
+    private readonly Dictionary<string, Loaded?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<Texture2D, OpacityMap> opacity = new();
     private readonly TextureUse use = new();
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
@@ -29,24 +38,39 @@ public sealed class TextureCache : IDisposable
         this.preloader = preloader;
     }
 
-    /// <summary>The texture of an image path relative to the data folder; null when it cannot be had.</summary>
-    public Texture2D? Get(string image)
+    /// <summary>
+    /// The texture of an image path relative to the data folder, for a draw at
+    /// <paramref name="detail"/> screen pixels per image pixel, with the scale from image pixels
+    /// to the texture's (1 at the image's own size); a null texture when it cannot be had.
+    /// </summary>
+    public (Texture2D? Texture, float ScaleX, float ScaleY) Get(string image, float detail)
     {
-        if (textures.TryGetValue(image, out var texture))
+        var known = textures.TryGetValue(image, out var loaded);
+        // Read again only for a draw larger than the texture's first level holds (never at the image's own size).
+        if (known && (loaded == null || loaded.Level == 0 || detail <= MathF.Pow(0.5f, loaded.Level)))
         {
-            if (texture != null) use.Drawn(image, clock.Elapsed.TotalSeconds);
-            return texture;
+            if (loaded != null) use.Drawn(image, clock.Elapsed.TotalSeconds);
+            return loaded == null ? (null, 1, 1) : (loaded.Texture, loaded.ScaleX, loaded.ScaleY);
+        }
+
+        if (loaded != null)
+        {
+            opacity.Remove(loaded.Texture);
+            loaded.Texture.Dispose();
         }
 
         if (preloader == null || !preloader.TryTake(image, out var levels)) levels = TexturePreloader.Decode(resources, image, log);
-        texture = levels == null ? null : MipmappedTexture.Upload(device, levels);
-        textures[image] = texture;
-        if (texture != null) opacity[texture] = levels!.Opacity;
-        if (texture != null) use.Drawn(image, clock.Elapsed.TotalSeconds);
-        return texture;
+        var deepest = image.StartsWith("Sprites/", StringComparison.Ordinal) ? DeepestSheetLevel : DeepestPictureLevel;
+        loaded = levels == null ? null : Loaded.Of(MipmappedTexture.Upload(device, levels, MipmappedTexture.LevelFor(detail, deepest)), levels);
+        if (known && loaded != null) log.Line($"cardelune: {image} read again at {loaded.Texture.Width} x {loaded.Texture.Height} for a larger window");
+        textures[image] = loaded;
+        if (loaded != null) opacity[loaded.Texture] = levels!.Opacity;
+        if (loaded == null) return (null, 1, 1);
+        use.Drawn(image, clock.Elapsed.TotalSeconds);
+        return (loaded.Texture, loaded.ScaleX, loaded.ScaleY);
     }
 
-    /// <summary>Which texels of a texture this cache made are opaque; null for any other texture.</summary>
+    /// <summary>Which texels of the image behind a texture this cache made are opaque (in the image's own pixels); null for any other texture.</summary>
     public OpacityMap? OpacityOf(Texture2D texture) => opacity.GetValueOrDefault(texture);
 
     /// <summary>Frees the textures that went undrawn too long; called between frames.</summary>
@@ -54,16 +78,23 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var image in use.TakeStale(clock.Elapsed.TotalSeconds))
         {
-            if (!textures.Remove(image, out var texture) || texture == null) continue;
-            opacity.Remove(texture);
-            texture.Dispose();
+            if (!textures.Remove(image, out var loaded) || loaded == null) continue;
+            opacity.Remove(loaded.Texture);
+            loaded.Texture.Dispose();
         }
     }
 
     public void Dispose()
     {
-        foreach (var t in textures.Values) t?.Dispose();
+        foreach (var t in textures.Values) t?.Texture.Dispose();
         textures.Clear();
         opacity.Clear();
+    }
+
+    /// <summary>A texture on the card and the level it starts at.</summary>
+    private sealed record Loaded(Texture2D Texture, int Level, float ScaleX, float ScaleY)
+    {
+        public static Loaded Of(Texture2D texture, MipLevels levels) =>
+            new(texture, levels.Width == texture.Width ? 0 : (int)MathF.Round(MathF.Log2(levels.Width / (float)texture.Width)), texture.Width / (float)levels.Width, texture.Height / (float)levels.Height);
     }
 }
