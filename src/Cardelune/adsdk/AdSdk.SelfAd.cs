@@ -38,8 +38,10 @@ public sealed partial class AdSdk
     }
 
     /// <summary>One of the SDK's own windows is open: the quit windows or the full-window promotion.</summary>
-    public bool IsShowingSdkDialog() =>
-        new[] { uiQuit, uiQuitDialog, ownProvider?.uiInterstitial }.Any(d => d is { IsDestroyed: false } && d.Node.ActiveInHierarchy);
+    /// <remarks>Asked every frame through the table's input gate, so it builds nothing.</remarks>
+    public bool IsShowingSdkDialog() => IsShowing(uiQuit) || IsShowing(uiQuitDialog) || IsShowing(ownProvider?.uiInterstitial);
+
+    private static bool IsShowing(UIDialog? dialog) => dialog is { IsDestroyed: false } && dialog.Node.ActiveInHierarchy;
 
     private bool GateOpen()
     {

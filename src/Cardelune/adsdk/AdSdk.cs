@@ -17,7 +17,7 @@ public sealed partial class AdSdk
 
     private AdSdk(World world) => this.world = world;
 
-    public static AdSdk? Of(World world) => SdkSingleton.Get(world, () => new AdSdk(world));
+    public static AdSdk? Of(World world) => SdkSingleton.Get(world, static w => new AdSdk(w));
 
     /// <summary>The configuration, once it has been read; until then every getter answers its default.</summary>
     public AdConfig? adConfig { get; private set; }

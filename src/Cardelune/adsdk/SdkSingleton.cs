@@ -15,4 +15,10 @@ public static class SdkSingleton
         // A first access from another thread must not make a second instance.
         lock (Gate) return world.Service(create);
     }
+
+    /// <summary>The same, made from the world: a static lambda captures nothing, so a lookup on every frame allocates nothing.</summary>
+    public static T? Get<T>(World world, Func<World, T> create) where T : class
+    {
+        lock (Gate) return world.Service(create);
+    }
 }

@@ -124,7 +124,11 @@ public sealed class UIControl : Behaviour
 
     /// <summary>A dialog, the win screen or a yes/no panel is open (or still on its way out): the table takes no input.</summary>
     public bool AnythingOpen =>
-        DialogStack.Of(World).AnyOpen || Panels().Any(p => p.Node.ActiveSelf) || (QuorviSDK.AdSdk.Of(World)?.IsShowingSdkDialog() ?? false);
+        DialogStack.Of(World).AnyOpen || PanelActive(DialogNames.MESSAGE_BOX_NY) || PanelActive(DialogNames.MESSAGE_BOX_YN)
+        || (QuorviSDK.AdSdk.Of(World)?.IsShowingSdkDialog() ?? false);
+
+    /// <summary>Asked every frame through the table's input gate, so it walks no list.</summary>
+    private bool PanelActive(string name) => Find<UIMessageBox>(name) is { Node.ActiveSelf: true };
 
     /// <summary>
     /// Whether the back key is used up here: by an open yes/no panel (answered "no"), the win screen

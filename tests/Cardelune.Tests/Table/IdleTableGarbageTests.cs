@@ -12,11 +12,11 @@ namespace Cardelune.Tests.Table;
 public sealed class IdleTableGarbageTests
 {
     private const int Frames = 300;
-    private const long MostBytesPerFrame = 2 * 1024;
-    private const long MostBytesPerDragFrame = 1024;
+    /// <summary>A few hundred bytes: a string or list built every frame (the table's text, a LINQ walk of the piles) goes past it.</summary>
+    private const long MostBytesPerFrame = 512;
 
     [Fact]
-    public void AnIdleTableAllocatesLessThanTwoKilobytesAFrame()
+    public void AnIdleTableAllocatesLessThanHalfAKilobyteAFrame()
     {
         using var t = new TableHarness();
         t.DealRandom();
@@ -30,7 +30,7 @@ public sealed class IdleTableGarbageTests
     }
 
     [Fact]
-    public void ADraggedCardAllocatesLessThanAKilobyteAFrame()
+    public void ADraggedCardAllocatesLessThanHalfAKilobyteAFrame()
     {
         using var t = new TableHarness();
         t.DealRandom();
@@ -56,6 +56,6 @@ public sealed class IdleTableGarbageTests
         Drag(Frames);
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
 
-        Assert.True(perFrame < MostBytesPerDragFrame, $"a drag frame allocated {perFrame} bytes");
+        Assert.True(perFrame < MostBytesPerFrame, $"a drag frame allocated {perFrame} bytes");
     }
 }
