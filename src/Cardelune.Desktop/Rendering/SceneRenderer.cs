@@ -38,6 +38,9 @@ public sealed class SceneRenderer : IDisposable
         submitter = new PlanSubmitter(device);
         panels = new PanelPainter(device);
         quads = new QuadList(device);
+        log.Line(submitter.HasDepth
+            ? $"cardelune: depth buffer {device.PresentationParameters.DepthStencilFormat}: art hidden under opaque art is not drawn"
+            : "cardelune: the window has no depth buffer: hidden art is drawn too");
     }
 
     /// <summary>
