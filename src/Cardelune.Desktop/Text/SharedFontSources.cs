@@ -12,6 +12,7 @@ namespace Cardelune.Desktop.Text;
 public sealed class SharedFontSources : IFontLoader, IDisposable
 {
     private readonly Dictionary<byte[], IFontSource> sources = new(ReferenceEqualityComparer.Instance);
+    private readonly List<IFontSource> inOrder = new();
 
     // The rasteriser a font system makes for itself when it is given no loader.
     private readonly StbTrueTypeSharpLoader reader = new(new StbTrueTypeSharpSettings
@@ -23,23 +24,29 @@ public sealed class SharedFontSources : IFontLoader, IDisposable
 
     public IFontSource Load(byte[] data)
     {
-        if (!sources.TryGetValue(data, out var source)) sources[data] = source = reader.Load(data);
+        if (!sources.TryGetValue(data, out var source))
+        {
+            sources[data] = source = reader.Load(data);
+            inOrder.Add(source);
+        }
+
         return new Borrowed(source);
     }
 
     /// <summary>How many faces have been read.</summary>
-    public int Count => sources.Count;
+    public int Count => inOrder.Count;
 
     /// <summary>Whether some face read so far has a glyph for the character.</summary>
-    public bool Covers(int codepoint) => sources.Values.Any(s => s.GetGlyphId(codepoint) != null);
+    public bool Covers(int codepoint) => inOrder.Any(s => s.GetGlyphId(codepoint) != null);
 
     /// <summary>Whether the first face read (the sans-serif face) has a glyph for the character.</summary>
-    public bool FirstCovers(int codepoint) => sources.Count > 0 && sources.Values.First().GetGlyphId(codepoint) != null;
+    public bool FirstCovers(int codepoint) => inOrder.Count > 0 && inOrder[0].GetGlyphId(codepoint) != null;
 
     public void Dispose()
     {
-        foreach (var source in sources.Values) source.Dispose();
+        foreach (var source in inOrder) source.Dispose();
         sources.Clear();
+        inOrder.Clear();
     }
 
     /// <summary>A font system's handle on a shared face: the system's dispose leaves the face to its owner.</summary>
