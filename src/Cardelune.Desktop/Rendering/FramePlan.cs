@@ -20,12 +20,18 @@ namespace Cardelune.Desktop.Rendering;
 /// </summary>
 public sealed class FramePlan
 {
+    /// <summary>Into how many pieces a core may be cut where nearer cores are written already; past that it is written whole.</summary>
+    private const int MaxPieces = 8;
+
     private readonly List<int> order = new();
     private readonly List<float> depths = new();
     private readonly List<(PixelRect Core, float Depth)> prePass = new();
     private readonly List<PixelRect> later = new();
     private readonly List<(PixelRect Core, int Owner)> kept = new();
     private readonly List<List<int>> runs = new();
+    private readonly List<PixelRect> written = new();
+    private readonly List<PixelRect> pieces = new();
+    private readonly List<PixelRect> cutPieces = new();
     private PixelRect[] reach = [];
     private bool[] hidden = [];
     private int runCount;
@@ -36,7 +42,7 @@ public sealed class FramePlan
     /// <summary>Each quad's depth, by its place in the drawing order (later is nearer).</summary>
     public IReadOnlyList<float> Depths => depths;
 
-    /// <summary>The cores to write to the depth buffer first, each with its quad's depth.</summary>
+    /// <summary>The cores (or the parts of them no nearer core covers) to write to the depth buffer first, each with its quad's depth.</summary>
     public IReadOnlyList<(PixelRect Core, float Depth)> PrePass => prePass;
 
     /// <summary>
@@ -131,10 +137,54 @@ public sealed class FramePlan
         }
 
         // Only once every hidden quad is known can a core be seen to hide nothing that is still drawn.
+        // The cores come nearest first: where a nearer one is written already, a farther one need not be.
+        written.Clear();
         foreach (var (core, owner) in kept)
         {
-            if (HidesAnEarlierQuad(core, owner)) prePass.Add((core, depths[owner]));
+            if (!HidesAnEarlierQuad(core, owner)) continue;
+            pieces.Clear();
+            pieces.Add(core);
+            foreach (var nearer in written)
+            {
+                if (!CutAway(nearer)) break;
+            }
+
+            foreach (var piece in pieces) prePass.Add((piece, depths[owner]));
+            written.Add(core);
         }
+    }
+
+    /// <summary>
+    /// Takes a rectangle out of the pieces, each cut into at most four (above, below, left, right);
+    /// false, leaving the pieces as they were, when that would make more than <see cref="MaxPieces"/>.
+    /// </summary>
+    private bool CutAway(PixelRect cut)
+    {
+        cutPieces.Clear();
+        foreach (var p in pieces)
+        {
+            if (!p.Intersects(cut))
+            {
+                cutPieces.Add(p);
+                continue;
+            }
+
+            var mid = p.Intersect(cut);
+            AddIfAny(new PixelRect(p.X0, p.Y0, p.X1, mid.Y0));
+            AddIfAny(new PixelRect(p.X0, mid.Y1, p.X1, p.Y1));
+            AddIfAny(new PixelRect(p.X0, mid.Y0, mid.X0, mid.Y1));
+            AddIfAny(new PixelRect(mid.X1, mid.Y0, p.X1, mid.Y1));
+        }
+
+        if (cutPieces.Count > MaxPieces) return false;
+        pieces.Clear();
+        pieces.AddRange(cutPieces);
+        return true;
+    }
+
+    private void AddIfAny(PixelRect r)
+    {
+        if (!r.IsEmpty) cutPieces.Add(r);
     }
 
     private void Keep(PixelRect core, int owner)

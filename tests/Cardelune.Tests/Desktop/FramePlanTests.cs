@@ -46,6 +46,31 @@ public sealed class FramePlanTests
         }
     }
 
+    /// <summary>
+    /// The depth buffer the plan writes first (cores cut where nearer ones are written already)
+    /// drops exactly the pixels of a sent quad that some later sent quad's core covers.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void APixelIsDroppedExactlyWhereALaterCoreCoversIt(string layout)
+    {
+        var quads = Layout(layout);
+        var plan = new FramePlan().Make(quads, cull: true, regroup: true);
+        var sent = plan.Order.ToHashSet();
+        foreach (var i in sent)
+        {
+            var reach = quads[i].Reach;
+            for (var y = reach.Y0; y < reach.Y1; y++)
+            {
+                for (var x = reach.X0; x < reach.X1; x++)
+                {
+                    var covered = sent.Any(j => j > i && Cores(quads[j]).Any(c => c.ContainsPixel(x, y)));
+                    Assert.True(covered == HiddenFor(plan, i, x, y), $"{layout}: quad {i} at ({x}, {y}) covered {covered}, dropped {!covered}");
+                }
+            }
+        }
+    }
+
     [Fact]
     public void AStackedCardIsStillDrawnForItsCornersButItsPipIsNot()
     {
