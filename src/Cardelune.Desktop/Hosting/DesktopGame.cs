@@ -47,6 +47,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     private SceneRenderer? renderer;
     private int appliedRate = -1;
     private readonly RedrawGate redraw = new();
+    private bool drawWhole = true;
     private long frames;
     private long framesDrawn;
     private bool pausedByMinimize;
@@ -202,7 +203,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     protected override void LoadContent()
     {
         textures = new TextureCache(GraphicsDevice, world.Resources, world.Log, preloader);
-        renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log);
+        renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log) { KeepsPicture = true };
         // MonoGame makes the window at 800 × 480 and resizes it before the first draw; an empty
         // frame presented now lets the GL drawable take the new size, so the first real frame is whole.
         GraphicsDevice.Clear(SceneRenderer.Background);
@@ -266,6 +267,8 @@ public sealed class DesktopGame : Game, IScriptTarget
     {
         var windowChanged = mouseEvents?.TakeWindowChanged() ?? false;
         var forced = framesDrawn == 0 || quitAfterDraw || shotsNextFrame.Count > 0 || windowChanged || input.KeyEvents.Waiting > 0;
+        // Only what changed is drawn again, except where the window's own picture may be stale or a shot is taken.
+        drawWhole = framesDrawn == 0 || windowChanged || shotsNextFrame.Count > 0 || (quitAfterDraw && options.Screenshot != null);
         if (redraw.ShouldDraw(SceneFingerprint.Of(world), forced)) return;
         SuppressDraw();
         if (mouseEvents != null) mouseEvents.WaitForEvent(IdleTick);
@@ -283,7 +286,7 @@ public sealed class DesktopGame : Game, IScriptTarget
 
     protected override void Draw(GameTime gameTime)
     {
-        renderer!.Draw(world);
+        renderer!.Draw(world, drawWhole);
         textures!.FreeUndrawn();
         ReleaseStartUpPictures();
         framesDrawn++;

@@ -80,6 +80,41 @@ public sealed class PlanSubmitter : IDisposable
         if (state != null) batch.End();
     }
 
+    /// <summary>
+    /// Draws a planned frame again inside one rectangle only: the background first, then every
+    /// quad of the plan that reaches into it, in the plan's order, cut to it by the scissor test.
+    /// No depth test: the plan is to be made without leaving hidden art out.
+    /// </summary>
+    public void DrawWithin(QuadList quads, FramePlan plan, PixelRect area, Color background, bool copies)
+    {
+        device.ScissorRectangle = ToRectangle(area);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, Scissored);
+        batch.Draw(white, ToRectangle(area), background);
+        batch.End();
+
+        (bool Copy, PixelRect Clip)? state = null;
+        for (var k = 0; k < plan.Order.Count; k++)
+        {
+            var q = quads.Quads[plan.Order[k]];
+            if (!q.Reach.Intersects(area)) continue;
+            var next = (copies && FramePlan.IsPlainCopy(q), q.Clip is { } c ? c.Intersect(area) : area);
+            if (next != state)
+            {
+                if (state != null) batch.End();
+                state = next;
+                device.ScissorRectangle = ToRectangle(next.Item2);
+                batch.Begin(SpriteSortMode.Deferred, next.Item1 ? BlendState.Opaque : BlendState.AlphaBlend,
+                    next.Item1 ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, Scissored);
+            }
+
+            batch.Draw(quads.TextureOf(q), q.Position, q.Source, q.Color, 0f, Vector2.Zero, q.Scale, q.Effects, 0f);
+        }
+
+        if (state != null) batch.End();
+    }
+
+    private static Rectangle ToRectangle(PixelRect r) => new(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
+
     public void Dispose()
     {
         batch.Dispose();

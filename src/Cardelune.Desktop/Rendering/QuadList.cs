@@ -21,6 +21,9 @@ public sealed class QuadList : IFontStashRenderer
 
     public IReadOnlyList<SpriteQuad> Quads => quads;
 
+    /// <summary>The textures the quads' <see cref="SpriteQuad.Texture"/> indices name.</summary>
+    public IReadOnlyList<Texture2D> Textures => textures;
+
     /// <summary>The box the quads added from now on are drawn inside of; null for the whole window.</summary>
     public PixelRect? Clip { get; set; }
 

@@ -13,6 +13,7 @@ namespace Cardelune.Desktop.Rendering;
 /// world scale; everything is drawn premultiplied with linear, mipmapped sampling.
 /// The frame's quads are gathered first and sent as <see cref="FramePlan"/> plans them: what
 /// opaque art hides is not drawn and quads of one texture go in one run, the picture unchanged.
+/// With <see cref="KeepsPicture"/> on, a frame draws again only the part that changed.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -26,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Engine.Logging.Log log;
     private readonly HashSet<string> missingSprites = new(StringComparer.Ordinal);
     private readonly TextLineCache textLines = new();
+    private KeptPicture? kept;
     private World world = null!;
     private float ppu;
 
@@ -58,21 +60,56 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The colour behind everything, where no node draws.</summary>
     public static readonly Color Background = new(16, 22, 26);
 
-    public void Draw(World scene)
+    /// <summary>
+    /// Whether the picture is kept between frames so that a frame draws again only where its quads
+    /// differ from the last frame's (see <see cref="KeptPicture"/>); off, every frame is drawn whole
+    /// straight into the window.
+    /// </summary>
+    public bool KeepsPicture
+    {
+        get => kept != null;
+        set
+        {
+            if (value == (kept != null)) return;
+            kept?.Dispose();
+            kept = value ? new KeptPicture(device) : null;
+        }
+    }
+
+    /// <summary>How many window pixels the last frame drew: all of them when it was drawn whole.</summary>
+    public long LastRedrawn { get; private set; }
+
+    /// <param name="whole">Whether the frame is drawn whole even where it did not change (the window was exposed, a shot is taken).</param>
+    public void Draw(World scene, bool whole = false)
     {
         world = scene;
         ppu = scene.Screen.PixelsPerUnit;
-        device.Clear(Background);
         quads.Clear();
         Visit(scene.Root, 1f);
-        var cull = Cull && submitter.HasDepth;
-        plan.Make(quads.Quads, cull, Regroup);
-        LastFrame = (quads.Quads.Count, plan.Order.Count, plan.PrePass.Count);
-        submitter.Draw(quads, plan, cull, copies: Regroup);
+        var damage = kept?.Begin(quads, whole);
+        if (damage == null)
+        {
+            device.Clear(Background);
+            var cull = Cull && submitter.HasDepth;
+            plan.Make(quads.Quads, cull, Regroup);
+            LastFrame = (quads.Quads.Count, plan.Order.Count, plan.PrePass.Count);
+            LastRedrawn = (long)device.Viewport.Width * device.Viewport.Height;
+            submitter.Draw(quads, plan, cull, copies: Regroup);
+        }
+        else
+        {
+            plan.Make(quads.Quads, cull: false, Regroup);
+            LastFrame = (quads.Quads.Count, plan.Order.Count, 0);
+            LastRedrawn = DamageRule.Area(damage);
+            foreach (var area in damage) submitter.DrawWithin(quads, plan, area, Background, copies: Regroup);
+        }
+
+        kept?.Present();
     }
 
     public void Dispose()
     {
+        kept?.Dispose();
         submitter.Dispose();
         panels.Dispose();
     }

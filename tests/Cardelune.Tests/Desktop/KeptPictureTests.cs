@@ -1,0 +1,148 @@
+using System.Numerics;
+using Cardelune.Desktop.Rendering;
+using Cardelune.Desktop.Text;
+using Cardelune.Engine.Hosting;
+using Cardelune.Engine.Nodes;
+using Cardelune.game;
+using Microsoft.Xna.Framework.Graphics;
+using Xunit;
+using Xna = Microsoft.Xna.Framework;
+
+namespace Cardelune.Tests.Desktop;
+
+/// <summary>
+/// A frame that draws again only what changed since the last one gives exactly the pixels of the
+/// frame drawn whole, in a real GL window, over a run of frames as the loop draws them (a frame
+/// only when the scene's fingerprint changed): the idle table with its toolbar's periodic
+/// animation, a card dragged and let go, a tap on the stock, and the options screen opening over
+/// the table and closing.
+/// </summary>
+[Collection(nameof(GlWindowCollection))]
+public sealed class KeptPictureTests
+{
+    private readonly GlWindow window;
+
+    public KeptPictureTests(GlWindow window) => this.window = window;
+
+    public static TheoryData<string, int, int> Runs => new()
+    {
+        { "idle", 540, 960 },
+        { "idle", 1920, 1080 },
+        { "drag", 540, 960 },
+        { "drag", 1920, 1080 },
+        { "stock tap", 540, 960 },
+        { "options", 1920, 1080 },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(Runs))]
+    public void EachFrameDrawnInPartHasThePixelsOfTheWholeFrame(string run, int width, int height)
+    {
+        var device = window.Resize(width, height);
+        using var fonts = FontLibrary.Load(new Cardelune.Engine.Logging.Log(toConsole: false));
+        using var host = new HeadlessHost(pixelWidth: width, pixelHeight: height, seed: 7, textMeasurer: new FontTextMeasurer(fonts));
+        var control = GameEntry.Build(host.World);
+        host.Advance(1.3);
+        host.StepUntil(() => !control.autoPlaying, "the deal to open input", maxFrames: 2000);
+        host.Advance(2.6);
+        using var textures = new TextureCache(device, host.World.Resources, host.Log);
+        using var kept = new SceneRenderer(device, textures, fonts, host.Log) { KeepsPicture = true };
+        using var whole = new SceneRenderer(device, textures, fonts, host.Log) { KeepsPicture = true };
+        var check = new FrameCheck(device, kept, whole, host, $"\"{run}\" at {width}x{height}");
+        check.Frame();
+
+        switch (run)
+        {
+            case "idle":
+                // Long enough for the toolbar's periodic animation to play at least once.
+                check.Frames(12.0);
+                break;
+            case "drag":
+                var top = control.cardAnchorList[6].GetTopCard()!;
+                var from = new Vector2(top.GetPosition().X, top.GetPosition().Y + 60);
+                host.Press(from);
+                check.Frame();
+                for (var i = 1; i <= 8; i++)
+                {
+                    host.Move(from + new Vector2(-19f * i, -31.3f * i));
+                    check.Frame();
+                }
+
+                host.Release(from + new Vector2(-152f, -250.4f));
+                check.Frames(1.0);
+                break;
+            case "stock tap":
+                var stockTop = control.cardDeck.GetTopCard()!.GetPosition();
+                host.Tap(new Vector2(stockTop.X, stockTop.Y + 60));
+                check.Frames(1.5);
+                break;
+            case "options":
+                host.Tap(Parent(FindText(host.World.Root, "Options")));
+                check.Frames(1.5);
+                host.Key("Escape");
+                check.Frames(1.5);
+                break;
+        }
+
+        Assert.True(check.Partial > 0, $"{check.Name}: no frame was drawn in part ({check.Drawn} drawn)");
+        if (run == "options") Assert.True(check.Whole > 1, $"{check.Name}: the screen opening over the table was never drawn whole");
+    }
+
+    private static Node Parent(Node? node) => node?.Parent ?? throw new InvalidOperationException("no such button");
+
+    private static Node? FindText(Node node, string text)
+    {
+        if (node.ActiveInHierarchy && node.Visual is TextVisual t && t.Text == text) return node;
+        return node.Children.Select(c => FindText(c, text)).FirstOrDefault(n => n != null);
+    }
+
+    /// <summary>Draws each changed frame both ways and compares the window's pixels.</summary>
+    private sealed class FrameCheck(GraphicsDevice device, SceneRenderer kept, SceneRenderer whole, HeadlessHost host, string name)
+    {
+        private int? fingerprint;
+
+        public string Name => name;
+
+        public int Drawn { get; private set; }
+
+        public int Partial { get; private set; }
+
+        public int Whole { get; private set; }
+
+        /// <summary>Steps the world for a while, a frame at a time, and checks every frame that changed.</summary>
+        public void Frames(double seconds)
+        {
+            for (var t = 0.0; t < seconds; t += HeadlessHost.FrameSeconds)
+            {
+                host.Step();
+                Frame();
+            }
+        }
+
+        public void Frame()
+        {
+            var now = SceneFingerprint.Of(host.World);
+            if (now == fingerprint) return;
+            fingerprint = now;
+            kept.Draw(host.World);
+            var area = (long)device.Viewport.Width * device.Viewport.Height;
+            if (kept.LastRedrawn < area) Partial++;
+            else Whole++;
+            var inPart = Pixels();
+            whole.Draw(host.World, whole: true);
+            var full = Pixels();
+            Drawn++;
+            var differing = Enumerable.Range(0, full.Length).Where(i => full[i] != inPart[i]).ToList();
+            var at = differing.Count == 0 ? "" : $", first at ({differing[0] % device.Viewport.Width}, {differing[0] / device.Viewport.Width})";
+            Assert.True(differing.Count == 0, $"{name}: frame {Drawn} ({kept.LastRedrawn} of {area} pixels drawn again) has {differing.Count} pixels unlike the whole frame's{at}");
+        }
+
+        private Xna.Color[] Pixels()
+        {
+            var pp = device.PresentationParameters;
+            var pixels = new Xna.Color[pp.BackBufferWidth * pp.BackBufferHeight];
+            device.GetBackBufferData(pixels);
+            return pixels;
+        }
+    }
+}
