@@ -70,8 +70,11 @@ public sealed class PlanSubmitter : IDisposable
                 if (state != null) batch.End();
                 state = next;
                 if (q.Clip is { } c) device.ScissorRectangle = new Rectangle(c.X0, c.Y0, c.X1 - c.X0, c.Y1 - c.Y0);
+                // A copy overwrites whatever came before it and is itself overwritten where a later core lies, so it
+                // needs no depth test, and the rasteriser's plain copy without one is the faster.
                 batch.Begin(SpriteSortMode.Deferred, next.Item1 ? BlendState.Opaque : BlendState.AlphaBlend,
-                    next.Item1 ? SamplerState.PointClamp : SamplerState.LinearClamp, depthTest, q.Clip == null ? RasterizerState.CullNone : Scissored);
+                    next.Item1 ? SamplerState.PointClamp : SamplerState.LinearClamp, next.Item1 ? DepthStencilState.None : depthTest,
+                    q.Clip == null ? RasterizerState.CullNone : Scissored);
             }
 
             batch.Draw(quads.TextureOf(q), q.Position, q.Source, q.Color, 0f, Vector2.Zero, q.Scale, q.Effects, plan.Depths[i]);
