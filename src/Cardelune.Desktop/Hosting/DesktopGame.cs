@@ -45,6 +45,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     private bool startUpReleased;
     private TextureCache? textures;
     private SceneRenderer? renderer;
+    private SubBufferPresenter? presenter;
     private int appliedRate = -1;
     private readonly RedrawGate redraw = new();
     private bool drawWhole = true;
@@ -75,6 +76,9 @@ public sealed class DesktopGame : Game, IScriptTarget
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
         };
+        // Left at "discard", MonoGame clears the whole back buffer each time it becomes the target
+        // again, which would cost a frame drawn in part as much as a whole one.
+        graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = Microsoft.Xna.Framework.Graphics.RenderTargetUsage.PreserveContents;
         // SDL is running once the base constructor has made the platform.
         mouseEvents = SdlEventWatch.TryStart(log);
         if (!options.SizeGiven)
@@ -203,7 +207,8 @@ public sealed class DesktopGame : Game, IScriptTarget
     protected override void LoadContent()
     {
         textures = new TextureCache(GraphicsDevice, world.Resources, world.Log, preloader);
-        renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log) { KeepsPicture = true };
+        presenter = SubBufferPresenter.TryMake(world.Log);
+        renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log) { KeepsPicture = true, ShowsInPart = presenter != null };
         // MonoGame makes the window at 800 × 480 and resizes it before the first draw; an empty
         // frame presented now lets the GL drawable take the new size, so the first real frame is whole.
         GraphicsDevice.Clear(SceneRenderer.Background);
@@ -311,7 +316,9 @@ public sealed class DesktopGame : Game, IScriptTarget
 
     protected override void EndDraw()
     {
-        base.EndDraw();
+        // A frame drawn in part is shown in part; the back buffer outside its damage is not the picture and is never swapped in.
+        if (presenter != null && renderer!.LastDamage is { } damage) presenter.Show(damage, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        else base.EndDraw();
         if (framesDrawn == 1)
         {
             var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

@@ -62,12 +62,27 @@ public sealed class KeptPicture : IDisposable
         return damage;
     }
 
-    /// <summary>Copies the kept picture to the window's back buffer, texel for pixel.</summary>
-    public void Present()
+    /// <summary>
+    /// Copies the kept picture to the window's back buffer, texel for pixel: all of it, or only
+    /// the given rectangles when only they are to be shown.
+    /// </summary>
+    public void Present(IReadOnlyList<PixelRect>? only = null)
     {
         device.SetRenderTarget(null);
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(target!, Vector2.Zero, Color.White);
+        if (only == null)
+        {
+            batch.Draw(target!, Vector2.Zero, Color.White);
+        }
+        else
+        {
+            foreach (var r in only)
+            {
+                var box = new Rectangle(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
+                batch.Draw(target!, box, box, Color.White);
+            }
+        }
+
         batch.End();
     }
 

@@ -76,8 +76,18 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether a frame drawn in part copies only its damage to the window's back buffer, for a
+    /// host that then shows only those rectangles (<see cref="SubBufferPresenter"/>) instead of
+    /// swapping: the rest of the back buffer is then not the picture.
+    /// </summary>
+    public bool ShowsInPart { get; set; }
+
     /// <summary>How many window pixels the last frame drew: all of them when it was drawn whole.</summary>
     public long LastRedrawn { get; private set; }
+
+    /// <summary>The rectangles the last frame drew again, or null when it was drawn whole.</summary>
+    public IReadOnlyList<PixelRect>? LastDamage { get; private set; }
 
     /// <param name="whole">Whether the frame is drawn whole even where it did not change (the window was exposed, a shot is taken).</param>
     public void Draw(World scene, bool whole = false)
@@ -87,6 +97,7 @@ public sealed class SceneRenderer : IDisposable
         quads.Clear();
         Visit(scene.Root, 1f);
         var damage = kept?.Begin(quads, whole);
+        LastDamage = damage;
         if (damage == null)
         {
             device.Clear(Background);
@@ -104,7 +115,7 @@ public sealed class SceneRenderer : IDisposable
             foreach (var area in damage) submitter.DrawWithin(quads, plan, area, Background, copies: Regroup);
         }
 
-        kept?.Present();
+        kept?.Present(ShowsInPart ? damage : null);
     }
 
     public void Dispose()

@@ -3,6 +3,7 @@ using Cardelune.Engine.Behaviours;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.Routines;
 using Cardelune.rewards;
+using Cardelune.screens;
 using Cardelune.stats;
 using Cardelune.table;
 using Cardelune.ui;
@@ -53,6 +54,9 @@ public sealed partial class GameControl : Behaviour, ITableOwner
 
     /// <summary>How the search for this deal's stock ended; null when the deal was not searched.</summary>
     internal WinnableOutcome? winnableSearch;
+
+    /// <summary>The notice over the table while it waits for the search for a winnable stock; made when the table starts.</summary>
+    internal UIWinnableWait uiWinnableWait { get; private set; } = null!;
 
     /// <summary>A game has been dealt or restored and is not won.</summary>
     public bool IsGameInProgress => !gameInit && !isWin;
@@ -149,6 +153,8 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         // Made now, so that they are drawn above the cards and below the bars and dialogs.
         uiHint.Node.SiblingIndex = Scene.Cards.SiblingIndex + 1;
         uiAutoComplete.Node.SiblingIndex = Scene.Cards.SiblingIndex + 2;
+        uiWinnableWait = UIWinnableWait.Create(World.Root);
+        uiWinnableWait.Node.SiblingIndex = Scene.Cards.SiblingIndex + 3;
         MoveHistory.Of(World).Recorded += saver.MarkPending;
         StartRoutine(CheckHintTimer()).InBackground();
         ShowCards(false);

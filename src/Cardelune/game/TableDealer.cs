@@ -215,7 +215,21 @@ internal sealed class TableDealer
         while (!dealCardAni.finish) yield return null;
         if (winnable != null)
         {
-            while (!winnable.IsDone) yield return null;
+            if (!winnable.IsDone)
+            {
+                // The cards have landed and the table still waits: the notice says why, until the stock is laid or
+                // the deal is abandoned (a stopped routine runs the finally).
+                control.uiWinnableWait.Show();
+                try
+                {
+                    while (!winnable.IsDone) yield return null;
+                }
+                finally
+                {
+                    control.uiWinnableWait.Hide();
+                }
+            }
+
             control.winnableSearch = winnable.Apply(cardDeck);
             control.winnableDeal = control.winnableSearch?.Proven == true;
         }

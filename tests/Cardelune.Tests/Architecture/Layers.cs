@@ -49,6 +49,8 @@ public static class Layers
         [("Cardelune.game.HintShower", "Cardelune.screens.UIHint")] = HintFrame,
         [("Cardelune.game.GameControl", "Cardelune.screens.UIAutoComplete")] = AutoButton,
         [("Cardelune.game.AutoFinisher", "Cardelune.screens.UIAutoComplete")] = AutoButton,
+        [("Cardelune.game.GameControl", "Cardelune.screens.UIWinnableWait")] = SearchNotice,
+        [("Cardelune.game.TableDealer", "Cardelune.screens.UIWinnableWait")] = SearchNotice,
         [("Cardelune.game.GameControl", "Cardelune.rewards.UIChangeBG")] = "The controller puts the stored backdrop behind the table and turns it with the window.",
         [("Cardelune.game.TableLayout", "Cardelune.screens.UIBottom")] = "The table leaves room for the toolbar's height.",
     };
@@ -56,6 +58,8 @@ public static class Layers
     private const string HintFrame = "The hints make their frame above the cards and drive it.";
 
     private const string AutoButton = "The automatic finish offers and withdraws its own button.";
+
+    private const string SearchNotice = "The deal routine shows and takes away the notice of the winnable-stock search it waits for.";
 
     private const string Opens = "The controller opens the few dialogs it owns: the prompts and the win screen.";
 
