@@ -29,6 +29,14 @@ public sealed class DesktopGame : Game, IScriptTarget
     /// <summary>How long a frame at rest sleeps at most before the world ticks again.</summary>
     private static readonly TimeSpan IdleTick = TimeSpan.FromMilliseconds(50);
 
+    /// <summary>
+    /// The longer sleep once the player has left mouse and keys alone for <see cref="DeepRestAfter"/>
+    /// seconds: the table's timers count whole seconds, and input still wakes the loop at once.
+    /// </summary>
+    private static readonly TimeSpan DeepIdleTick = TimeSpan.FromMilliseconds(100);
+
+    private const double DeepRestAfter = 2;
+
     private readonly Task<StartUp> startUp;
     private readonly HostOptions options;
     private World world = null!;
@@ -51,6 +59,8 @@ public sealed class DesktopGame : Game, IScriptTarget
     private bool drawWhole = true;
     private long frames;
     private long framesDrawn;
+    private double lastInputAt;
+    private System.Numerics.Vector2 lastPointer;
     private bool pausedByMinimize;
     private bool quitAfterDraw;
     private bool quitReported;
@@ -255,6 +265,7 @@ public sealed class DesktopGame : Game, IScriptTarget
         if (script is { Finished: true } && options.Frames == null) quitAfterDraw = true;
         input.Update(world, pointers: script is not { OwnsPointer: true });
         world.Tick(Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
+        NoteInput();
         if (world.Input.WasPressed("F11")) ToggleFullScreen();
         if (world.IsQuitting || frames >= options.Frames) quitAfterDraw = true;
         FollowPointerCursor();
@@ -276,8 +287,19 @@ public sealed class DesktopGame : Game, IScriptTarget
         drawWhole = framesDrawn == 0 || windowChanged || shotsNextFrame.Count > 0 || (quitAfterDraw && options.Screenshot != null);
         if (redraw.ShouldDraw(SceneFingerprint.Of(world), forced)) return;
         SuppressDraw();
-        if (mouseEvents != null) mouseEvents.WaitForEvent(IdleTick);
-        else Thread.Sleep(IdleTick);
+        var sleep = realTime.Elapsed.TotalSeconds - lastInputAt > DeepRestAfter ? DeepIdleTick : IdleTick;
+        if (mouseEvents != null) mouseEvents.WaitForEvent(sleep);
+        else Thread.Sleep(sleep);
+    }
+
+    /// <summary>Remembers when the player last moved, pressed, scrolled or typed.</summary>
+    private void NoteInput()
+    {
+        var pointer = world.Input;
+        if (pointer.PointerPosition == lastPointer && !pointer.PressedThisFrame && !pointer.IsPointerDown
+            && pointer.KeysThisFrame.Count == 0 && pointer.WheelThisFrame == 0 && pointer.SecondaryClick == null) return;
+        lastPointer = pointer.PointerPosition;
+        lastInputAt = realTime.Elapsed.TotalSeconds;
     }
 
     /// <summary>A hand over whatever can be pressed, the arrow elsewhere.</summary>
