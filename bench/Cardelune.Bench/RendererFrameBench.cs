@@ -1,3 +1,4 @@
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Cardelune.Desktop.Rendering;
 using Cardelune.Desktop.Text;
@@ -37,7 +38,7 @@ public class RendererFrameBench
     public void Setup()
     {
         var parts = Size.Split('x');
-        var (width, height) = (int.Parse(parts[0]), int.Parse(parts[1]));
+        var (width, height) = (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
         window = new BenchWindow(width, height);
         window.RunOneFrame();
         var device = window.GraphicsDevice;

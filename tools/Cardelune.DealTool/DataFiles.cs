@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -14,7 +15,7 @@ public static class DataFiles
         {
             var entry = library.Levels[i];
             var line = JsonSerializer.Serialize(DealLine.Of(Tableau.Make(seed, entry.Grade.Index).Columns));
-            json.Append($"\"{entry.Id}\": {{\"id\": {entry.Id}, \"data\": {line}, \"lv\": {entry.Level}}}");
+            json.Append(CultureInfo.InvariantCulture, $"\"{entry.Id}\": {{\"id\": {entry.Id}, \"data\": {line}, \"lv\": {entry.Level}}}");
             json.Append(i + 1 < library.Levels.Count ? ",\n" : "\n");
         }
         json.Append("}\n");

@@ -297,7 +297,10 @@ public sealed class DesktopGame : Game, IScriptTarget
     {
         var pointer = world.Input;
         if (pointer.PointerPosition == lastPointer && !pointer.PressedThisFrame && !pointer.IsPointerDown
-            && pointer.KeysThisFrame.Count == 0 && pointer.WheelThisFrame == 0 && pointer.SecondaryClick == null) return;
+            && pointer.KeysThisFrame.Count == 0 && pointer.WheelThisFrame == 0 && pointer.SecondaryClick == null)
+        {
+            return;
+        }
         lastPointer = pointer.PointerPosition;
         lastInputAt = realTime.Elapsed.TotalSeconds;
     }

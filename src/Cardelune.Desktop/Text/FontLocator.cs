@@ -5,6 +5,9 @@ public static class FontLocator
 {
     private const string FontsRoot = "/usr/share/fonts";
 
+    /// <summary>The fontconfig patterns for Chinese, Japanese and Korean faces, in the order they are tried.</summary>
+    private static readonly string[] CjkPatterns = [":lang=zh", ":lang=ja", ":lang=ko"];
+
     /// <summary>
     /// The regular and bold sans-serif faces (Latin, Greek, Cyrillic; bold falls back to regular),
     /// then the faces that cover Chinese, Japanese and Korean, each once, in that order: the chain
@@ -14,7 +17,7 @@ public static class FontLocator
     {
         var regular = Match("DejaVu Sans") ?? AnyTrueType();
         var bold = Match("DejaVu Sans:bold") ?? regular;
-        var fallbacks = new[] { ":lang=zh", ":lang=ja", ":lang=ko" }
+        var fallbacks = CjkPatterns
             .Select(pattern => FirstFont(Fontconfig.ListFiles(pattern), "CJK"))
             .OfType<string>()
             .Where(f => f != regular)

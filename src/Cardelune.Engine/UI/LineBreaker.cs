@@ -42,7 +42,7 @@ public static class LineBreaker
     public static bool IsCjk(char c) =>
         c is >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
 
-    private static bool ClosesPhrase(char c) => "、。，．！？：；）」』】〉》…・ー,.!?:;)".Contains(c);
+    private static bool ClosesPhrase(char c) => "、。，．！？：；）」』】〉》…・ー,.!?:;)".Contains(c, StringComparison.Ordinal);
 
     private static void FindBreaks(string line, int offset, float width, Func<string, float> measure, HashSet<int> replaced, List<int> inserted)
     {

@@ -52,7 +52,7 @@ public sealed partial class AdSdk
     }
 
     /// <summary>The quit dialog with a promotion, when the catalogue has a unit for "quit"; it shows itself with its picture.</summary>
-    private UIDialog? QuitPromotion()
+    private SelfAdQuitDialog? QuitPromotion()
     {
         if (canvasGo == null || SelfAd.Of(world)?.GetAvaiableAd("quit", true) is not { } unit) return null;
         var dialog = UIDialog.Create<SelfAdQuitDialog>(canvasGo, SelfAdQuitDialog.RESOURCE);

@@ -108,7 +108,7 @@ public sealed class PubSub
     }
 
     private static string TypeName(Type t) =>
-        t.IsGenericType ? $"{t.Name[..t.Name.IndexOf('`')]}<{string.Join(", ", t.GetGenericArguments().Select(TypeName))}>" : t.Name;
+        t.IsGenericType ? $"{t.Name[..t.Name.IndexOf('`', StringComparison.Ordinal)]}<{string.Join(", ", t.GetGenericArguments().Select(TypeName))}>" : t.Name;
 }
 
 /// <summary>A listener added, removed or broadcast to with the wrong signature.</summary>

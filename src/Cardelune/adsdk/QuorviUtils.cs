@@ -11,11 +11,13 @@ public static class QuorviUtils
 {
     public const string LOG_FORMAT = "[QuorviSDK]:{0}";
 
-    public static void Log(World world, string text) => world.Log.Line(string.Format(CultureInfo.InvariantCulture, LOG_FORMAT, text));
+    private static readonly CompositeFormat LogFormat = CompositeFormat.Parse(LOG_FORMAT);
+
+    public static void Log(World world, string text) => world.Log.Line(string.Format(CultureInfo.InvariantCulture, LogFormat, text));
 
     /// <summary>Reports an exception the SDK swallowed to the world's fault listeners, logged with the SDK's prefix.</summary>
     public static void Fault(World world, string source, Exception error) =>
-        world.ReportFault(source, error, string.Format(CultureInfo.InvariantCulture, LOG_FORMAT, $"{source} threw: {error}"));
+        world.ReportFault(source, error, string.Format(CultureInfo.InvariantCulture, LogFormat, $"{source} threw: {error}"));
 
     /// <summary>The decimal value of the text, or <paramref name="defVal"/> when it does not parse.</summary>
     public static int ParserInt(string? text, int defVal) =>

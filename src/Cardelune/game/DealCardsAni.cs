@@ -40,7 +40,7 @@ public sealed class DealCardsAni : Behaviour
         finish = true;
     }
 
-    public void MoveCard(CardAnchor sourceSlot, CardBase card)
+    public static void MoveCard(CardAnchor sourceSlot, CardBase card)
     {
         card.MoveTo(sourceSlot.GetDealPosition(), 2f, Ease.InCubic, false);
         sourceSlot.AddCards(new List<CardBase> { card }, -1);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Cardelune.Engine;
 using Cardelune.Engine.Behaviours;
 using Cardelune.Engine.Nodes;
@@ -106,6 +107,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
 
     float ITableOwner.ColumnLimit => Layout.ColumnLimit;
 
+    [SuppressMessage("Performance", "CA1822", Justification = "The controller's instance API, asked through the controller like its other game queries.")]
     public int GetDeckCount() => DECK_COUNT;
 
     protected override void Awake()

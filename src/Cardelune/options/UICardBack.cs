@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.Routines;
 using Cardelune.Engine.UI;
@@ -19,6 +20,8 @@ public sealed class UICardBack : UIDialog
 {
     public const string DEFAULT = "Card-Back-BG-01";
     public const string FORMAT = "Card-Back-BG-{0:D2}";
+
+    private static readonly CompositeFormat Format = CompositeFormat.Parse(FORMAT);
 
     public readonly List<UICardBackItem> itemList = new();
     public readonly List<string> sortedCardBack = new();
@@ -43,7 +46,7 @@ public sealed class UICardBack : UIDialog
         var names = new List<string>();
         for (var n = 1; ; n++)
         {
-            var name = string.Format(CultureInfo.InvariantCulture, FORMAT, n);
+            var name = string.Format(CultureInfo.InvariantCulture, Format, n);
             if (sprites.GetSprite(name) == null) return names;
             names.Add(name);
         }

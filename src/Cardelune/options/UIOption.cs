@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Cardelune.shared;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.Routines;
@@ -160,6 +161,7 @@ public sealed partial class UIOption : UIDialog
     });
 
     /// <summary>The language button shows the table's "language" text, its own name in the current language, so it follows by itself.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The screen's instance API, reached through the screen object like its other members.")]
     public void SetLanguage()
     {
     }
@@ -200,7 +202,7 @@ public sealed partial class UIOption : UIDialog
         if (IsShow() && uiBackdrop.IsShow()) uiBackdrop.RefreshBackdrop();
     }
 
-    private void ShowPicker(UIDialog picker, Action after)
+    private static void ShowPicker(UIDialog picker, Action after)
     {
         picker.afterShowCallback = after;
         picker.Show(true);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.Routines;
@@ -251,10 +252,12 @@ public sealed class UIBottom : UIBase
 
     public void ShowDailyTips(bool show) => uiDailyTipGo.SetActive(show);
 
+    [SuppressMessage("Performance", "CA1822", Justification = "The screen's instance API, reached through the screen object like its other members.")]
     public void ShowOptionTips(bool show)
     {
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "The screen's instance API, reached through the screen object like its other members.")]
     public void CollapseMenu(bool collapse)
     {
     }

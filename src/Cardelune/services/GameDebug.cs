@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Cardelune.Engine;
 
 namespace Cardelune.services;
@@ -17,6 +19,8 @@ public static class GameDebug
 {
     public const string FORMAT = "[QuorviGame] [debug:{0}] {1}";
 
+    private static readonly CompositeFormat Format = CompositeFormat.Parse(FORMAT);
+
     public static void DebugLog(World world, DebugType type, string info) =>
-        world.Log.Line(string.Format(System.Globalization.CultureInfo.InvariantCulture, FORMAT, type, info));
+        world.Log.Line(string.Format(CultureInfo.InvariantCulture, Format, type, info));
 }

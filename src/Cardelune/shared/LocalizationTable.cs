@@ -163,7 +163,7 @@ public sealed class LocalizationTable
 
     private static string Unescape(string cell)
     {
-        if (!cell.Contains('\\')) return cell;
+        if (!cell.Contains('\\', StringComparison.Ordinal)) return cell;
         var sb = new System.Text.StringBuilder(cell.Length);
         for (var i = 0; i < cell.Length; i++)
         {

@@ -215,7 +215,7 @@ public static class CsvParser
         _ => value.ToString() ?? "",
     };
 
-    private static string Quote(string value) => value.Contains(',') || value.Contains(';') ? "\"" + value + "\"" : value;
+    private static string Quote(string value) => value.Contains(',', StringComparison.Ordinal) || value.Contains(';', StringComparison.Ordinal) ? "\"" + value + "\"" : value;
 
     private static string StripByteOrderMark(string text) => text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
 

@@ -319,7 +319,7 @@ public class CardSlot : Behaviour
 
     public bool EqualTo(CardSlot? other) => other != null && other.anchorIndex == anchorIndex;
 
-    public void ResetCards(List<CardBase> cards)
+    public static void ResetCards(List<CardBase> cards)
     {
         foreach (var c in cards) c.StopShaking();
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cardelune.Engine.Behaviours;
 using Cardelune.Engine.UI;
 using Cardelune.game;
@@ -57,7 +58,7 @@ public sealed class UIControl : Behaviour
         if (!registered.TryGetValue(name, out var slots)) registered[name] = slots = new Behaviour?[2];
         if (layout is 0 or 1) slots[layout] = dialog;
         else slots[0] = slots[1] = dialog;
-        World.Log.Line($"cardelune: dialog \"{name}\" registered for layout {(layout is 0 or 1 ? layout.ToString() : "both")}");
+        World.Log.Line($"cardelune: dialog \"{name}\" registered for layout {(layout is 0 or 1 ? layout.ToString(CultureInfo.InvariantCulture) : "both")}");
     }
 
     /// <summary>The dialog registered under a name for a layout (the active one when not given), if any.</summary>

@@ -199,7 +199,7 @@ public class UIDialog : TKGameObject
         PlayState(anim, anim.FirstState(s => s.EndsWith("_out", StringComparison.Ordinal)), afterPlay);
 
     public virtual void PlayAnimation(UIAnimation anim, Action? afterPlay) =>
-        PlayState(anim, anim.DefaultClip ?? anim.States.FirstOrDefault(), afterPlay);
+        PlayState(anim, anim.DefaultClip ?? (anim.States.Count > 0 ? anim.States[0] : null), afterPlay);
 
     public virtual void PlayAnimationByName(UIAnimation anim, string name, Action? afterPlay) => PlayState(anim, name, afterPlay);
 
@@ -318,7 +318,7 @@ public class UIDialog : TKGameObject
 
     private static List<UITween> Tweens(TweenSet? set, string id) => set?.WithId(id).ToList() ?? new List<UITween>();
 
-    private IEnumerator<object?> NextFrame(Action hook)
+    private static IEnumerator<object?> NextFrame(Action hook)
     {
         yield return null;
         hook();

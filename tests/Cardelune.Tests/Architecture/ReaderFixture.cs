@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Cardelune.Tests.Architecture.ReaderFixture;
 
 // Small types whose uses of one another sit in each place the compiler can put a type token.
@@ -27,6 +29,7 @@ public sealed class ByBase : TargetBase;
 
 public sealed class ByField
 {
+    [SuppressMessage("Design", "CA1051", Justification = "A field's own signature is the place this fixture puts the type token in.")]
     public TargetField? Field;
 }
 

@@ -250,7 +250,7 @@ public sealed class FramePlanTests
     private static bool HiddenFor(FramePlan plan, int index, int x, int y) =>
         plan.PrePass.Any(p => p.Depth < plan.Depths[index] && p.Core.ContainsPixel(x, y));
 
-    private static int Runs(IReadOnlyList<SpriteQuad> quads, IReadOnlyList<int> order) =>
+    private static int Runs(List<SpriteQuad> quads, IReadOnlyList<int> order) =>
         order.Select((q, i) => i == 0 || quads[q].Texture != quads[order[i - 1]].Texture).Count(start => start);
 
     /// <summary>

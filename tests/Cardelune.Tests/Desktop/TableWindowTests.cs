@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Cardelune.Desktop.Hosting;
 using Cardelune.Engine.Screen;
@@ -107,7 +108,7 @@ public sealed class TableWindowTests : IDisposable
 
         var settles = System.Text.RegularExpressions.Regex.Matches(run.Output, @"script settled at frame (\d+) \((\d+) drawn\)");
         Assert.Equal(2, settles.Count);
-        long At(int i, int group) => long.Parse(settles[i].Groups[group].Value);
+        long At(int i, int group) => long.Parse(settles[i].Groups[group].Value, CultureInfo.InvariantCulture);
         Assert.True(At(1, 1) - At(0, 1) >= 10, $"the loop stopped ticking at rest: {settles[0].Value} / {settles[1].Value}");
         Assert.True(At(1, 2) - At(0, 2) <= 1, $"the table at rest was drawn again: {settles[0].Value} / {settles[1].Value}");
     }
@@ -117,7 +118,7 @@ public sealed class TableWindowTests : IDisposable
     {
         using var p = run.Start();
         Assert.True(run.WaitForLog("first frame after"), "the window showed no frame");
-        using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-TERM", WindowRun.AppProcessId(p).ToString() })) kill.WaitForExit();
+        using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-TERM", WindowRun.AppProcessId(p).ToString(CultureInfo.InvariantCulture) })) kill.WaitForExit();
         run.Finish(p);
 
         Assert.Matches(@"cardelune: quit after \d+ frames", run.Output);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Cardelune.Desktop.Hosting;
 using StbImageSharp;
 using Xunit;
@@ -172,7 +173,7 @@ public sealed class WindowRun : IDisposable
             }
 
             var fields = text[(text.LastIndexOf(')') + 2)..].Split(' ');
-            if (text.Contains("(dotnet)", StringComparison.Ordinal) && int.Parse(fields[1]) == started.Id) return int.Parse(Path.GetFileName(dir));
+            if (text.Contains("(dotnet)", StringComparison.Ordinal) && int.Parse(fields[1], CultureInfo.InvariantCulture) == started.Id) return int.Parse(Path.GetFileName(dir), CultureInfo.InvariantCulture);
         }
 
         throw new InvalidOperationException("The window's process was not found under xvfb-run.");

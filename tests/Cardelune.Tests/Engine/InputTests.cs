@@ -53,7 +53,7 @@ public sealed class InputTests : IDisposable
         below.Node.SetAsLastSibling();
         host.Tap(new Vector2(10, 0));
 
-        Assert.Equal(new[] { "above:tap", "child:tap", "below:tap" }, events.Where(e => e.EndsWith(":tap")));
+        Assert.Equal(new[] { "above:tap", "child:tap", "below:tap" }, events.Where(e => e.EndsWith(":tap", StringComparison.Ordinal)));
     }
 
     public static TheoryData<string> Blockers => new() { "parent inactive", "node inactive", "behaviour disabled", "node destroyed" };
@@ -77,7 +77,7 @@ public sealed class InputTests : IDisposable
 
         host.Tap(Vector2.Zero);
 
-        Assert.Equal(new[] { "below:tap" }, events.Where(e => e.EndsWith(":tap")));
+        Assert.Equal(new[] { "below:tap" }, events.Where(e => e.EndsWith(":tap", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Cardelune.Engine.Hosting;
 using Cardelune.Engine.Nodes;
@@ -223,11 +224,11 @@ public sealed class RoutineTests : IDisposable
     {
         for (var i = 0; i < waits.Length; i++)
         {
-            log.Add(i.ToString());
+            log.Add(i.ToString(CultureInfo.InvariantCulture));
             yield return waits[i];
         }
 
-        log.Add(waits.Length.ToString());
+        log.Add(waits.Length.ToString(CultureInfo.InvariantCulture));
     }
 
     private IEnumerator<object?> Named(string name, object? wait)

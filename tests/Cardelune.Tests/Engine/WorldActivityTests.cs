@@ -28,17 +28,17 @@ public sealed class WorldActivityTests : IDisposable
 
     private sealed class Mover : Behaviour
     {
-        public IEnumerator<object?> Pause(double seconds)
+        public static IEnumerator<object?> Pause(double seconds)
         {
             yield return Wait.Seconds(seconds);
         }
 
-        public IEnumerator<object?> Forever()
+        public static IEnumerator<object?> Forever()
         {
             while (true) yield return Wait.Seconds(0.1);
         }
 
-        public IEnumerator<object?> Nested()
+        public static IEnumerator<object?> Nested()
         {
             yield return Pause(0.5);
         }
@@ -66,11 +66,11 @@ public sealed class WorldActivityTests : IDisposable
             case "tween": world.Tweens.MoveTo(node, new Vector3(100, 0, 0), 0.5); break;
             case "two tweens": world.Tweens.MoveTo(node, new Vector3(100, 0, 0), 0.5); world.Tweens.ScaleTo(node, new Vector2(2, 2), 0.5); break;
             case "clip": node.GetBehaviour<ClipPlayer>()!.Play("AM_Bounce"); break;
-            case "routine": mover.StartRoutine(mover.Pause(0.5)); break;
-            case "nested routine": mover.StartRoutine(mover.Nested()); break;
+            case "routine": mover.StartRoutine(Mover.Pause(0.5)); break;
+            case "nested routine": mover.StartRoutine(Mover.Nested()); break;
             case "ambient tween": world.Tweens.FadeTo(node, 0, 0.5).Ambient(); break;
-            case "background routine": mover.StartRoutine(mover.Forever()).InBackground(); break;
-            case "background nested routine": mover.StartRoutine(mover.Nested()).InBackground(); break;
+            case "background routine": mover.StartRoutine(Mover.Forever()).InBackground(); break;
+            case "background nested routine": mover.StartRoutine(Mover.Nested()).InBackground(); break;
         }
 
         host.Step();

@@ -42,7 +42,7 @@ public sealed class LanguageChangeTests
         Assert.Single(changes);
         Assert.Equal("German", t.Host.World.Store.GetString("language"));
         Assert.Equal(new[] { "Optionen" }, Shown(t, "options"));
-        Assert.Equal(new[] { "PUNKTE" }, Shown(t, "score").Where(s => s == s.ToUpperInvariant()).ToList());
+        Assert.Equal(new[] { "PUNKTE" }, Shown(t, "score").Where(s => string.Equals(s, s.ToUpperInvariant(), StringComparison.Ordinal)).ToList());
         Assert.Equal(new[] { "Statistik" }, Shown(t, "statistics"));
         Assert.Equal(new[] { "Gewonnen!" }, Shown(t, "you win!"));
         Assert.Equal(new[] { "Sprache wählen" }, Shown(t, "choose_language"));

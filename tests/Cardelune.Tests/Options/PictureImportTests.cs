@@ -172,7 +172,7 @@ public sealed class PictureImportTests : IDisposable
         Directory.CreateDirectory(BG);
         foreach (var n in new[] { "a.png", "b.jpg" })
         {
-            File.Copy(Picture(n, 300, 500, n.EndsWith("png") ? SKEncodedImageFormat.Png : SKEncodedImageFormat.Jpeg), Path.Combine(BG, n));
+            File.Copy(Picture(n, 300, 500, n.EndsWith("png", StringComparison.Ordinal) ? SKEncodedImageFormat.Png : SKEncodedImageFormat.Jpeg), Path.Combine(BG, n));
         }
 
         using var t = Table();

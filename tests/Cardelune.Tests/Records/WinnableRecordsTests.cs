@@ -76,6 +76,6 @@ public sealed class WinnableRecordsTests
         t.Host.Advance(0.6);
         t.Host.Tap(bottom.uiGameTipBox.uiStatsBtn.Node);
         t.Host.Advance(0.6);
-        return Assert.Single(new[] { 0, 1 }.Select(l => UIStatistics.Of(t.Host.World, l)!).Where(d => d.IsShow()));
+        return Assert.Single(new[] { 0, 1 }.Select(l => UIStatistics.Of(t.Host.World, l)!), d => d.IsShow());
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cardelune.game;
 using Cardelune.shared;
 using Cardelune.table;
@@ -41,7 +42,7 @@ public sealed class SaveRestoreTests : IDisposable
             (table, savedStats, moves) = (Restoring.Describe(t), stored.GetString("Stats"), t.Stats.moves);
             Assert.Equal((10, 3), (t.Stats.score, moves));
             Assert.Equal(dailyDate.Length > 0 ? dailyDate : "12/23/2026", stored.GetString("SaveHistory_DateTime"));
-            Assert.Equal(((int)type).ToString(), stored.GetString("SaveHistory_GameType"));
+            Assert.Equal(((int)type).ToString(CultureInfo.InvariantCulture), stored.GetString("SaveHistory_GameType"));
         }
 
         using var r = new TableHarness(restoreMode, persistentFolder: folder);

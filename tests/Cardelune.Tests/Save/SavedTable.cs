@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cardelune.Engine.Storage;
 using Cardelune.shared;
 using Cardelune.table;
@@ -20,12 +21,12 @@ public sealed class SavedTable
     public static (int Suit, int Rank) Parse(string card)
     {
         var body = card.TrimStart('-');
-        var rank = body[..^1] switch { "A" => 1, "J" => 11, "Q" => 12, "K" => 13, var n => int.Parse(n) };
+        var rank = body[..^1] switch { "A" => 1, "J" => 11, "Q" => 12, "K" => 13, var n => int.Parse(n, CultureInfo.InvariantCulture) };
         return (Suits.IndexOf(body[^1]), rank);
     }
 
     public static string Name(int suit, int rank) =>
-        (rank switch { 1 => "A", 11 => "J", 12 => "Q", 13 => "K", _ => rank.ToString() }) + Suits[suit];
+        (rank switch { 1 => "A", 11 => "J", 12 => "Q", 13 => "K", _ => rank.ToString(CultureInfo.InvariantCulture) }) + Suits[suit];
 
     /// <summary>Puts cards on pile <paramref name="index"/> (0–3 foundations, 5 waste, 6 stock, 7–13 columns).</summary>
     public SavedTable Pile(int index, string cards)
@@ -112,7 +113,7 @@ public sealed class SavedTable
     public void WriteTo(KeyValueStore store, int gameType = 0, string date = "12/23/2026", string stats = "{\"score\":0,\"moves\":0,\"timeElapse\":0}")
     {
         foreach (var i in Enumerable.Range(0, 14).Where(i => i != 4)) store.SetString(Key(i), PileJson(i));
-        store.SetString("SaveHistory_GameType", gameType.ToString());
+        store.SetString("SaveHistory_GameType", gameType.ToString(CultureInfo.InvariantCulture));
         store.SetString("SaveHistory_DateTime", date);
         store.SetString("Stats", stats);
     }

@@ -20,7 +20,7 @@ public sealed class AnalyticsTests
         FinishWith(t);
         var progression = Events(t.Host).Where(e => e.GetProperty("kind").GetString() == "progression").ToList();
 
-        Assert.Equal(new[] { ("Start", lid), ("Complete", lid) }, progression.TakeLast(2).Select(e => (e.GetProperty("status").GetString(), e.GetProperty("lid").GetString())));
+        Assert.Equal(new (string?, string?)[] { ("Start", lid), ("Complete", lid) }, progression.TakeLast(2).Select(e => (e.GetProperty("status").GetString(), e.GetProperty("lid").GetString())));
         Assert.All(progression, e => Assert.True(DateTime.TryParse(e.GetProperty("time").GetString(), out _)));
         Assert.Contains(t.Host.Lines, l => l == $"GA ProgressionEvent: status=Complete;lid={lid}");
     }
@@ -38,7 +38,7 @@ public sealed class AnalyticsTests
 
         var progression = Events(t.Host).Where(e => e.GetProperty("kind").GetString() == "progression")
             .Select(e => (e.GetProperty("status").GetString(), e.GetProperty("lid").GetString())).ToList();
-        Assert.Equal(new[] { ("Start", first), ("Start", second) }, progression);
+        Assert.Equal(new (string?, string?)[] { ("Start", first), ("Start", second) }, progression);
     }
 
     [Fact]

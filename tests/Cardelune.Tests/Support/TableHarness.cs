@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Cardelune.Engine.Hosting;
 using Cardelune.game;
@@ -86,8 +87,10 @@ public sealed class TableHarness : IDisposable
         Host.Step(3);
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Asked through the harness like its other table questions, t.At(card).")]
     public Vector2 At(CardBase card) => new(card.GetPosition().X, card.GetPosition().Y);
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Asked through the harness like its other table questions, t.At(slot).")]
     public Vector2 At(CardSlot slot) => new(slot.GetPosition().X, slot.GetPosition().Y);
 
     /// <summary>A point on the card's visible top strip, where a player would touch it in a fanned column.</summary>

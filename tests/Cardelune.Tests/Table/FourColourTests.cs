@@ -30,12 +30,14 @@ public sealed class FourColourTests
         double r = 0, g = 0, b = 0;
         var n = 0;
         for (var y = s.Y; y < s.Y + s.Height; y++)
-        for (var x = s.X; x < s.X + s.Width; x++)
         {
-            var i = (y * png.Width + x) * 4;
-            var (pr, pg, pb, pa) = (png.Data[i], png.Data[i + 1], png.Data[i + 2], png.Data[i + 3]);
-            if (pa < 200 || Math.Max(pr, Math.Max(pg, pb)) - Math.Min(pr, Math.Min(pg, pb)) < 60) continue;
-            (r, g, b, n) = (r + pr, g + pg, b + pb, n + 1);
+            for (var x = s.X; x < s.X + s.Width; x++)
+            {
+                var i = (y * png.Width + x) * 4;
+                var (pr, pg, pb, pa) = (png.Data[i], png.Data[i + 1], png.Data[i + 2], png.Data[i + 3]);
+                if (pa < 200 || Math.Max(pr, Math.Max(pg, pb)) - Math.Min(pr, Math.Min(pg, pb)) < 60) continue;
+                (r, g, b, n) = (r + pr, g + pg, b + pb, n + 1);
+            }
         }
         Assert.True(n > 0, s.Name + " has no inked pixels");
         return (r / n, g / n, b / n);

@@ -138,7 +138,7 @@ public sealed class KeyboardPlayTests
         Assert.Equal(13 * 3 + 12 + 1 + 1, t.Stats.moves);
     }
 
-    private static CardSlot SiteFor(TableHarness t, CardBase card) => Enumerable.Range(0, 4).Select(t.Site).First(s => s.CanDropCard(card));
+    private static CardSite SiteFor(TableHarness t, CardBase card) => Enumerable.Range(0, 4).Select(t.Site).First(s => s.CanDropCard(card));
 
     /// <summary>Presses arrows, as a player watching the frame would, until it is on the pile.</summary>
     private static void GoTo(TableHarness t, CardSlot pile)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cardelune.game;
 using Cardelune.rewards;
 using Cardelune.stats;
@@ -23,8 +24,8 @@ public sealed class WinScreenTests
         var win = Win(t, (100, movesBefore, seconds));
         var expected = 100 + 15 + bonus;
         Assert.Equal(expected, t.Stats.score);
-        Assert.Equal(expected.ToString(), TextOf(win.Node, "uiScore"));
-        Assert.Equal((movesBefore + 1).ToString(), TextOf(win.Node, "uiMoves"));
+        Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), TextOf(win.Node, "uiScore"));
+        Assert.Equal((movesBefore + 1).ToString(CultureInfo.InvariantCulture), TextOf(win.Node, "uiMoves"));
         Assert.Equal(Cardelune.stats.Stats.FormatTime(seconds), TextOf(win.Node, "uiTime"));
         Assert.Equal(expected, TotalStats.Of(t.Host.World).GetDraw1Stats().bestScore);
     }
@@ -55,8 +56,8 @@ public sealed class WinScreenTests
         Assert.Equal(new[] { t.Stats.score }, today.Select(s => s.score));
         Assert.Equal(t.Stats.score, ScoreStats.Of(t.Host.World).GetTodayHighScore()!.score);
         Assert.Equal((wins + 1, giftWins + 1), (profile.winTimes, profile.winTimesForGift));
-        Assert.Equal(t.Stats.score.ToString(), TextOf(win.Node, "uiTodayBest"));
-        Assert.Equal(t.Stats.score.ToString(), TextOf(win.Node, "uiRecord"));
+        Assert.Equal(t.Stats.score.ToString(CultureInfo.InvariantCulture), TextOf(win.Node, "uiTodayBest"));
+        Assert.Equal(t.Stats.score.ToString(CultureInfo.InvariantCulture), TextOf(win.Node, "uiRecord"));
         Assert.Single(t.Host.Audio.Played, s => s == UIGameWin.VICTORY_SOUND);
     }
 

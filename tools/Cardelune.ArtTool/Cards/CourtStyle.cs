@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Cardelune.ArtTool.Drawing;
 using SkiaSharp;
 
@@ -9,6 +10,7 @@ public sealed record CourtStyle(CourtRank Rank, Suit Suit, bool Flat, bool FourC
     public SKColor Ink => Palette.SuitInk(Suit, FourColour).Main;
     public SKColor Robe => Suit.IsRed() || (FourColour && Suit.HasFourColourTwin()) ? Ink : new SKColor(0x24, 0x27, 0x30);
     public SKColor RobeLight => Suit.IsRed() || (FourColour && Suit.HasFourColourTwin()) ? Palette.SuitInk(Suit, FourColour).Light : new SKColor(0x46, 0x4B, 0x58);
+    [SuppressMessage("Performance", "CA1822", Justification = "One of the figure's colours, read from the style beside the others.")]
     public SKColor Trim => Palette.Gold;
 
     /// <summary>A second colour that tells suits of the same colour apart at a glance.</summary>

@@ -23,7 +23,7 @@ public static class StylePreviews
         yield return new SpriteDef("Card-Style-02-4c", Width, Height, c => Draw(c, byName, "-s2", true));
     }
 
-    private static void Draw(SKCanvas canvas, IReadOnlyDictionary<string, SpriteDef> byName, string v, bool fourColour)
+    private static void Draw(SKCanvas canvas, Dictionary<string, SpriteDef> byName, string v, bool fourColour)
     {
         var cards = new (int Rank, Suit Suit, float X, float Angle)[] { (1, Suit.Spades, 30, -10), (7, Suit.Hearts, 57, 0), (13, Suit.Diamonds, 84, 10) };
         foreach (var (rank, suit, x, angle) in cards)
