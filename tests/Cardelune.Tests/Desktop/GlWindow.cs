@@ -26,6 +26,15 @@ public sealed class GlWindow : IDisposable
         return game.GraphicsDevice;
     }
 
+    /// <summary>The back buffer's pixels, row by row from the top.</summary>
+    public static Color[] BackBuffer(GraphicsDevice device)
+    {
+        var pp = device.PresentationParameters;
+        var pixels = new Color[pp.BackBufferWidth * pp.BackBufferHeight];
+        device.GetBackBufferData(pixels);
+        return pixels;
+    }
+
     public void Dispose() => game.Dispose();
 
     private sealed class Window : Microsoft.Xna.Framework.Game

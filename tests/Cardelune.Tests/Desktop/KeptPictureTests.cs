@@ -2,11 +2,9 @@ using System.Numerics;
 using Cardelune.Desktop.Rendering;
 using Cardelune.Desktop.Text;
 using Cardelune.Engine.Hosting;
-using Cardelune.Engine.Nodes;
 using Cardelune.game;
 using Microsoft.Xna.Framework.Graphics;
 using Xunit;
-using Xna = Microsoft.Xna.Framework;
 
 namespace Cardelune.Tests.Desktop;
 
@@ -77,7 +75,7 @@ public sealed class KeptPictureTests
                 check.Frames(1.5);
                 break;
             case "options":
-                host.Tap(Parent(FindText(host.World.Root, "Options")));
+                host.Tap(SceneButtons.Labelled(host.World.Root, "Options"));
                 check.Frames(1.5);
                 host.Key("Escape");
                 check.Frames(1.5);
@@ -86,14 +84,6 @@ public sealed class KeptPictureTests
 
         Assert.True(check.Partial > 0, $"{check.Name}: no frame was drawn in part ({check.Drawn} drawn)");
         if (run == "options") Assert.True(check.Whole > 1, $"{check.Name}: the screen opening over the table was never drawn whole");
-    }
-
-    private static Node Parent(Node? node) => node?.Parent ?? throw new InvalidOperationException("no such button");
-
-    private static Node? FindText(Node node, string text)
-    {
-        if (node.ActiveInHierarchy && node.Visual is TextVisual t && t.Text == text) return node;
-        return node.Children.Select(c => FindText(c, text)).FirstOrDefault(n => n != null);
     }
 
     /// <summary>Draws each changed frame both ways and compares the window's pixels.</summary>
@@ -128,21 +118,13 @@ public sealed class KeptPictureTests
             var area = (long)device.Viewport.Width * device.Viewport.Height;
             if (kept.LastRedrawn < area) Partial++;
             else Whole++;
-            var inPart = Pixels();
+            var inPart = GlWindow.BackBuffer(device);
             whole.Draw(host.World, whole: true);
-            var full = Pixels();
+            var full = GlWindow.BackBuffer(device);
             Drawn++;
             var differing = Enumerable.Range(0, full.Length).Where(i => full[i] != inPart[i]).ToList();
             var at = differing.Count == 0 ? "" : $", first at ({differing[0] % device.Viewport.Width}, {differing[0] / device.Viewport.Width})";
             Assert.True(differing.Count == 0, $"{name}: frame {Drawn} ({kept.LastRedrawn} of {area} pixels drawn again) has {differing.Count} pixels unlike the whole frame's{at}");
-        }
-
-        private Xna.Color[] Pixels()
-        {
-            var pp = device.PresentationParameters;
-            var pixels = new Xna.Color[pp.BackBufferWidth * pp.BackBufferHeight];
-            device.GetBackBufferData(pixels);
-            return pixels;
         }
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cardelune.Desktop.Rendering;
 using Cardelune.Desktop.Text;
 using Cardelune.Engine.Hosting;
-using Cardelune.Engine.Nodes;
 using Cardelune.game;
 using Microsoft.Xna.Framework.Graphics;
 using Xunit;
@@ -64,10 +63,7 @@ public sealed class PlannedFrameTests
         // The first frame uploads the textures and fills the glyph atlas; the second is the one compared.
         renderer.Draw(host.World);
         renderer.Draw(host.World);
-        var pp = device.PresentationParameters;
-        var pixels = new Xna.Color[pp.BackBufferWidth * pp.BackBufferHeight];
-        device.GetBackBufferData(pixels);
-        return pixels;
+        return GlWindow.BackBuffer(device);
     }
 
     private static void Arrange(string scene, HeadlessHost host, GameControl control)
@@ -92,13 +88,13 @@ public sealed class PlannedFrameTests
                 host.Move(from + new Vector2(-131.7f, -207.3f));
                 break;
             case "options":
-                host.Tap(Parent(FindText(host.World.Root, "Options")));
+                host.Tap(SceneButtons.Labelled(host.World.Root, "Options"));
                 host.Advance(1.5);
                 break;
             case "card back picker":
-                host.Tap(Parent(FindText(host.World.Root, "Options")));
+                host.Tap(SceneButtons.Labelled(host.World.Root, "Options"));
                 host.Advance(1.5);
-                host.Tap(Parent(FindText(host.World.Root, "Card back")));
+                host.Tap(SceneButtons.Labelled(host.World.Root, "Card back"));
                 host.Advance(1.5);
                 break;
             case "quit prompt":
@@ -106,13 +102,5 @@ public sealed class PlannedFrameTests
                 host.Advance(1.5);
                 break;
         }
-    }
-
-    private static Node Parent(Node? node) => node?.Parent ?? throw new InvalidOperationException("no such button");
-
-    private static Node? FindText(Node node, string text)
-    {
-        if (node.ActiveInHierarchy && node.Visual is TextVisual t && t.Text == text) return node;
-        return node.Children.Select(c => FindText(c, text)).FirstOrDefault(n => n != null);
     }
 }
