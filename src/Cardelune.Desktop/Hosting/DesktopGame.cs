@@ -295,13 +295,14 @@ public sealed class DesktopGame : Game, IScriptTarget
     /// <summary>Remembers when the player last moved, pressed, scrolled or typed.</summary>
     private void NoteInput()
     {
-        var pointer = world.Input;
-        if (pointer.PointerPosition == lastPointer && !pointer.PressedThisFrame && !pointer.IsPointerDown
-            && pointer.KeysThisFrame.Count == 0 && pointer.WheelThisFrame == 0 && pointer.SecondaryClick == null)
+        var router = world.Input;
+        if (router.PointerPosition == lastPointer && !router.PressedThisFrame && !router.IsPointerDown
+            && router.KeysThisFrame.Count == 0 && router.WheelThisFrame == 0 && router.SecondaryClick == null)
         {
             return;
         }
-        lastPointer = pointer.PointerPosition;
+
+        lastPointer = router.PointerPosition;
         lastInputAt = realTime.Elapsed.TotalSeconds;
     }
 
