@@ -85,6 +85,8 @@ public sealed class DesktopGame : Game, IScriptTarget
             PreferredBackBufferHeight = options.Height,
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
+            // Frames are drawn into the renderer's kept picture, which has a depth buffer of its own.
+            PreferredDepthStencilFormat = Microsoft.Xna.Framework.Graphics.DepthFormat.None,
         };
         // Left at "discard", MonoGame clears the whole back buffer each time it becomes the target
         // again, which would cost a frame drawn in part as much as a whole one.
