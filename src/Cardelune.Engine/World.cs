@@ -136,6 +136,21 @@ public sealed class World : IDisposable
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>
+    /// Counts the changes to what the live tree draws: a node's place, scale, size, colour,
+    /// visual (or what the visual shows), clipping, activity, parent or sibling order, and nodes
+    /// joining or leaving. Changes to switched-off nodes are not counted; they show only once
+    /// the node is switched on, which is counted. A host compares it with the count of the
+    /// last frame it drew, so deciding that nothing changed costs nothing per node.
+    /// </summary>
+    public long DrawnVersion { get; private set; }
+
+    /// <summary>
+    /// Counts the changes a hit test could see: every drawn change, a node's pointer blocking and
+    /// hit padding, and a behaviour attached, switched on or off, or destroyed.
+    /// </summary>
+    public long HitVersion { get; private set; }
+
     public bool IsQuitting { get; private set; }
 
     /// <summary>
@@ -258,6 +273,14 @@ public sealed class World : IDisposable
         Web.Dispose();
         Store.Dispose();
     }
+
+    internal void NoteDrawnChange()
+    {
+        DrawnVersion++;
+        HitVersion++;
+    }
+
+    internal void NoteHitChange() => HitVersion++;
 
     internal void Register(Behaviour b)
     {

@@ -140,6 +140,7 @@ public abstract class Behaviour
         if (isLive)
         {
             isLive = false;
+            World.NoteHitChange();
             StopAllRoutines();
             SafeCall(OnDisable);
         }
@@ -157,6 +158,8 @@ public abstract class Behaviour
         var live = enabled && Node.ActiveInHierarchy;
         if (live == isLive) return;
         isLive = live;
+        // Whether a node takes the pointer depends on its live behaviours.
+        World.NoteHitChange();
         if (live)
         {
             SafeCall(OnEnable);
