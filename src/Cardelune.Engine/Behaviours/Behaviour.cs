@@ -22,6 +22,12 @@ public abstract class Behaviour
 
     public bool Started { get; private set; }
 
+    /// <summary>Where the behaviour stands in the order of attaching (its world's count).</summary>
+    internal long AttachOrder { get; set; }
+
+    /// <summary>Not started and out of the world's start list while it is switched off.</summary>
+    internal bool Parked { get; set; }
+
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Enabled and on an active node.</summary>
@@ -160,6 +166,11 @@ public abstract class Behaviour
         isLive = live;
         // Whether a node takes the pointer depends on its live behaviours.
         World.NoteHitChange();
+        if (live && Parked)
+        {
+            Parked = false;
+            World.Unpark(this);
+        }
         if (live)
         {
             SafeCall(OnEnable);
