@@ -138,6 +138,43 @@ public sealed class ScrollListTests : IDisposable
     }
 
     [Fact]
+    public void AWidgetGivenBackWaitsThreeSecondsForItsItemThenServesAnyoneAndTheOldestIsLentBeforeOneIsMade()
+    {
+        var pool = new WidgetPool(host.World, parent => new Node("Row", parent));
+        var a = new Node("A", host.World.Root);
+        var b = new Node("B", host.World.Root);
+        var c = new Node("C", host.World.Root);
+        var wa = pool.Take(a);
+        var wb = pool.Take(b);
+        Assert.Same(wa, a.Children[0]);
+        Assert.Same(wa, pool.Take(a));
+        pool.Return(a);
+        Assert.False(wa.ActiveSelf);
+        Assert.Same(wa, pool.Take(a));
+        Assert.True(wa.ActiveSelf);
+
+        pool.Return(a);
+        pool.Return(b);
+        host.Advance(WidgetPool.LifeSeconds - 0.1);
+        Assert.Equal(0, pool.Pooled);
+        Assert.Same(wb, pool.Take(b));
+        host.Advance(0.2);
+        Assert.Equal(1, pool.Pooled);
+        Assert.Same(wa, pool.Take(c));
+        Assert.Same(c, wa.Parent);
+        Assert.False(pool.Holds(a));
+
+        pool.Return(b);
+        pool.Return(c);
+        var d = new Node("D", host.World.Root);
+        Assert.Same(wb, pool.Take(d));
+        Assert.Same(wa, pool.Take(a));
+        Assert.Equal(2, pool.MadeCount);
+        Assert.NotSame(wa, pool.Take(new Node("E", host.World.Root)));
+        Assert.Equal(3, pool.MadeCount);
+    }
+
+    [Fact]
     public void AVerticalListShowsOnlyTheItemsInItsWindowTwoAFrameAndAgainAfterAScroll()
     {
         // A window of 300 over items 100 tall with gaps of 10: 300 / 110 → 2, plus 2 = 4 items in sight.
