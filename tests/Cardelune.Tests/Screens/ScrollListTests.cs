@@ -279,7 +279,8 @@ public sealed class ScrollListTests : IDisposable
         Assert.Equal(0, view.Offset);
     }
 
-    // A list 400 × 300 (y −150 … 150) of 1000 whose first item (y 50 … 150) is a row, sideways or up and down; the pointer at y, then the wheel turned.
+    // A list 400 × 300 (y −150 … 150) of 1000 whose first item (y 50 … 150) is a row, sideways or up and down; the pointer at y, then the wheel turned;
+    // covered: a shade that takes presses lies over both, as a dialog's does.
     [Theory]
     [InlineData(0, -1, true, ScrollView.WheelStep, 0)]
     [InlineData(0, -2, true, 2 * ScrollView.WheelStep, 0)]
@@ -289,13 +290,16 @@ public sealed class ScrollListTests : IDisposable
     [InlineData(400, -1, true, 0, 0)]
     [InlineData(100, -1, false, 0, ScrollView.WheelStep)]
     [InlineData(0, -1, false, ScrollView.WheelStep, 0)]
-    public void TheWheelScrollsTheInnermostVerticalListUnderThePointer(float y, float notches, bool rowSideways, float listMoved, float rowMoved)
+    [InlineData(0, -1, true, 0, 0, true)]
+    [InlineData(100, -1, false, 0, 0, true)]
+    public void TheWheelScrollsTheInnermostVerticalListUnderThePointer(float y, float notches, bool rowSideways, float listMoved, float rowMoved, bool covered = false)
     {
         var view = new Node("List", host.World.Root) { Size = new Vector2(400, 300) }.AddBehaviour<ScrollView>();
         view.ContentLength = 1000;
         var row = new Node("Row", view.Content) { Size = new Vector2(400, 100), LocalPosition = new Vector3(0, -50, 0) }.AddBehaviour<ScrollView>();
         row.Vertical = !rowSideways;
         row.ContentLength = 2000;
+        if (covered) _ = new Node("Shade", host.World.Root) { Size = new Vector2(2000, 2000), BlocksPointer = true };
         host.Step();
         host.World.Input.PointerMove(new Vector2(0, y));
         host.World.Input.Wheel(notches);
