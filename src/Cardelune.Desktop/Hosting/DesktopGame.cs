@@ -121,6 +121,13 @@ public sealed class DesktopGame : Game, IScriptTarget
 
     public void PointerUp(float x, float y) => world.Input.PointerUp(DesktopInput.ToWorld(world, x, y));
 
+    /// <summary>The same two events the real mouse gives: a move to the place, then the wheel's turn.</summary>
+    public void Wheel(float x, float y, float notches)
+    {
+        world.Input.PointerMove(DesktopInput.ToWorld(world, x, y));
+        world.Input.Wheel(notches);
+    }
+
     public void Key(KeyPress key) => world.Input.Key(key);
 
     /// <summary>The process's exit code: 0, or <see cref="ScriptFailedExitCode"/> once the script has failed.</summary>
