@@ -98,21 +98,27 @@ public sealed class SceneRenderer : IDisposable
         Visit(scene.Root, 1f);
         var damage = kept?.Begin(quads, whole);
         LastDamage = damage;
+        if (damage is { Count: 0 })
+        {
+            LastFrame = (quads.Quads.Count, 0, 0);
+            LastRedrawn = 0;
+            kept!.Present(ShowsInPart ? damage : null);
+            return;
+        }
+
+        var cull = Cull && submitter.HasDepth;
+        plan.Make(quads.Quads, cull, Regroup);
+        LastFrame = (quads.Quads.Count, plan.Order.Count, plan.PrePass.Count);
         if (damage == null)
         {
             device.Clear(Background);
-            var cull = Cull && submitter.HasDepth;
-            plan.Make(quads.Quads, cull, Regroup);
-            LastFrame = (quads.Quads.Count, plan.Order.Count, plan.PrePass.Count);
             LastRedrawn = (long)device.Viewport.Width * device.Viewport.Height;
             submitter.Draw(quads, plan, cull, copies: Regroup);
         }
         else
         {
-            plan.Make(quads.Quads, cull: false, Regroup);
-            LastFrame = (quads.Quads.Count, plan.Order.Count, 0);
             LastRedrawn = DamageRule.Area(damage);
-            foreach (var area in damage) submitter.DrawWithin(quads, plan, area, Background, copies: Regroup);
+            foreach (var area in damage) submitter.DrawWithin(quads, plan, area, Background, cull, copies: Regroup);
         }
 
         kept?.Present(ShowsInPart ? damage : null);
