@@ -32,17 +32,18 @@ public sealed class UILanguageItem : Behaviour
         item.uiCountry = DialogLook.Text(face, "uiCountry", Width - 40, Height - 12, 28, DialogLook.Ink, bold: true);
         item.toggle.Checkmark = item.uiSelectedGo;
         item.uiSelectedGo.SetActive(false);
-        item.SetLanguage(country);
+        item.countryName = country;
         item.toggle.JoinGroup(group);
         item.toggle.ValueChanged += item.OnItemClick;
         return item;
     }
 
-    public void SetLanguage(string country)
-    {
-        countryName = country;
-        uiCountry.SetText(UIConstantString.GetCountyLanguage(LocalizationTable.Of(World), country));
-    }
+    /// <summary>
+    /// Writes the language's own name into the row. The picker does this when it first shows, not
+    /// when it is built at start: the names in Chinese, Japanese and Korean script need font faces
+    /// of megabytes that an interface in another language never reads otherwise.
+    /// </summary>
+    public void ShowName() => uiCountry.SetText(UIConstantString.GetCountyLanguage(LocalizationTable.Of(World), countryName));
 
     public void SetSelect() => toggle.IsOn = true;
 
