@@ -9,8 +9,8 @@ namespace Cardelune.options;
 /// <summary>
 /// The language picker: every language of the table under its own name, in table order (one
 /// column in portrait, two in landscape), in a list that scrolls once there are more rows than
-/// fit. The rows are named when it first shows; showing it selects the current language; a row
-/// picked applies at once; the confirm button closes it.
+/// fit; rows are drawn on widgets lent by the list's pool while in sight. Showing it selects the
+/// current language; a row picked applies at once; the confirm button closes it.
 /// </summary>
 public sealed class UISelectLanguage : UIDialog
 {
@@ -24,7 +24,6 @@ public sealed class UISelectLanguage : UIDialog
     public readonly ToggleGroup group = new();
 
     private int layout;
-    private bool named;
 
     public static UISelectLanguage Create(Node parent, int layout)
     {
@@ -50,6 +49,7 @@ public sealed class UISelectLanguage : UIDialog
         var list = uiList.Node.AddBehaviour<VerticalScrollControl>();
         list.ItemLength = UILanguageItem.Height;
         list.ItemSpacing = 12;
+        list.pool = new WidgetPool(World, UILanguageItem.MakeRow);
         uiTable = uiList.Content;
         for (var i = 0; i < languages.Count; i++)
         {
@@ -64,18 +64,6 @@ public sealed class UISelectLanguage : UIDialog
         uiConfirmBtn.Node.Offset(0, -height / 2 + 60);
         uiConfirmBtn.Clicked += OnConfirmBtn;
         DialogLook.Pop(this);
-    }
-
-    /// <summary>Names the rows the first time (before the dialog's first frame on screen), then shows.</summary>
-    public override void Show(bool playAnim)
-    {
-        if (!named)
-        {
-            named = true;
-            foreach (var item in itemList) item.ShowName();
-        }
-
-        base.Show(playAnim);
     }
 
     public override void AfterShow()

@@ -53,10 +53,11 @@ public sealed class FontFallbackTests
 
         var picker = (UISelectLanguage)t.Control.uiControl.Get(DialogNames.LANGUAGE)!;
         picker.Show(false);
+        t.Host.Step();
 
-        // Named before its first frame is drawn.
+        // Every row is in sight in portrait, and named in the picker's first frame.
         Assert.True(fonts.FallbacksRead);
-        Assert.Equal("简体中文", picker.itemList.Single(i => i.countryName == "ChineseSimplified").uiCountry.Text);
-        Assert.All(picker.itemList, i => Assert.NotEqual("", i.uiCountry.Text));
+        Assert.Equal("简体中文", picker.itemList.Single(i => i.countryName == "ChineseSimplified").uiCountry?.Text);
+        Assert.All(picker.itemList, i => Assert.NotEqual("", i.uiCountry?.Text ?? ""));
     }
 }
