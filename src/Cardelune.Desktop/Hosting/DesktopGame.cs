@@ -67,6 +67,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     private volatile bool closeRequested;
     private (int Width, int Height)? resizeAsked;
     private bool handCursor;
+    private PressableHover hover = null!;
     private Placement? placement;
     private readonly WindowPlacer placer = new();
 
@@ -186,6 +187,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     {
         var built = startUp.GetAwaiter().GetResult();
         (world, fonts, audio, preloader) = (built.World, built.Fonts, built.Audio, built.Preloader);
+        hover = new PressableHover(world);
         DesktopFiles.Of(world).StartPictureChooser = title => PictureDialog.Start(title, DesktopFiles.Of(world), world.Log);
         // The game asks for a portrait or landscape window; the shape changes between frames.
         world.Screen.ResizeRequested += (w, h) => resizeAsked = (w, h);
@@ -292,7 +294,7 @@ public sealed class DesktopGame : Game, IScriptTarget
         var forced = framesDrawn == 0 || quitAfterDraw || shotsNextFrame.Count > 0 || windowChanged || input.KeyEvents.Waiting > 0;
         // Only what changed is drawn again, except where the window's own picture may be stale or a shot is taken.
         drawWhole = framesDrawn == 0 || windowChanged || shotsNextFrame.Count > 0 || (quitAfterDraw && options.Screenshot != null);
-        if (redraw.ShouldDraw(SceneFingerprint.Of(world), forced)) return;
+        if (redraw.ShouldDraw(world, forced)) return;
         SuppressDraw();
         var sleep = realTime.Elapsed.TotalSeconds - lastInputAt > DeepRestAfter ? DeepIdleTick : IdleTick;
         if (mouseEvents != null) mouseEvents.WaitForEvent(sleep);
@@ -316,7 +318,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     /// <summary>A hand over whatever can be pressed, the arrow elsewhere.</summary>
     private void FollowPointerCursor()
     {
-        var hand = world.Input.IsPointerOverPressable();
+        var hand = hover.IsPointerOverPressable();
         if (hand == handCursor) return;
         handCursor = hand;
         Mouse.SetCursor(hand ? MouseCursor.Hand : MouseCursor.Arrow);
