@@ -68,6 +68,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     private volatile bool closeRequested;
     private (int Width, int Height)? resizeAsked;
     private bool handCursor;
+    private PressableHover hover = null!;
     private Placement? placement;
     private readonly WindowPlacer placer = new();
 
@@ -120,6 +121,13 @@ public sealed class DesktopGame : Game, IScriptTarget
     public void PointerMove(float x, float y) => world.Input.PointerMove(DesktopInput.ToWorld(world, x, y));
 
     public void PointerUp(float x, float y) => world.Input.PointerUp(DesktopInput.ToWorld(world, x, y));
+
+    /// <summary>The same two events the real mouse gives: a move to the place, then the wheel's turn.</summary>
+    public void Wheel(float x, float y, float notches)
+    {
+        world.Input.PointerMove(DesktopInput.ToWorld(world, x, y));
+        world.Input.Wheel(notches);
+    }
 
     public void Key(KeyPress key) => world.Input.Key(key);
 
@@ -180,6 +188,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     {
         var built = startUp.GetAwaiter().GetResult();
         (world, fonts, audio, preloader) = (built.World, built.Fonts, built.Audio, built.Preloader);
+        hover = new PressableHover(world);
         DesktopFiles.Of(world).StartPictureChooser = title => PictureDialog.Start(title, DesktopFiles.Of(world), world.Log);
         // The game asks for a portrait or landscape window; the shape changes between frames.
         world.Screen.ResizeRequested += (w, h) => resizeAsked = (w, h);
@@ -289,7 +298,7 @@ public sealed class DesktopGame : Game, IScriptTarget
         var forced = framesDrawn == 0 || quitAfterDraw || shotsNextFrame.Count > 0 || windowChanged || input.KeyEvents.Waiting > 0;
         // Only what changed is drawn again, except where the window's own picture may be stale or a shot is taken.
         drawWhole = framesDrawn == 0 || windowChanged || shotsNextFrame.Count > 0 || (quitAfterDraw && options.Screenshot != null);
-        if (redraw.ShouldDraw(SceneFingerprint.Of(world), forced)) return;
+        if (redraw.ShouldDraw(world, forced)) return;
         SuppressDraw();
         var sleep = realTime.Elapsed.TotalSeconds - lastInputAt > DeepRestAfter ? DeepIdleTick : IdleTick;
         if (mouseEvents != null) mouseEvents.WaitForEvent(sleep);
@@ -313,7 +322,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     /// <summary>A hand over whatever can be pressed, the arrow elsewhere.</summary>
     private void FollowPointerCursor()
     {
-        var hand = world.Input.IsPointerOverPressable();
+        var hand = hover.IsPointerOverPressable();
         if (hand == handCursor) return;
         handCursor = hand;
         Mouse.SetCursor(hand ? MouseCursor.Hand : MouseCursor.Arrow);

@@ -11,8 +11,8 @@ namespace Cardelune.Tests.Desktop;
 /// <summary>
 /// A frame that draws again only what changed since the last one gives exactly the pixels of the
 /// frame drawn whole, in a real GL window, over a run of frames as the loop draws them (a frame
-/// only when the scene's fingerprint changed): the idle table with its toolbar's periodic
-/// animation, a card dragged and let go, a tap on the stock, and the options screen opening over
+/// only when the redraw gate lets it): the idle table with its toolbar's periodic animation,
+/// a card dragged and let go, a tap on the stock, and the options screen opening over
 /// the table and closing.
 /// </summary>
 [Collection(nameof(GlWindowCollection))]
@@ -89,7 +89,7 @@ public sealed class KeptPictureTests
     /// <summary>Draws each changed frame both ways and compares the window's pixels.</summary>
     private sealed class FrameCheck(GraphicsDevice device, SceneRenderer kept, SceneRenderer whole, HeadlessHost host, string name)
     {
-        private int? fingerprint;
+        private readonly RedrawGate gate = new();
 
         public string Name => name;
 
@@ -111,9 +111,7 @@ public sealed class KeptPictureTests
 
         public void Frame()
         {
-            var now = SceneFingerprint.Of(host.World);
-            if (now == fingerprint) return;
-            fingerprint = now;
+            if (!gate.ShouldDraw(host.World, forced: false)) return;
             kept.Draw(host.World);
             var area = (long)device.Viewport.Width * device.Viewport.Height;
             if (kept.LastRedrawn < area) Partial++;
