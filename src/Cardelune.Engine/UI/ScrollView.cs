@@ -150,10 +150,10 @@ public sealed class ScrollView : Behaviour, IAnimated
     /// <summary>
     /// A vertical list under the pointer takes the wheel unless a vertical list nested in it is
     /// under the pointer too, or something drawn over it (a dialog's shade) would take a press there.
+    /// A list whose drags its owner hands over (a pager's page) takes the wheel all the same.
     /// </summary>
     private bool TakesWheel(InputRouter input) =>
-        FollowsPointer && Vertical && !tracking && Holds(input.WheelTarget)
-        && !NestedViewAt(Content, input.PointerPosition, v => v.FollowsPointer && v.Vertical);
+        Vertical && !tracking && Holds(input.WheelTarget) && !NestedViewAt(Content, input.PointerPosition, v => v.Vertical);
 
     private bool Holds(Node? hit)
     {
