@@ -20,11 +20,12 @@ public sealed class PickerGrid
     /// <param name="makeTile">Makes one pooled item's tile under the node given.</param>
     public PickerGrid(Node parent, int columns, Vector2 cell, float gap, float maxHeight, Func<Node, Node> makeTile)
     {
-        Columns = columns;
+        // Rows are counted by dividing by the columns: a layout giving none still has one.
+        Columns = Math.Max(1, columns);
         Cell = cell;
         Gap = gap;
         MaxHeight = maxHeight;
-        var view = parent.Child("uiScrollview", columns * (cell.X + gap), maxHeight);
+        var view = parent.Child("uiScrollview", Columns * (cell.X + gap), maxHeight);
         ScrollView = view.AddBehaviour<ScrollView>();
         list = view.AddBehaviour<VerticalScrollControl>();
         list.ItemLength = cell.Y;
