@@ -58,8 +58,16 @@ public sealed class World : IDisposable
     // Every behaviour in the order it was attached; walked by index, so a tick copies nothing.
     private readonly LiveList<Behaviour> behaviours = new();
 
-    // The behaviours not started yet, so that starting them need not look at every behaviour.
+    // The behaviours not started yet, in the order they were attached, so that starting them need
+    // not look at every behaviour. One found switched off leaves it until it is switched on again
+    // (parked), so that a screen built but not shown costs nothing per frame.
     private readonly LiveList<Behaviour> waitingToStart = new();
+    private long attached;
+
+    // The walk of StartPending in progress: the slot it is at and the slot it stops before (-1: none).
+    private int startAt;
+    private int startEnd = -1;
+    private long startingOrder;
     private readonly LiveList<ClipPlayer> clipPlayers = new();
     private readonly Dictionary<Type, object> services = new();
     private double fixedAccumulator;
@@ -135,6 +143,21 @@ public sealed class World : IDisposable
     public int TargetFrameRate { get; set; } = 60;
 
     public bool IsPaused { get; private set; }
+
+    /// <summary>
+    /// Counts the changes to what the live tree draws: a node's place, scale, size, colour,
+    /// visual (or what the visual shows), clipping, activity, parent or sibling order, and nodes
+    /// joining or leaving. Changes to switched-off nodes are not counted; they show only once
+    /// the node is switched on, which is counted. A host compares it with the count of the
+    /// last frame it drew, so deciding that nothing changed costs nothing per node.
+    /// </summary>
+    public long DrawnVersion { get; private set; }
+
+    /// <summary>
+    /// Counts the changes a hit test could see: every drawn change, a node's pointer blocking and
+    /// hit padding, and a behaviour attached, switched on or off, or destroyed.
+    /// </summary>
+    public long HitVersion { get; private set; }
 
     public bool IsQuitting { get; private set; }
 
@@ -259,16 +282,49 @@ public sealed class World : IDisposable
         Store.Dispose();
     }
 
+    internal void NoteDrawnChange()
+    {
+        DrawnVersion++;
+        HitVersion++;
+    }
+
+    internal void NoteHitChange() => HitVersion++;
+
     internal void Register(Behaviour b)
     {
+        b.AttachOrder = attached++;
         behaviours.Add(b);
         waitingToStart.Add(b);
+    }
+
+    /// <summary>
+    /// Puts a parked behaviour that was switched on back among those waiting to start, at its
+    /// place by attach order, so that behaviours start in the order they would had it never left:
+    /// a walk in progress reaches it when its place lies ahead of the walk, as it would have then.
+    /// </summary>
+    internal void Unpark(Behaviour b)
+    {
+        var walking = startEnd >= 0;
+        // Only the slots ahead of a walk are compared: those it passed are empty or hold behaviours put behind it (below).
+        var floor = walking ? startAt + 1 : 0;
+        var at = waitingToStart.Count;
+        while (at > floor && (waitingToStart[at - 1] is not { } before || before.AttachOrder > b.AttachOrder)) at--;
+        if (walking && at == floor && b.AttachOrder < startingOrder)
+        {
+            // Its place was behind the walk: the next walk reaches it, after those put there before it in order.
+            at = startAt;
+            while (at > 0 && waitingToStart[at - 1] is { } before && before.AttachOrder > b.AttachOrder) at--;
+            startAt++;
+        }
+
+        waitingToStart.Insert(at, b);
+        if (walking) startEnd++;
     }
 
     internal void Unregister(Behaviour b)
     {
         behaviours.Remove(b);
-        if (!b.Started) waitingToStart.Remove(b);
+        if (!b.Started && !b.Parked) waitingToStart.Remove(b);
     }
 
     /// <summary>The clip players of the world, playing or not.</summary>
@@ -278,16 +334,28 @@ public sealed class World : IDisposable
 
     internal void UnregisterClipPlayer(ClipPlayer p) => clipPlayers.Remove(p);
 
-    /// <summary>Starts the waiting behaviours that are live; those attached meanwhile wait for the next call.</summary>
+    /// <summary>
+    /// Starts the waiting behaviours that are live and parks the others; those attached meanwhile
+    /// wait for the next call.
+    /// </summary>
     private void StartPending()
     {
-        for (int i = 0, n = waitingToStart.Count; i < n; i++)
+        for (startAt = 0, startEnd = waitingToStart.Count; startAt < startEnd; startAt++)
         {
-            var b = waitingToStart[i];
-            if (b is not { IsActiveAndEnabled: true }) continue;
-            waitingToStart.RemoveAt(i);
+            var b = waitingToStart[startAt];
+            if (b == null) continue;
+            waitingToStart.RemoveAt(startAt);
+            if (!b.IsActiveAndEnabled)
+            {
+                b.Parked = true;
+                continue;
+            }
+
+            startingOrder = b.AttachOrder;
             b.RunStart();
         }
+
+        startEnd = -1;
     }
 
     /// <summary>Runs a step on every started, live behaviour; those attached meanwhile are not reached.</summary>

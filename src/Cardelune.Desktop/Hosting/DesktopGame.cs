@@ -59,6 +59,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     private bool drawWhole = true;
     private long frames;
     private long framesDrawn;
+    private long framesInPart;
     private double lastInputAt;
     private System.Numerics.Vector2 lastPointer;
     private bool pausedByMinimize;
@@ -67,6 +68,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     private volatile bool closeRequested;
     private (int Width, int Height)? resizeAsked;
     private bool handCursor;
+    private PressableHover hover = null!;
     private Placement? placement;
     private readonly WindowPlacer placer = new();
 
@@ -121,6 +123,13 @@ public sealed class DesktopGame : Game, IScriptTarget
     public void PointerMove(float x, float y) => world.Input.PointerMove(DesktopInput.ToWorld(world, x, y));
 
     public void PointerUp(float x, float y) => world.Input.PointerUp(DesktopInput.ToWorld(world, x, y));
+
+    /// <summary>The same two events the real mouse gives: a move to the place, then the wheel's turn.</summary>
+    public void Wheel(float x, float y, float notches)
+    {
+        world.Input.PointerMove(DesktopInput.ToWorld(world, x, y));
+        world.Input.Wheel(notches);
+    }
 
     public void Key(KeyPress key) => world.Input.Key(key);
 
@@ -181,6 +190,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     {
         var built = startUp.GetAwaiter().GetResult();
         (world, fonts, audio, preloader) = (built.World, built.Fonts, built.Audio, built.Preloader);
+        hover = new PressableHover(world);
         DesktopFiles.Of(world).StartPictureChooser = title => PictureDialog.Start(title, DesktopFiles.Of(world), world.Log);
         // The game asks for a portrait or landscape window; the shape changes between frames.
         world.Screen.ResizeRequested += (w, h) => resizeAsked = (w, h);
@@ -220,7 +230,10 @@ public sealed class DesktopGame : Game, IScriptTarget
     {
         textures = new TextureCache(GraphicsDevice, world.Resources, world.Log, preloader);
         presenter = SubBufferPresenter.TryMake(world.Log);
-        renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log) { KeepsPicture = true, ShowsInPart = presenter != null };
+        // The first frame goes straight into the window, blended one way and with no depth pass: each GL state
+        // more is a shader variant more to compile (tens of ms on an empty cache) before the window shows
+        // anything. The kept picture and the culling come in with the second frame (FollowFirstFrame).
+        renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log) { Cull = false, ShowsInPart = presenter != null };
         // MonoGame makes the window at 800 × 480 and resizes it before the first draw; an empty
         // frame presented now lets the GL drawable take the new size, so the first real frame is whole.
         GraphicsDevice.Clear(SceneRenderer.Background);
@@ -287,7 +300,7 @@ public sealed class DesktopGame : Game, IScriptTarget
         var forced = framesDrawn == 0 || quitAfterDraw || shotsNextFrame.Count > 0 || windowChanged || input.KeyEvents.Waiting > 0;
         // Only what changed is drawn again, except where the window's own picture may be stale or a shot is taken.
         drawWhole = framesDrawn == 0 || windowChanged || shotsNextFrame.Count > 0 || (quitAfterDraw && options.Screenshot != null);
-        if (redraw.ShouldDraw(SceneFingerprint.Of(world), forced)) return;
+        if (redraw.ShouldDraw(world, forced)) return;
         SuppressDraw();
         var sleep = realTime.Elapsed.TotalSeconds - lastInputAt > DeepRestAfter ? DeepIdleTick : IdleTick;
         if (mouseEvents != null) mouseEvents.WaitForEvent(sleep);
@@ -311,7 +324,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     /// <summary>A hand over whatever can be pressed, the arrow elsewhere.</summary>
     private void FollowPointerCursor()
     {
-        var hand = world.Input.IsPointerOverPressable();
+        var hand = hover.IsPointerOverPressable();
         if (hand == handCursor) return;
         handCursor = hand;
         Mouse.SetCursor(hand ? MouseCursor.Hand : MouseCursor.Arrow);
@@ -320,6 +333,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     protected override void Draw(GameTime gameTime)
     {
         renderer!.Draw(world, drawWhole);
+        if (renderer.LastDamage != null) framesInPart++;
         textures!.FreeUndrawn();
         ReleaseStartUpPictures();
         framesDrawn++;
@@ -352,9 +366,22 @@ public sealed class DesktopGame : Game, IScriptTarget
             var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             world.Log.Line($"cardelune: first frame after {ms:0} ms");
             world.Log.Notice($"Cardelune: the window is open; the log is {Path.Combine(world.PersistentDataPath, Program.LogFileName)}");
+            FollowFirstFrame();
         }
 
         pacer.EndFrame(world.TargetFrameRate);
+    }
+
+    /// <summary>
+    /// Once the first frame is shown: the table's pictures start decoding (not before, so that they
+    /// do not slow SDL, GL and that frame), and frames are drawn through the kept picture with hidden
+    /// art left out from now on.
+    /// </summary>
+    private void FollowFirstFrame()
+    {
+        preloader?.Start();
+        renderer!.KeepsPicture = true;
+        renderer.Cull = true;
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -364,7 +391,7 @@ public sealed class DesktopGame : Game, IScriptTarget
             quitReported = true;
             if (!options.SizeGiven) WindowPlacement.Remember(world.Store, graphics.IsFullScreen && placement != null ? placement with { FullScreen = true } : CurrentWindow());
             world.Quit();
-            world.Log.Line($"cardelune: quit after {frames} frames ({framesDrawn} drawn)");
+            world.Log.Line($"cardelune: quit after {frames} frames ({framesDrawn} drawn, {framesInPart} in part)");
         }
 
         base.OnExiting(sender, args);

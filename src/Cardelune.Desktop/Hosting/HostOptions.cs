@@ -54,6 +54,8 @@ public sealed class HostOptions
           --script FILE         run commands while the game runs, one a line:
                                   tap X Y
                                   drag X1 Y1 X2 Y2 [SECONDS]
+                                  wheel X Y NOTCHES (the mouse wheel at X Y; positive turns it
+                                                     away, scrolling a list back up)
                                   key NAME          (MonoGame key names, e.g. Escape, Ctrl+Z, Shift+F2)
                                   wait SECONDS
                                   settle [SECONDS]  (until nothing moves; fails the run after
@@ -65,7 +67,7 @@ public sealed class HostOptions
                                 coordinates in window pixels, waits in real seconds;
                                 the program quits at the script's end unless --frames is given;
                                 a failed settle or await ends the run with exit code 4; the real
-                                mouse counts unless the script taps or drags
+                                mouse counts unless the script taps, drags or turns the wheel
           --asset-server URL    address of the asset server (empty: offline)
           --gate-server URL     address of the gate server (empty: offline)
           --time-server HOST    SNTP server for the daily challenge's date (empty: device clock)

@@ -75,8 +75,8 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The depth buffer a frame drawn whole goes with: the kept picture's, else the window's.</summary>
-    private DepthFormat WholeFrameDepth => kept != null ? KeptPicture.Depth : device.PresentationParameters.DepthStencilFormat;
+    /// <summary>The depth buffer of where frames are drawn: the kept picture's, else the window's.</summary>
+    private DepthFormat TargetDepth => kept != null ? KeptPicture.Depth : device.PresentationParameters.DepthStencilFormat;
 
     /// <summary>
     /// Whether a frame drawn in part copies only its damage to the window's back buffer, for a
@@ -102,28 +102,34 @@ public sealed class SceneRenderer : IDisposable
         {
             saidDepth = true;
             var where = kept != null ? "kept picture" : "window";
-            log.Line(WholeFrameDepth != DepthFormat.None
-                ? $"cardelune: {where} depth buffer {WholeFrameDepth}: art hidden under opaque art is not drawn"
+            log.Line(TargetDepth != DepthFormat.None
+                ? $"cardelune: {where} depth buffer {TargetDepth}: art hidden under opaque art is not drawn"
                 : $"cardelune: the {where} has no depth buffer: hidden art is drawn too");
         }
 
         var damage = kept?.Begin(quads, whole);
         LastDamage = damage;
+        if (damage is { Count: 0 })
+        {
+            LastFrame = (quads.Quads.Count, 0, 0);
+            LastRedrawn = 0;
+            kept!.Present(ShowsInPart ? damage : null);
+            return;
+        }
+
+        var cull = Cull && TargetDepth != DepthFormat.None;
+        plan.Make(quads.Quads, cull, Regroup);
+        LastFrame = (quads.Quads.Count, plan.Order.Count, plan.PrePass.Count);
         if (damage == null)
         {
             device.Clear(Background);
-            var cull = Cull && WholeFrameDepth != DepthFormat.None;
-            plan.Make(quads.Quads, cull, Regroup);
-            LastFrame = (quads.Quads.Count, plan.Order.Count, plan.PrePass.Count);
             LastRedrawn = (long)device.Viewport.Width * device.Viewport.Height;
             submitter.Draw(quads, plan, cull, copies: Regroup);
         }
         else
         {
-            plan.Make(quads.Quads, cull: false, Regroup);
-            LastFrame = (quads.Quads.Count, plan.Order.Count, 0);
             LastRedrawn = DamageRule.Area(damage);
-            foreach (var area in damage) submitter.DrawWithin(quads, plan, area, Background, copies: Regroup);
+            foreach (var area in damage) submitter.DrawWithin(quads, plan, area, Background, cull, copies: Regroup);
         }
 
         kept?.Present(ShowsInPart ? damage : null);

@@ -11,6 +11,9 @@ public interface IScriptTarget
 
     void PointerUp(float x, float y);
 
+    /// <summary>The pointer moved to a window pixel and the wheel turned there by notches (positive: away from the player).</summary>
+    void Wheel(float x, float y, float notches);
+
     void Key(KeyPress key);
 
     /// <summary>Writes a PNG of the frame drawn next.</summary>

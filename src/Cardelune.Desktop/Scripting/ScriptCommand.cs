@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Input;
 
 namespace Cardelune.Desktop.Scripting;
 
-/// <summary>One line of a script: tap, drag, key, wait, settle, await, shot, resize or drop, with its numbers in window pixels and real seconds.</summary>
+/// <summary>One line of a script: tap, drag, wheel, key, wait, settle, await, shot, resize or drop, with its numbers in window pixels, wheel notches and real seconds.</summary>
 public sealed record ScriptCommand(string Verb, float[] Numbers, string Text = "", KeyPress Key = default)
 {
     public const float DefaultDragSeconds = 0.3f;
@@ -38,6 +38,7 @@ public sealed record ScriptCommand(string Verb, float[] Numbers, string Text = "
         {
             "tap" => WithNumbers(verb, args, 2, 2, _ => true),
             "drag" => WithNumbers(verb, args, 4, 5, n => n.Length == 4 || n[4] >= 0),
+            "wheel" => WithNumbers(verb, args, 3, 3, n => n[2] != 0),
             "wait" => WithNumbers(verb, args, 1, 1, n => n[0] >= 0),
             "settle" => WithNumbers(verb, args, 0, 1, n => n.Length == 0 || n[0] > 0),
             "resize" => WithNumbers(verb, args, 2, 2, n => n.All(v => v is >= 64 and <= 16384)),
@@ -49,7 +50,7 @@ public sealed record ScriptCommand(string Verb, float[] Numbers, string Text = "
         return command != null;
     }
 
-    private static readonly string[] Verbs = { "tap", "drag", "wait", "settle", "await", "resize", "key", "shot", "drop" };
+    private static readonly string[] Verbs = { "tap", "drag", "wheel", "wait", "settle", "await", "resize", "key", "shot", "drop" };
 
     private static ScriptCommand? WithNumbers(string verb, string[] args, int min, int max, Func<float[], bool> valid)
     {

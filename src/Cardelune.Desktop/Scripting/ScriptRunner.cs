@@ -4,7 +4,8 @@ namespace Cardelune.Desktop.Scripting;
 
 /// <summary>
 /// Plays script commands against a target, one step per frame (drawn or not) while the game runs: a tap is a
-/// press in one frame and a release in the next; a drag moves every frame over its seconds;
+/// press in one frame and a release in the next; a drag moves every frame over its seconds; a
+/// wheel turn moves the pointer there and turns the wheel in one frame;
 /// waits count real seconds; a settle waits until the game has been at rest for two frames in a
 /// row, and fails the run, naming what still moves, when its bound passes first; an await waits
 /// for a file to appear (a test driving the real mouse says so when it has moved it).
@@ -22,13 +23,13 @@ public sealed class ScriptRunner
     {
         now = realSeconds;
         this.fileExists = fileExists ?? File.Exists;
-        OwnsPointer = commands.Any(c => c.Verb is "tap" or "drag");
+        OwnsPointer = commands.Any(c => c.Verb is "tap" or "drag" or "wheel");
         steps = Run(commands, target).GetEnumerator();
     }
 
     public bool Finished { get; private set; }
 
-    /// <summary>A script that taps or drags owns the pointer for its whole run; the real mouse is not read then.</summary>
+    /// <summary>A script that taps, drags or turns the wheel owns the pointer for its whole run; the real mouse is not read then.</summary>
     public bool OwnsPointer { get; }
 
     /// <summary>Runs the script up to its next frame boundary.</summary>
@@ -52,6 +53,10 @@ public sealed class ScriptRunner
                     break;
                 case "drag":
                     foreach (var step in Drag(target, new Vector2(n[0], n[1]), new Vector2(n[2], n[3]), n.Length > 4 ? n[4] : ScriptCommand.DefaultDragSeconds)) yield return step;
+                    break;
+                case "wheel":
+                    target.Wheel(n[0], n[1], n[2]);
+                    yield return true;
                     break;
                 case "wait":
                     var until = now() + n[0];

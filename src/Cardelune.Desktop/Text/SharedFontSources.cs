@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
 using FontStashSharp.Rasterizers.StbTrueTypeSharp;
@@ -7,11 +8,13 @@ namespace Cardelune.Desktop.Text;
 /// <summary>
 /// Reads each font file's face once for every font system that adds it (the regular and the bold
 /// system share the CJK faces; each would otherwise keep its own copy of several megabytes), and
-/// answers which characters the faces read so far draw. The faces live as long as this does.
+/// answers which characters the faces read so far draw. The faces live as long as this does; the
+/// file's bytes do not (the rasteriser keeps its own copy), so a face is known by its bytes only
+/// while the caller still holds them.
 /// </summary>
 public sealed class SharedFontSources : IFontLoader, IDisposable
 {
-    private readonly Dictionary<byte[], IFontSource> sources = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<byte[], IFontSource> sources = new();
     private readonly List<IFontSource> inOrder = new();
 
     // The rasteriser a font system makes for itself when it is given no loader.
@@ -26,7 +29,8 @@ public sealed class SharedFontSources : IFontLoader, IDisposable
     {
         if (!sources.TryGetValue(data, out var source))
         {
-            sources[data] = source = reader.Load(data);
+            source = reader.Load(data);
+            sources.Add(data, source);
             inOrder.Add(source);
         }
 

@@ -22,6 +22,12 @@ public abstract class Behaviour
 
     public bool Started { get; private set; }
 
+    /// <summary>Where the behaviour stands in the order of attaching (its world's count).</summary>
+    internal long AttachOrder { get; set; }
+
+    /// <summary>Not started and out of the world's start list while it is switched off.</summary>
+    internal bool Parked { get; set; }
+
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Enabled and on an active node.</summary>
@@ -140,6 +146,7 @@ public abstract class Behaviour
         if (isLive)
         {
             isLive = false;
+            World.NoteHitChange();
             StopAllRoutines();
             SafeCall(OnDisable);
         }
@@ -157,6 +164,13 @@ public abstract class Behaviour
         var live = enabled && Node.ActiveInHierarchy;
         if (live == isLive) return;
         isLive = live;
+        // Whether a node takes the pointer depends on its live behaviours.
+        World.NoteHitChange();
+        if (live && Parked)
+        {
+            Parked = false;
+            World.Unpark(this);
+        }
         if (live)
         {
             SafeCall(OnEnable);

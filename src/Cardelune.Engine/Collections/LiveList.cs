@@ -31,6 +31,9 @@ internal sealed class LiveList<T> where T : class
 
     public void Add(T item) => items.Add(item);
 
+    /// <summary>Puts an item in a slot, moving the later slots on by one (a walk past that slot must move on too).</summary>
+    public void Insert(int index, T item) => items.Insert(index, item);
+
     public void Remove(T item)
     {
         var at = items.IndexOf(item);

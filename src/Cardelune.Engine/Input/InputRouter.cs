@@ -33,6 +33,9 @@ public sealed class InputRouter
     /// <summary>Notches the wheel turned this frame (positive: up).</summary>
     public float WheelThisFrame { get; private set; }
 
+    /// <summary>The topmost node taking pointer input under the pointer in a frame the wheel turned: only what it lies in may take the wheel, as a press would.</summary>
+    public Node? WheelTarget { get; private set; }
+
     /// <summary>Where the secondary (right) button was clicked this frame; null when it was not.</summary>
     public Vector2? SecondaryClick { get; private set; }
 
@@ -78,6 +81,7 @@ public sealed class InputRouter
         WheelThisFrame = 0;
         keysThisFrame.Clear();
         while (pending.Count > 0) pending.Dequeue()();
+        WheelTarget = WheelThisFrame != 0 ? HitTest(PointerPosition) : null;
     }
 
     private static void Visit(Node node, Vector2 point, ref Node? hit)

@@ -9,6 +9,7 @@ namespace Cardelune.Engine.Nodes;
 /// so a world position is the parent's world position plus the parent's world scale times the
 /// local position. World position and scale are worked out once and kept until the node's own
 /// place or scale, or those of an ancestor, change, or it moves to another parent.
+/// A change to what a node in the live tree draws is counted in <see cref="World.DrawnVersion"/>.
 /// </summary>
 public sealed class Node
 {
@@ -18,6 +19,12 @@ public sealed class Node
     private bool activeSelf = true;
     private Vector3 localPosition;
     private Vector2 scale = Vector2.One;
+    private Vector2 size;
+    private Color4 color = Color4.White;
+    private Visual? visual;
+    private bool blocksPointer;
+    private bool clipsChildren;
+    private float hitPadding;
 
     // Kept world transform; while it is valid so is every ancestor's, so an invalid node's subtree is invalid too.
     private bool worldValid;
@@ -59,6 +66,7 @@ public sealed class Node
             if (localPosition == value) return;
             localPosition = value;
             InvalidateWorld();
+            NoteDrawnChange();
         }
     }
 
@@ -70,14 +78,33 @@ public sealed class Node
             if (scale == value) return;
             scale = value;
             InvalidateWorld();
+            NoteDrawnChange();
         }
     }
 
     /// <summary>Width and height in local units, before scale.</summary>
-    public Vector2 Size { get; set; }
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            if (size == value) return;
+            size = value;
+            NoteDrawnChange();
+        }
+    }
 
     /// <summary>Tint of the node's own visual; its alpha also fades every child.</summary>
-    public Color4 Color { get; set; } = Color4.White;
+    public Color4 Color
+    {
+        get => color;
+        set
+        {
+            if (color == value) return;
+            color = value;
+            NoteDrawnChange();
+        }
+    }
 
     public float Alpha
     {
@@ -85,16 +112,55 @@ public sealed class Node
         set => Color = Color with { A = value };
     }
 
-    public Visual? Visual { get; set; }
+    /// <summary>What the node draws; a visual belongs to the node it was last given to, which counts its changes.</summary>
+    public Visual? Visual
+    {
+        get => visual;
+        set
+        {
+            if (visual == value) return;
+            if (visual?.Owner == this) visual.Owner = null;
+            visual = value;
+            if (value != null) value.Owner = this;
+            NoteDrawnChange();
+        }
+    }
 
     /// <summary>When true the node takes part in hit testing even without a pointer handler (it blocks what lies below).</summary>
-    public bool BlocksPointer { get; set; }
+    public bool BlocksPointer
+    {
+        get => blocksPointer;
+        set
+        {
+            if (blocksPointer == value) return;
+            blocksPointer = value;
+            NoteHitChange();
+        }
+    }
 
     /// <summary>When true the node's children are drawn, and hit, only inside the node's scaled size (a scroll view's window).</summary>
-    public bool ClipsChildren { get; set; }
+    public bool ClipsChildren
+    {
+        get => clipsChildren;
+        set
+        {
+            if (clipsChildren == value) return;
+            clipsChildren = value;
+            NoteDrawnChange();
+        }
+    }
 
     /// <summary>Extra margin, in local units, added around the node's size for hit testing.</summary>
-    public float HitPadding { get; set; }
+    public float HitPadding
+    {
+        get => hitPadding;
+        set
+        {
+            if (hitPadding == value) return;
+            hitPadding = value;
+            NoteHitChange();
+        }
+    }
 
     public bool IsDestroyed { get; private set; }
 
@@ -108,8 +174,11 @@ public sealed class Node
         set
         {
             if (parent == null) return;
-            parent.children.Remove(this);
-            parent.children.Insert(Math.Clamp(value, 0, parent.children.Count), this);
+            var from = parent.children.IndexOf(this);
+            parent.children.RemoveAt(from);
+            var to = Math.Clamp(value, 0, parent.children.Count);
+            parent.children.Insert(to, this);
+            if (to != from) NoteDrawnChange();
         }
     }
 
@@ -173,7 +242,11 @@ public sealed class Node
         var wasActive = ActiveInHierarchy;
         activeSelf = active;
         var isActive = ActiveInHierarchy;
-        if (wasActive != isActive) NotifyActiveChanged(isActive);
+        if (wasActive != isActive)
+        {
+            World?.NoteDrawnChange();
+            NotifyActiveChanged(isActive);
+        }
     }
 
     /// <summary>Moves the node under a new parent, either keeping where it is in the world or keeping its local transform.</summary>
@@ -198,6 +271,7 @@ public sealed class Node
         }
 
         var isActive = ActiveInHierarchy;
+        if (wasActive) World?.NoteDrawnChange();
         if (wasActive != isActive) NotifyActiveChanged(isActive);
     }
 
@@ -230,7 +304,12 @@ public sealed class Node
     public void Destroy()
     {
         if (IsDestroyed) return;
-        if (ActiveInHierarchy) NotifyActiveChanged(false);
+        if (ActiveInHierarchy)
+        {
+            World?.NoteDrawnChange();
+            NotifyActiveChanged(false);
+        }
+
         foreach (var child in children.ToArray()) child.Destroy();
         foreach (var b in behaviours.ToArray()) b.DestroyInternal();
         World?.Tweens.KillAllOf(this);
@@ -241,6 +320,18 @@ public sealed class Node
     }
 
     internal void RemoveBehaviour(Behaviour b) => behaviours.Remove(b);
+
+    /// <summary>Counts a change to what this node draws, when it is drawn at all (in the live tree, active).</summary>
+    internal void NoteDrawnChange()
+    {
+        if (World != null && ActiveInHierarchy) World.NoteDrawnChange();
+    }
+
+    /// <summary>Counts a change only hit testing sees, on the same terms.</summary>
+    internal void NoteHitChange()
+    {
+        if (World != null && ActiveInHierarchy) World.NoteHitChange();
+    }
 
     public override string ToString() => Name;
 
@@ -278,6 +369,7 @@ public sealed class Node
         child.World = World;
         children.Insert(index, child);
         if (World != null) child.AdoptWorld(World);
+        child.NoteDrawnChange();
     }
 
     private void AdoptWorld(World world)

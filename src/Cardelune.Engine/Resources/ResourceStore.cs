@@ -21,32 +21,21 @@ public sealed class ResourceStore
     public bool Exists(string relative) => Resolve(relative) is { } p && File.Exists(p);
 
     /// <summary>The text of a resource, trying the path as given and then with ".txt" and ".json"; null when absent.</summary>
-    public string? ReadText(string relative)
-    {
-        foreach (var candidate in new[] { relative, relative + ".txt", relative + ".json" })
-        {
-            var p = Resolve(candidate);
-            if (p == null || !File.Exists(p)) continue;
-            try
-            {
-                return File.ReadAllText(p);
-            }
-            catch (IOException)
-            {
-                return null;
-            }
-        }
+    public string? ReadText(string relative) => TextFile(relative) is { } p ? Read(p, File.ReadAllText) : null;
 
-        return null;
-    }
+    /// <summary>The bytes of a text resource, found as <see cref="ReadText"/> finds it (for a reader that parses UTF-8 itself); null when absent.</summary>
+    public byte[]? ReadTextBytes(string relative) => TextFile(relative) is { } p ? Read(p, File.ReadAllBytes) : null;
 
-    public byte[]? ReadBytes(string relative)
+    public byte[]? ReadBytes(string relative) => Resolve(relative) is { } p && File.Exists(p) ? Read(p, File.ReadAllBytes) : null;
+
+    private string? TextFile(string relative) =>
+        new[] { relative, relative + ".txt", relative + ".json" }.Select(Resolve).FirstOrDefault(p => p != null && File.Exists(p));
+
+    private static T? Read<T>(string path, Func<string, T> read) where T : class
     {
-        var p = Resolve(relative);
-        if (p == null || !File.Exists(p)) return null;
         try
         {
-            return File.ReadAllBytes(p);
+            return read(path);
         }
         catch (IOException)
         {

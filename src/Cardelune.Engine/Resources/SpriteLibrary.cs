@@ -24,9 +24,13 @@ public sealed partial class SpriteLibrary
 
     private readonly HashSet<string> repeated = new(StringComparer.Ordinal);
 
+    /// <summary>Counts the sprites added or replaced: a node may name a sprite before it is there, and draws once it is.</summary>
+    public long Version { get; private set; }
+
     /// <summary>Adds or replaces a sprite; a name that two sheets or folders both give is remembered as repeated.</summary>
     public void Add(SpriteInfo info)
     {
+        Version++;
         if (sprites.ContainsKey(info.Name) && !IsLocalPicture(info.Image)) repeated.Add(info.Name);
         sprites[info.Name] = info;
     }

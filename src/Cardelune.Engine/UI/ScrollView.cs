@@ -107,7 +107,7 @@ public sealed class ScrollView : Behaviour, IAnimated
             dragging = false;
         }
 
-        if (input.WheelThisFrame != 0 && TakesWheel(input.PointerPosition)) ScrollTo(Offset - input.WheelThisFrame * WheelStep);
+        if (input.WheelThisFrame != 0 && TakesWheel(input)) ScrollTo(Offset - input.WheelThisFrame * WheelStep);
         if (tracking) Track(input);
         if (!tracking) Glide(World.DeltaTime);
         Place();
@@ -147,9 +147,23 @@ public sealed class ScrollView : Behaviour, IAnimated
         followedAt = World.FrameCount;
     }
 
-    /// <summary>A vertical list under the pointer takes the wheel unless a vertical list nested in it is under the pointer too.</summary>
-    private bool TakesWheel(Vector2 point) =>
-        FollowsPointer && Vertical && !tracking && Node.ContainsWorldPoint(point) && !NestedViewAt(Content, point, v => v.FollowsPointer && v.Vertical);
+    /// <summary>
+    /// A vertical list under the pointer takes the wheel unless a vertical list nested in it is
+    /// under the pointer too, or something drawn over it (a dialog's shade) would take a press there.
+    /// A list whose drags its owner hands over (a pager's page) takes the wheel all the same.
+    /// </summary>
+    private bool TakesWheel(InputRouter input) =>
+        Vertical && !tracking && Holds(input.WheelTarget) && !NestedViewAt(Content, input.PointerPosition, v => v.Vertical);
+
+    private bool Holds(Node? hit)
+    {
+        for (var n = hit; n != null; n = n.Parent)
+        {
+            if (n == Node) return true;
+        }
+
+        return false;
+    }
 
     /// <summary>Whether a point lies on an active scroll view (of those <paramref name="which"/> accepts) inside <paramref name="node"/>'s subtree.</summary>
     private static bool NestedViewAt(Node node, Vector2 point, Func<ScrollView, bool>? which = null)

@@ -8,24 +8,34 @@ namespace Cardelune.options;
 /// <summary>
 /// The item grid of a picker: cells in rows inside a scroll view that is as tall as its rows,
 /// up to a most; longer lists scroll, and a cell's first child (what it shows) is drawn only
-/// while the cell is in the list's window.
+/// while the cell is in the list's window. Cells that are <see cref="IPooledItem"/>s are lent
+/// their tile from the grid's <see cref="Tiles"/> pool while in the window, so a long grid holds
+/// tiles only for the rows near the window.
 /// </summary>
 public sealed class PickerGrid
 {
     private readonly List<Node> cells = new();
+    private readonly VerticalScrollControl list;
 
-    public PickerGrid(Node parent, int columns, Vector2 cell, float gap, float maxHeight)
+    /// <param name="makeTile">Makes one pooled item's tile under the node given.</param>
+    public PickerGrid(Node parent, int columns, Vector2 cell, float gap, float maxHeight, Func<Node, Node> makeTile)
     {
-        Columns = columns;
+        // Rows are counted by dividing by the columns: a layout giving none still has one.
+        Columns = Math.Max(1, columns);
         Cell = cell;
         Gap = gap;
         MaxHeight = maxHeight;
-        var view = parent.Child("uiScrollview", columns * (cell.X + gap), maxHeight);
+        var view = parent.Child("uiScrollview", Columns * (cell.X + gap), maxHeight);
         ScrollView = view.AddBehaviour<ScrollView>();
-        var list = view.AddBehaviour<VerticalScrollControl>();
+        list = view.AddBehaviour<VerticalScrollControl>();
         list.ItemLength = cell.Y;
         list.ItemSpacing = gap;
+        Tiles = new WidgetPool(parent.World!, makeTile);
+        list.pool = Tiles;
     }
+
+    /// <summary>The tiles lent to the cells in sight.</summary>
+    public WidgetPool Tiles { get; }
 
     public int Columns { get; }
 
@@ -68,5 +78,6 @@ public sealed class PickerGrid
         ScrollView.Node.Size = new Vector2(Columns * stepX, Height);
         ScrollView.ContentLength = Rows * stepY;
         ScrollView.ScrollTo(ScrollView.Offset);
+        list.Refresh();
     }
 }

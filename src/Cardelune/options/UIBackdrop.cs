@@ -44,7 +44,7 @@ public sealed class UIBackdrop : UIDialog
         var panel = DialogLook.Card(Node, width, height);
         OptionLook.FitToScreen(World, panel);
         DialogLook.Title(panel, "choose_backdrop", "Choose a backdrop", width - 60, 60, 36, panelTop - 50);
-        uiGrid = new PickerGrid(panel, columns, new Vector2(130, 206), 14, height - 230);
+        uiGrid = new PickerGrid(panel, columns, new Vector2(UIBackdropItem.Width, UIBackdropItem.Height), 14, height - 230, UIBackdropItem.MakeTile);
         uiChooseBtn = ChooseTile(uiGrid.Content);
         uiGrid.Add(uiChooseBtn.Node);
         PlaceGrid();
@@ -111,7 +111,7 @@ public sealed class UIBackdrop : UIDialog
         foreach (var item in itemList)
         {
             item.SetLock(locked && data.IsInInviteLockList(item.textureName) ? LOCK_TYPE.invite_lock : LOCK_TYPE.none);
-            item.uiNewIconGo.SetActive(IsShowNew(item.textureName));
+            item.SetNew(IsShowNew(item.textureName));
         }
 
         SelectStored();
@@ -183,35 +183,70 @@ public sealed class UIBackdrop : UIDialog
     }
 }
 
-/// <summary>One backdrop of the picker: its thumbnail (or the player's picture), lock and new marks, and a radio toggle.</summary>
-public sealed class UIBackdropItem : Cardelune.Engine.Behaviours.Behaviour
+/// <summary>
+/// One backdrop of the picker: its name and picture (a thumbnail or the player's picture), lock
+/// and new marks, and a radio toggle; drawn on a tile lent while it is in sight.
+/// </summary>
+public sealed class UIBackdropItem : Cardelune.Engine.Behaviours.Behaviour, IPooledItem
 {
-    public Node uiTexture = null!;
+    public const float Width = 130, Height = 206;
+
     public string textureName = "";
+    public string sprite = "";
     public LOCK_TYPE lockType;
-    public Node uiInviteLockIconGo = null!;
-    public Node uiNewIconGo = null!;
     public Toggle toggle = null!;
+
+    /// <summary>The picture and the marks on the tile lent, while in sight.</summary>
+    public Node? uiTexture, uiInviteLockIconGo, uiNewIconGo;
+
+    public bool IsNew { get; private set; }
 
     public static UIBackdropItem Create(Node parent, ToggleGroup group, string name, string sprite, Action<UIBackdropItem> clicked)
     {
-        var toggle = PickerItem.Make(parent, "UIBackdropItem", 130, 206, 114, 190, group, out var picture);
+        var toggle = PickerItem.Cell(parent, "UIBackdropItem", Width, Height, group);
         var item = toggle.Node.AddBehaviour<UIBackdropItem>();
         item.toggle = toggle;
-        item.uiTexture = picture.Sprite(sprite);
         item.textureName = name;
-        item.uiInviteLockIconGo = PickerItem.Tile(toggle).Child("uiInviteLockIconGo", 40, 40).Offset(40, 76).Panel(DialogLook.Ink, 0.8f, 20);
-        item.uiInviteLockIconGo.SetActive(false);
-        item.uiNewIconGo = PickerItem.Tile(toggle).Child("uiNewIconGo", 16, 16).Offset(52, 90).Panel(0xE0483C, 1f, 8);
-        item.uiNewIconGo.SetActive(false);
+        item.sprite = sprite;
         // A tap on the item already chosen counts too; selecting in code (on showing) does not.
         toggle.Clicked += () => clicked(item);
         return item;
     }
 
+    /// <summary>A tile for any backdrop: the picture left empty, the marks off.</summary>
+    public static Node MakeTile(Node parent)
+    {
+        var tile = PickerItem.MakeTile(parent, Width, Height, 114, 190);
+        tile.Child("uiInviteLockIconGo", 40, 40).Offset(40, 76).Panel(DialogLook.Ink, 0.8f, 20).SetActive(false);
+        tile.Child("uiNewIconGo", 16, 16).Offset(52, 90).Panel(0xE0483C, 1f, 8).SetActive(false);
+        return tile;
+    }
+
     public void SetLock(LOCK_TYPE type)
     {
         lockType = type;
-        uiInviteLockIconGo.SetActive(type == LOCK_TYPE.invite_lock);
+        uiInviteLockIconGo?.SetActive(type == LOCK_TYPE.invite_lock);
+    }
+
+    public void SetNew(bool on)
+    {
+        IsNew = on;
+        uiNewIconGo?.SetActive(on);
+    }
+
+    public void Bind(Node widget)
+    {
+        uiTexture = widget.FindChild("uiTexture")!.Sprite(sprite);
+        uiInviteLockIconGo = widget.FindChild("uiInviteLockIconGo");
+        uiNewIconGo = widget.FindChild("uiNewIconGo");
+        uiInviteLockIconGo?.SetActive(lockType == LOCK_TYPE.invite_lock);
+        uiNewIconGo?.SetActive(IsNew);
+        PickerItem.ShowOn(toggle, widget);
+    }
+
+    public void Unbind()
+    {
+        toggle.Checkmark = null;
+        uiTexture = uiInviteLockIconGo = uiNewIconGo = null;
     }
 }

@@ -66,7 +66,7 @@ public sealed class UICardBack : UIDialog
         var panel = DialogLook.Card(Node, width, height);
         OptionLook.FitToScreen(World, panel);
         DialogLook.Title(panel, "choose_card_back", "Choose a card back", width - 60, 60, 36, height / 2 - 50);
-        uiGrid = new PickerGrid(panel, columns, new Vector2(126, 170), 14, height - 230);
+        uiGrid = new PickerGrid(panel, columns, new Vector2(126, 170), 14, height - 230, UICardBackItem.MakeTile);
         foreach (var name in names)
         {
             var item = UICardBackItem.Create(uiGrid.Content, group, name, LOCK_TYPE.none, OnItemClick);
@@ -116,34 +116,64 @@ public sealed class UICardBack : UIDialog
     {
         yield return null;
         var stored = GameSetting.Of(World).cardback;
-        foreach (var item in itemList) item.uiNewIconGo.SetActive(IsShowNew(item.textureName));
+        foreach (var item in itemList) item.SetNew(IsShowNew(item.textureName));
         var match = itemList.FirstOrDefault(i => i.textureName == stored);
         if (match != null) match.toggle.SetIsOnWithoutNotify(true);
         else foreach (var item in itemList) item.toggle.SetIsOnWithoutNotify(false);
     }
 }
 
-/// <summary>One card back of the picker.</summary>
-public sealed class UICardBackItem : Cardelune.Engine.Behaviours.Behaviour
+/// <summary>One card back of the picker: its name, lock and new mark, and a radio toggle; drawn on a tile lent while it is in sight.</summary>
+public sealed class UICardBackItem : Cardelune.Engine.Behaviours.Behaviour, IPooledItem
 {
-    public Node uiTexture = null!;
+    public const float Width = 126, Height = 170;
+
     public string textureName = "";
     public LOCK_TYPE lockType;
     public Toggle toggle = null!;
-    public Node uiNewIconGo = null!;
+
+    /// <summary>The picture and the new mark on the tile lent, while in sight.</summary>
+    public Node? uiTexture, uiNewIconGo;
+
+    public bool IsNew { get; private set; }
 
     public static UICardBackItem Create(Node parent, ToggleGroup group, string name, LOCK_TYPE lockType, Action<UICardBackItem> clicked)
     {
-        var toggle = PickerItem.Make(parent, "UICardBackItem_" + name, 126, 170, 106, 150, group, out var picture);
+        var toggle = PickerItem.Cell(parent, "UICardBackItem_" + name, Width, Height, group);
         var item = toggle.Node.AddBehaviour<UICardBackItem>();
         item.toggle = toggle;
-        item.uiTexture = picture.Sprite(name);
         item.textureName = name;
         item.lockType = lockType;
-        item.uiNewIconGo = PickerItem.Tile(toggle).Child("uiNewIconGo", 16, 16).Offset(50, 76).Panel(0xE0483C, 1f, 8);
-        item.uiNewIconGo.SetActive(false);
         // A tap on the item already chosen counts too; selecting in code (on showing) does not.
         toggle.Clicked += () => clicked(item);
         return item;
+    }
+
+    /// <summary>A tile for any card back: the picture left empty, the new mark off.</summary>
+    public static Node MakeTile(Node parent)
+    {
+        var tile = PickerItem.MakeTile(parent, Width, Height, 106, 150);
+        tile.Child("uiNewIconGo", 16, 16).Offset(50, 76).Panel(0xE0483C, 1f, 8).SetActive(false);
+        return tile;
+    }
+
+    public void SetNew(bool on)
+    {
+        IsNew = on;
+        uiNewIconGo?.SetActive(on);
+    }
+
+    public void Bind(Node widget)
+    {
+        uiTexture = widget.FindChild("uiTexture")!.Sprite(textureName);
+        uiNewIconGo = widget.FindChild("uiNewIconGo");
+        uiNewIconGo?.SetActive(IsNew);
+        PickerItem.ShowOn(toggle, widget);
+    }
+
+    public void Unbind()
+    {
+        toggle.Checkmark = null;
+        uiTexture = uiNewIconGo = null;
     }
 }

@@ -8,15 +8,21 @@ using Cardelune.ui;
 
 namespace Cardelune.options;
 
-/// <summary>One row of the language picker: the language under its own name, a radio toggle and a selection mark.</summary>
-public sealed class UILanguageItem : Behaviour
+/// <summary>
+/// One row of the language picker: the language under its own name, a radio toggle and a
+/// selection mark. The row keeps its language and toggle; what it shows is a row widget lent by
+/// the list's pool while the row is in sight.
+/// </summary>
+public sealed class UILanguageItem : Behaviour, IPooledItem
 {
     public const float Width = 460f;
     public const float Height = 64f;
 
-    public Label uiCountry = null!;
-    public Node uiSelectedGo = null!;
     public Toggle toggle = null!;
+
+    /// <summary>The name and the mark on the widget lent, while in sight.</summary>
+    public Label? uiCountry;
+    public Node? uiSelectedGo;
 
     public string countryName { get; private set; } = "";
 
@@ -24,27 +30,47 @@ public sealed class UILanguageItem : Behaviour
     public static UILanguageItem Create(Node parent, ToggleGroup group, string country)
     {
         var node = parent.Child("UILanguageItem_" + country, Width, Height);
-        // What the row shows is its first child, which the list leaves undrawn while the row is out of sight.
-        var face = node.Child("Row", Width, Height).Panel(DialogLook.Secondary, 1f, Height / 2);
         var item = node.AddBehaviour<UILanguageItem>();
         item.toggle = node.AddBehaviour<Toggle>();
-        item.uiSelectedGo = face.Child("uiSelectedGo", Width, Height).Panel(DialogLook.Primary, 1f, Height / 2);
-        item.uiCountry = DialogLook.Text(face, "uiCountry", Width - 40, Height - 12, 28, DialogLook.Ink, bold: true);
-        item.toggle.Checkmark = item.uiSelectedGo;
-        item.uiSelectedGo.SetActive(false);
         item.SetLanguage(country);
         item.toggle.JoinGroup(group);
         item.toggle.ValueChanged += item.OnItemClick;
         return item;
     }
 
+    /// <summary>A row widget for any language: the panel, the mark (off) and an empty name.</summary>
+    public static Node MakeRow(Node parent)
+    {
+        var face = parent.Child("Row", Width, Height).Panel(DialogLook.Secondary, 1f, Height / 2);
+        face.Child("uiSelectedGo", Width, Height).Panel(DialogLook.Primary, 1f, Height / 2).SetActive(false);
+        DialogLook.Text(face, "uiCountry", Width - 40, Height - 12, 28, DialogLook.Ink, bold: true);
+        return face;
+    }
+
     public void SetLanguage(string country)
     {
         countryName = country;
-        uiCountry.SetText(UIConstantString.GetCountyLanguage(LocalizationTable.Of(World), country));
+        uiCountry?.SetText(UIConstantString.GetCountyLanguage(LocalizationTable.Of(World), country));
     }
 
     public void SetSelect() => toggle.IsOn = true;
+
+    public void Bind(Node widget)
+    {
+        uiSelectedGo = widget.FindChild("uiSelectedGo")!;
+        uiCountry = widget.FindChild("uiCountry")!.GetBehaviour<Label>();
+        toggle.Checkmark = uiSelectedGo;
+        uiSelectedGo.SetActive(toggle.IsOn);
+        SetLanguage(countryName);
+        Colour();
+    }
+
+    public void Unbind()
+    {
+        toggle.Checkmark = null;
+        uiSelectedGo = null;
+        uiCountry = null;
+    }
 
     /// <summary>
     /// The radio group calls this for the row switched on and the one switched off; only a row
@@ -54,7 +80,7 @@ public sealed class UILanguageItem : Behaviour
     public void OnItemClick(bool isOn)
     {
         if (isOn) SetSelect();
-        uiCountry.Node.Color = Color4.FromHex(toggle.IsOn ? 0xFFFFFF : DialogLook.Ink);
+        Colour();
         var settings = GameSetting.Of(World);
         World.Log.Line("GameSetting.Instance.language = " + settings.language);
         World.Log.Line("currentLanguage = " + countryName);
@@ -62,5 +88,10 @@ public sealed class UILanguageItem : Behaviour
         settings.SetLanguage(countryName);
         LocalizationTable.Of(World).SetCurrentLanguage(settings.language, World.Log.Line);
         World.Bus.Broadcast(MessageDefine.LANGUAGE_CHANGED);
+    }
+
+    private void Colour()
+    {
+        if (uiCountry != null) uiCountry.Node.Color = Color4.FromHex(toggle.IsOn ? 0xFFFFFF : DialogLook.Ink);
     }
 }

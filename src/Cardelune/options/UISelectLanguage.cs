@@ -9,8 +9,8 @@ namespace Cardelune.options;
 /// <summary>
 /// The language picker: every language of the table under its own name, in table order (one
 /// column in portrait, two in landscape), in a list that scrolls once there are more rows than
-/// fit. Showing it selects the current language; a row picked
-/// applies at once; the confirm button closes it.
+/// fit; rows are drawn on widgets lent by the list's pool while in sight. Showing it selects the
+/// current language; a row picked applies at once; the confirm button closes it.
 /// </summary>
 public sealed class UISelectLanguage : UIDialog
 {
@@ -49,6 +49,7 @@ public sealed class UISelectLanguage : UIDialog
         var list = uiList.Node.AddBehaviour<VerticalScrollControl>();
         list.ItemLength = UILanguageItem.Height;
         list.ItemSpacing = 12;
+        list.pool = new WidgetPool(World, UILanguageItem.MakeRow);
         uiTable = uiList.Content;
         for (var i = 0; i < languages.Count; i++)
         {

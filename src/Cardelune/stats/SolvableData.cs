@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Cardelune.Engine;
 using Cardelune.shared;
 
@@ -143,63 +142,29 @@ public sealed class SolvableData
 
     private void LoadLevels()
     {
-        var text = world.Resources.ReadText(LevelsResource);
-        if (text == null)
+        var file = world.Resources.ReadTextBytes(LevelsResource);
+        if (file == null)
         {
             world.Log.Line("Deal library " + LevelsResource + " is missing.");
             return;
         }
 
-        JsonDocument document;
-        try
+        var skipped = new List<(string Name, string Problem)>();
+        var items = LevelsFile.Read(file, skipped, out var error);
+        if (items == null)
         {
-            document = JsonDocument.Parse(text);
-        }
-        catch (JsonException e)
-        {
-            world.Log.Line("Deal library " + LevelsResource + " cannot be read: " + e.Message);
+            world.Log.Line("Deal library " + LevelsResource + " " + error);
             return;
         }
 
-        using (document)
+        foreach (var item in items)
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                world.Log.Line("Deal library " + LevelsResource + " is not a map of deals.");
-                return;
-            }
-
-            var skipped = 0;
-            foreach (var entry in document.RootElement.EnumerateObject())
-            {
-                var problem = ReadEntry(entry.Value, out var item);
-                if (problem == null)
-                {
-                    var key = Key(item!.lv);
-                    if (!roundList.TryGetValue(key, out var list)) roundList[key] = list = new List<LevelItem>();
-                    list.Add(item);
-                    continue;
-                }
-
-                if (++skipped <= LoggedBadEntries) world.Log.Line("Deal library entry \"" + entry.Name + "\" is skipped: " + problem + ".");
-            }
-
-            if (skipped > LoggedBadEntries) world.Log.Line("Deal library: " + skipped + " entries are skipped in all.");
+            var key = Key(item.lv);
+            if (!roundList.TryGetValue(key, out var list)) roundList[key] = list = new List<LevelItem>();
+            list.Add(item);
         }
-    }
 
-    /// <summary>Why an entry of the library cannot be dealt, or null with the entry read.</summary>
-    private static string? ReadEntry(JsonElement entry, out LevelItem? item)
-    {
-        item = null;
-        if (entry.ValueKind != JsonValueKind.Object) return "not a record";
-        if (!entry.TryGetProperty("id", out var id) || id.ValueKind != JsonValueKind.Number || !id.TryGetInt32(out var idValue)) return "no whole-number id";
-        if (!entry.TryGetProperty("lv", out var lv) || lv.ValueKind != JsonValueKind.Number || !lv.TryGetDouble(out var lvValue)) return "no numeric lv";
-        if (!entry.TryGetProperty("data", out var data) || data.ValueKind != JsonValueKind.String) return "no deal line";
-        var line = data.GetString()!;
-        var problem = CardSolvableRound.Parse(line, idValue, CardSolvableRound.RoundType.normal).LayoutProblem();
-        if (problem != null) return problem;
-        item = new LevelItem { id = idValue, data = line, lv = (float)lvValue };
-        return null;
+        foreach (var (name, problem) in skipped.Take(LoggedBadEntries)) world.Log.Line("Deal library entry \"" + name + "\" is skipped: " + problem + ".");
+        if (skipped.Count > LoggedBadEntries) world.Log.Line("Deal library: " + skipped.Count + " entries are skipped in all.");
     }
 }

@@ -53,7 +53,6 @@ public sealed partial class UIStatistics
         var panel = DialogLook.Card(Node, shape.Panel.X, shape.Panel.Y);
         OptionLook.FitToScreen(World, panel);
         var top = shape.Panel.Y / 2;
-        var left = -(shape.CaptionWidth + 3 * shape.ValueWidth) / 2;
         var compact = layout == 1;
 
         Text(panel, "Title", new Vector2(500, 64), compact ? 42f : 48f, Gold, bold: true).Bind("statistics", "Statistics").Node.Offset(0, top - 50);
@@ -67,36 +66,26 @@ public sealed partial class UIStatistics
         uiWinnableTab = OptionLook.Segment(panel, "uiWinnableTab", "winnable_deals", "Winnable deals", tabWidth - 8, 56, tabs);
         uiWinnableTab.Node.Offset(tabWidth / 2, tabsY);
         uiUsualTab.SetIsOnWithoutNotify(true);
+        // The pager shows the chosen tab's highlight as its page's title.
+        uiUsualTab.Checkmark = uiWinnableTab.Checkmark = null;
 
-        float ColumnX(int c) => left + shape.CaptionWidth + (c + 0.5f) * shape.ValueWidth;
         var headerY = tabsY - (compact ? 70 : 86);
         for (var c = 0; c < 3; c++)
         {
             Text(panel, "Header" + COLUMNS[c], new Vector2(shape.ValueWidth - 8, 44), 28f, Gold, bold: true)
-                .Bind(ColumnNames[c].Key, ColumnNames[c].English).Node.Offset(ColumnX(c), headerY);
+                .Bind(ColumnNames[c].Key, ColumnNames[c].English).Node.Offset(ColumnX(shape, c), headerY);
         }
 
-        var fontSize = compact ? 28f : 30f;
-        for (var r = 0; r < ROWS.Length; r++)
-        {
-            var y = headerY - (r + 1) * shape.RowHeight;
-            if (r % 2 == 0) panel.Child("Stripe" + ROWS[r], shape.Panel.X - 40, shape.RowHeight - 4).Panel(Stripe, 0.06f, 10f).Offset(0, y);
-            Text(panel, "Caption" + ROWS[r], new Vector2(shape.CaptionWidth - 16, shape.RowHeight - 8), fontSize, Muted, TextAlign.Left)
-                .Bind(RowNames[r].Key, RowNames[r].English).Node.Offset(left + shape.CaptionWidth / 2 + 8, y);
-            for (var c = 0; c < 3; c++)
-            {
-                var value = Text(panel, "ui" + COLUMNS[c] + ROWS[r], new Vector2(shape.ValueWidth - 8, shape.RowHeight - 8), fontSize, Ink, bold: true);
-                value.Node.Offset(ColumnX(c), y);
-                texts[c, r] = value;
-            }
-        }
+        var pagesHeight = ROWS.Length * shape.RowHeight;
+        MakePages(panel, shape, new Vector2(shape.Panel.X - 40, pagesHeight), headerY - shape.RowHeight / 2 - pagesHeight / 2);
 
         var buttons = panel.Child("Buttons", shape.Panel.X - 60, 84).Offset(0, -top + (compact ? 66 : 80));
         uiResetBtn = DialogLook.Pill(buttons, "uiResetBtn", "reset", "Reset", 240, 80, primary: false);
         uiConfirmBtn = DialogLook.Pill(buttons, "uiConfirmBtn", "OK", "OK", 240, 80);
         Ui.Row(buttons, 40, uiResetBtn.Node, uiConfirmBtn.Node);
 
-        uiWinnableTab.ValueChanged += _ => Fill();
+        uiUsualTab.ValueChanged += on => TurnTo(UsualPage, on);
+        uiWinnableTab.ValueChanged += on => TurnTo(WinnablePage, on);
         uiResetBtn.Clicked += OnResetBtn;
         uiConfirmBtn.Clicked += () => Close(true);
         uiCloseBtn.Clicked += () => Close(true);

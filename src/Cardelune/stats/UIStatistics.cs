@@ -9,9 +9,10 @@ namespace Cardelune.stats;
 /// <summary>
 /// The statistics dialog: the lifetime records in three columns (both draw modes combined, draw
 /// one, draw three), filled each time it has been shown, and a reset of both modes behind a
-/// confirmation. Two tabs choose whose records show: the usual deals' or those of the deals
-/// proven winnable, kept apart; it opens on the usual ones, and the reset clears the records
-/// shown. One exists per screen layout (0 portrait, 1 landscape).
+/// confirmation. The records of the usual deals and those of the deals proven winnable, kept
+/// apart, sit on two pages side by side: a tab or a sideways drag turns to the other, and a page
+/// taller than its window scrolls up and down. It opens on the usual deals, and the reset clears
+/// the records of the page shown. One exists per screen layout (0 portrait, 1 landscape).
 /// </summary>
 public sealed partial class UIStatistics : UIDialog
 {
@@ -21,7 +22,8 @@ public sealed partial class UIStatistics : UIDialog
         "GamesPlayed", "GamesWon", "WiningStreak", "WinPercentage", "BestMoves", "BestTime", "CumulativeScore", "BestScore",
     };
 
-    private readonly Label[,] texts = new Label[3, 8];
+    /// <summary>The figures of each page (0 usual deals, 1 winnable deals), by column and row.</summary>
+    private readonly Label[,,] texts = new Label[2, 3, 8];
 
     public const string STATS_RESET_TIP = UIConstantString.STATS_RESET_TIP;
 
@@ -36,9 +38,9 @@ public sealed partial class UIStatistics : UIDialog
     }
 
     /// <summary>True while the winnable deals' records show.</summary>
-    public bool ShowsWinnable => uiWinnableTab.IsOn;
+    public bool ShowsWinnable => uiPager.currentPageIndex == WinnablePage;
 
-    public override void BeforeShow() => uiUsualTab.SetIsOnWithoutNotify(true);
+    public override void BeforeShow() => uiPager.LocateTargetHorizontalItem(UsualPage, playAnim: false);
 
     public override void AfterShow() => Fill();
 
@@ -63,14 +65,17 @@ public sealed partial class UIStatistics : UIDialog
         alert.Show(true);
     }
 
-    /// <summary>Writes all 24 texts from the records.</summary>
+    /// <summary>Writes the 24 texts of both pages from their records.</summary>
     public void Fill()
     {
-        var records = Shown;
-        var columns = new[] { records.GetTotalStats(), records.GetDraw1Stats(), records.GetDraw3Stats() };
-        for (var c = 0; c < COLUMNS.Length; c++)
+        for (var page = 0; page < 2; page++)
         {
-            for (var r = 0; r < ROWS.Length; r++) texts[c, r].SetText(Value(columns[c], r));
+            var records = TotalStats.For(World, page == WinnablePage);
+            var columns = new[] { records.GetTotalStats(), records.GetDraw1Stats(), records.GetDraw3Stats() };
+            for (var c = 0; c < COLUMNS.Length; c++)
+            {
+                for (var r = 0; r < ROWS.Length; r++) texts[page, c, r].SetText(Value(columns[c], r));
+            }
         }
     }
 

@@ -9,7 +9,9 @@ namespace Cardelune.ui;
 /// (its first child) is shown only while the item lies inside the window of
 /// <see cref="VisibleCount"/> items, two items looked at a frame, the pass starting over whenever
 /// the list scrolls. Items that come into the window are shown in the frame they do: a pass
-/// that starts over every frame of a long drag would otherwise never reach them.
+/// that starts over every frame of a long drag would otherwise never reach them. With a
+/// <see cref="pool"/>, an item that is an <see cref="IPooledItem"/> has no content of its own: it
+/// is lent a widget from the pool as it comes into the window and gives it back as it leaves.
 /// </summary>
 /// <example>
 /// <code>
@@ -24,6 +26,7 @@ public abstract class AxisScrollControl : Behaviour
     private const int ItemsPerFrame = 2;
     private int next;
     private float passOffset = float.NaN;
+    private int passCount = -1;
 
     public ScrollView? mScrollRect;
 
@@ -32,6 +35,9 @@ public abstract class AxisScrollControl : Behaviour
 
     /// <summary>The items' parent; the view's content unless the layout says otherwise.</summary>
     public Node? itemsParent;
+
+    /// <summary>Where pooled items' widgets come from; none: every item shows its first child.</summary>
+    public WidgetPool? pool;
 
     public float ItemLength { get; set; }
 
@@ -55,21 +61,55 @@ public abstract class AxisScrollControl : Behaviour
         if (mScrollRect == null || itemsParent == null) return;
         var items = itemsParent.Children;
         var count = VisibleCount;
-        if (addVisibleListener && mScrollRect.Offset != passOffset)
+        if (addVisibleListener && (mScrollRect.Offset != passOffset || items.Count != passCount))
         {
             passOffset = mScrollRect.Offset;
+            passCount = items.Count;
             next = 0;
+            // Pooled items that left give their widgets back before those that came in are lent
+            // one, so a jump across the list reuses widgets instead of making more.
             foreach (var item in items)
             {
-                if (item.Children.Count > 0 && !item.Children[0].ActiveSelf && Inside(item, count)) item.Children[0].SetActive(true);
+                if (Pooled(item) && Shows(item) && !Inside(item, count)) Show(item, false);
+            }
+
+            foreach (var item in items)
+            {
+                if (!Shows(item) && Inside(item, count)) Show(item, true);
             }
         }
 
         for (var done = 0; done < ItemsPerFrame && next < items.Count; done++, next++)
         {
             var item = items[next];
-            if (item.Children.Count > 0) item.Children[0].SetActive(Inside(item, count));
+            Show(item, Inside(item, count));
         }
+    }
+
+    /// <summary>The items moved or changed: all are looked at again on the next frame.</summary>
+    public void Refresh() => passOffset = float.NaN;
+
+    private bool Pooled(Node item) => pool != null && item.GetBehaviour<IPooledItem>() != null;
+
+    private bool Shows(Node item) => Pooled(item) ? pool!.Holds(item) : item.Children.Count > 0 && item.Children[0].ActiveSelf;
+
+    private void Show(Node item, bool on)
+    {
+        if (pool != null && item.GetBehaviour<IPooledItem>() is { } pooled)
+        {
+            if (on == pool.Holds(item)) return;
+            if (on)
+            {
+                pooled.Bind(pool.Take(item));
+                return;
+            }
+
+            pooled.Unbind();
+            pool.Return(item);
+            return;
+        }
+
+        if (item.Children.Count > 0) item.Children[0].SetActive(on);
     }
 
     private bool Inside(Node item, int count) => Vertical

@@ -41,6 +41,9 @@ public sealed partial class UIScrollRectController : Behaviour
     public float VerticalitemSpacing;
     public int currentPageIndex;
 
+    /// <summary>Raised with the new page when the pager turns to another page (a drag, a call, the automatic paging).</summary>
+    public event Action<int>? PageChanged;
+
     private AxisDrag? drag;
     private Routine? moving;
     private float passOffset = float.NaN;
@@ -105,9 +108,11 @@ public sealed partial class UIScrollRectController : Behaviour
         if (mScrollRect == null || pageNum <= 0) return;
         index = Math.Clamp(index, 0, pageNum - 1);
         var x = PagerMath.PageOffset(index, space, pageNum, PageWidth, pageSpace, eageSpace, viewPort!.Size.X);
+        var turned = index != currentPageIndex;
         currentPageIndex = index;
         MoveTo(mScrollRect, x, playAnim, longer, vertical: false);
         RefreshTitlesAndToggles();
+        if (turned) PageChanged?.Invoke(index);
     }
 
     /// <summary>Scrolls the current page to item <paramref name="index"/>, or <paramref name="space"/> items before it, at most to the page's end.</summary>

@@ -1,5 +1,8 @@
 using Cardelune.Desktop.Text;
 using Cardelune.Engine.Logging;
+using Cardelune.options;
+using Cardelune.Tests.Support;
+using Cardelune.ui;
 using Xunit;
 
 namespace Cardelune.Tests.Desktop;
@@ -38,5 +41,23 @@ public sealed class FontFallbackTests
         Assert.False(fonts.FallbacksRead);
         Assert.True(fonts.Covers('字'));
         Assert.True(fonts.FallbacksRead);
+    }
+
+    [Fact]
+    public void AnEnglishStartReadsNoCjkFaceUntilTheLanguagePickerShowsItsNames()
+    {
+        using var fonts = FontLibrary.Load(new Log(toConsole: false));
+        using var t = new TableHarness(textMeasurer: new FontTextMeasurer(fonts));
+        t.DealRandom();
+        Assert.False(fonts.FallbacksRead);
+
+        var picker = (UISelectLanguage)t.Control.uiControl.Get(DialogNames.LANGUAGE)!;
+        picker.Show(false);
+        t.Host.Step();
+
+        // Every row is in sight in portrait, and named in the picker's first frame.
+        Assert.True(fonts.FallbacksRead);
+        Assert.Equal("简体中文", picker.itemList.Single(i => i.countryName == "ChineseSimplified").uiCountry?.Text);
+        Assert.All(picker.itemList, i => Assert.NotEqual("", i.uiCountry?.Text ?? ""));
     }
 }

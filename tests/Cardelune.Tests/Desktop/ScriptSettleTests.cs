@@ -21,6 +21,8 @@ public sealed class ScriptSettleTests
 
         public void PointerUp(float x, float y) => Done.Add($"up@{Frame}");
 
+        public void Wheel(float x, float y, float notches) => Done.Add($"wheel {x} {y} {notches}@{Frame}");
+
         public void Key(KeyPress key) => Done.Add($"key@{Frame}");
 
         public void Shot(string file) => Done.Add($"shot@{Frame}");
@@ -93,9 +95,16 @@ public sealed class ScriptSettleTests
         Assert.Equal(new[] { $"fail@{(int)(ScriptCommand.DefaultSettleSeconds / FrameSeconds)}: await /tmp/never: the file did not appear within 20 s" }, done);
     }
 
+    [Fact]
+    public void AWheelTurnIsOneFrameAtItsPlace()
+    {
+        Assert.Equal(new[] { "wheel 10 20.5 -2@0", "shot@1" }, Play(new FakeTarget(), "wheel 10 20.5 -2", "shot /tmp/x.png"));
+    }
+
     [Theory]
     [InlineData(true, "settle", "tap 1 2")]
     [InlineData(true, "drag 1 2 3 4")]
+    [InlineData(true, "wheel 1 2 -1")]
     [InlineData(false, "settle", "wait 1", "key Escape", "shot /tmp/x.png", "resize 800 600", "await /tmp/go")]
     [InlineData(false)]
     public void AScriptThatTapsOrDragsOwnsThePointer(bool owns, params string[] lines)

@@ -79,6 +79,48 @@ public sealed class ChangesDuringATickTests : IDisposable
         Assert.False(never.Started);
     }
 
+    /// <summary>
+    /// Behaviours found switched off leave the start list until they are switched on; they still
+    /// start in the order they were attached, and in the same walk of the list as they would have
+    /// had they stayed in it (a fixed step falls between the two walks of a frame).
+    /// </summary>
+    [Theory]
+    [InlineData("a b", "", "b a", "a:start b:start a:fixed b:fixed")]
+    [InlineData("a b", "a", "b", "a:start b:start a:fixed b:fixed")]
+    [InlineData("b a", "a", "b", "a:start a:fixed b:start")]
+    [InlineData("c b a", "a", "b c", "a:start a:fixed c:start b:start")]
+    [InlineData("a c b", "a", "b c", "a:start c:start b:start a:fixed c:fixed b:fixed")]
+    public void SwitchedOffBehavioursStartInAttachOrderOnceSwitchedOn(string attached, string switchedOnFirst, string switchedOnByItsStart, string expected)
+    {
+        var made = attached.Split(' ').ToDictionary(n => n, n =>
+        {
+            var b = Add(n);
+            b.Fixed = true;
+            b.Node.SetActive(false);
+            return b;
+        });
+        host.Step();
+        Assert.Empty(events);
+
+        var others = switchedOnByItsStart.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (switchedOnFirst.Length > 0)
+        {
+            made[switchedOnFirst].OnStart = () =>
+            {
+                foreach (var n in others) made[n].Node.SetActive(true);
+            };
+            made[switchedOnFirst].Node.SetActive(true);
+        }
+        else
+        {
+            foreach (var n in others) made[n].Node.SetActive(true);
+        }
+
+        host.World.Tick(Cardelune.Engine.World.FixedDelta);
+
+        Assert.Equal(expected, string.Join(' ', events.Where(e => !e.EndsWith(":update", StringComparison.Ordinal) && !e.EndsWith(":late", StringComparison.Ordinal))));
+    }
+
     [Fact]
     public void ATweenStartedByAnEndCallbackFirstMovesOnTheNextFrame()
     {
@@ -106,7 +148,21 @@ public sealed class ChangesDuringATickTests : IDisposable
 
         public Action? OnUpdate { get; set; }
 
-        protected override void Start() => Events.Add(Node.Name + ":start");
+        public Action? OnStart { get; set; }
+
+        /// <summary>Whether fixed steps are written down too.</summary>
+        public bool Fixed { get; set; }
+
+        protected override void Start()
+        {
+            Events.Add(Node.Name + ":start");
+            OnStart?.Invoke();
+        }
+
+        public override void FixedUpdate()
+        {
+            if (Fixed) Events.Add(Node.Name + ":fixed");
+        }
 
         public override void Update()
         {

@@ -2,6 +2,7 @@ using Cardelune.stats;
 using Cardelune.Tests.Support;
 using Cardelune.ui;
 using Xunit;
+using static Cardelune.stats.UIStatistics;
 using static Cardelune.Tests.WinScreen.WinningPlay;
 
 namespace Cardelune.Tests.Records;
@@ -18,7 +19,8 @@ public sealed class WinnableRecordsTests
         winnable.SetGameStats(3, true, 300, 80, 250);
         winnable.SetGameStats(3, false, 0, 0, 0);
         var dialog = Open(t);
-        string Text(string column, string row) => TextOf(dialog.Node, "ui" + column + row);
+        // Each kind of deal has its own page; the figures read are those of the page in sight.
+        string Text(string column, string row) => TextOf(dialog.ShownPage, "ui" + column + row);
 
         Assert.False(dialog.ShowsWinnable);
         Assert.Equal(("1", "1", "0", "500"), (Text("Total", "GamesPlayed"), Text("Draw1", "GamesPlayed"), Text("Draw3", "GamesPlayed"), Text("Total", "BestScore")));
@@ -46,6 +48,39 @@ public sealed class WinnableRecordsTests
         t.Settle();
         Assert.Same(dialog, Open(t, dealt: true));
         Assert.Equal((false, "1"), (dialog.ShowsWinnable, Text("Total", "GamesPlayed")));
+    }
+
+    // Drags across the pages of the dialog in portrait (0) and landscape (1), from the middle of the
+    // pages, each move in world units; the page in sight and the highlighted tab after the last.
+    [Theory]
+    [InlineData(0, "-200,0", WinnablePage)]
+    [InlineData(1, "-200,0", WinnablePage)]
+    [InlineData(0, "-200,0 -200,0", WinnablePage)]
+    [InlineData(0, "-200,0 200,0", UsualPage)]
+    [InlineData(0, "200,0", UsualPage)]
+    [InlineData(0, "-60,160", UsualPage)]
+    [InlineData(1, "0,-150 -200,0", WinnablePage)]
+    public void ASidewaysDragTurnsToTheOtherKindOfDealAndTheTabsFollow(int layout, string moves, int page)
+    {
+        using var t = new TableHarness();
+        if (layout == 1) t.Host.World.Screen.SetPixels(1280, 720);
+        TotalStats.Winnable(t.Host.World).SetGameStats(3, true, 300, 80, 250);
+        var dialog = Open(t);
+        var pages = dialog.uiPager.mScrollRect!;
+        var middle = new System.Numerics.Vector2(pages.Node.WorldPosition.X, pages.Node.WorldPosition.Y);
+        foreach (var move in moves.Split(' '))
+        {
+            var xy = move.Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            t.Host.Drag(middle, middle + new System.Numerics.Vector2(xy[0], xy[1]));
+            t.Host.Advance(0.5);
+        }
+
+        Assert.Equal(page, dialog.uiPager.currentPageIndex);
+        Assert.Equal((page == UsualPage, page == WinnablePage), (dialog.uiUsualTab.IsOn, dialog.uiWinnableTab.IsOn));
+        Assert.Equal((page == UsualPage, page == WinnablePage), (Shown(dialog.uiUsualTab.Node, "Chosen"), Shown(dialog.uiWinnableTab.Node, "Chosen")));
+        Assert.Equal(dialog.uiPager.pages.Select(p => p == dialog.ShownPage), dialog.uiPager.pages.Select(p => p.ActiveSelf));
+        Assert.Equal(dialog.ShownPage.WorldPosition.X, pages.Node.WorldPosition.X, 0.5f);
+        Assert.Equal(page == WinnablePage ? "1" : "0", TextOf(dialog.ShownPage, "uiDraw3GamesPlayed"));
     }
 
     [Theory]

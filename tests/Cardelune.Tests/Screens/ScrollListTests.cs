@@ -138,6 +138,43 @@ public sealed class ScrollListTests : IDisposable
     }
 
     [Fact]
+    public void AWidgetGivenBackWaitsThreeSecondsForItsItemThenServesAnyoneAndTheOldestIsLentBeforeOneIsMade()
+    {
+        var pool = new WidgetPool(host.World, parent => new Node("Row", parent));
+        var a = new Node("A", host.World.Root);
+        var b = new Node("B", host.World.Root);
+        var c = new Node("C", host.World.Root);
+        var wa = pool.Take(a);
+        var wb = pool.Take(b);
+        Assert.Same(wa, a.Children[0]);
+        Assert.Same(wa, pool.Take(a));
+        pool.Return(a);
+        Assert.False(wa.ActiveSelf);
+        Assert.Same(wa, pool.Take(a));
+        Assert.True(wa.ActiveSelf);
+
+        pool.Return(a);
+        pool.Return(b);
+        host.Advance(WidgetPool.LifeSeconds - 0.1);
+        Assert.Equal(0, pool.Pooled);
+        Assert.Same(wb, pool.Take(b));
+        host.Advance(0.2);
+        Assert.Equal(1, pool.Pooled);
+        Assert.Same(wa, pool.Take(c));
+        Assert.Same(c, wa.Parent);
+        Assert.False(pool.Holds(a));
+
+        pool.Return(b);
+        pool.Return(c);
+        var d = new Node("D", host.World.Root);
+        Assert.Same(wb, pool.Take(d));
+        Assert.Same(wa, pool.Take(a));
+        Assert.Equal(2, pool.MadeCount);
+        Assert.NotSame(wa, pool.Take(new Node("E", host.World.Root)));
+        Assert.Equal(3, pool.MadeCount);
+    }
+
+    [Fact]
     public void AVerticalListShowsOnlyTheItemsInItsWindowTwoAFrameAndAgainAfterAScroll()
     {
         // A window of 300 over items 100 tall with gaps of 10: 300 / 110 → 2, plus 2 = 4 items in sight.
@@ -242,7 +279,8 @@ public sealed class ScrollListTests : IDisposable
         Assert.Equal(0, view.Offset);
     }
 
-    // A list 400 × 300 (y −150 … 150) of 1000 whose first item (y 50 … 150) is a row, sideways or up and down; the pointer at y, then the wheel turned.
+    // A list 400 × 300 (y −150 … 150) of 1000 whose first item (y 50 … 150) is a row, sideways or up and down; the pointer at y, then the wheel turned;
+    // covered: a shade that takes presses lies over both, as a dialog's does.
     [Theory]
     [InlineData(0, -1, true, ScrollView.WheelStep, 0)]
     [InlineData(0, -2, true, 2 * ScrollView.WheelStep, 0)]
@@ -252,13 +290,16 @@ public sealed class ScrollListTests : IDisposable
     [InlineData(400, -1, true, 0, 0)]
     [InlineData(100, -1, false, 0, ScrollView.WheelStep)]
     [InlineData(0, -1, false, ScrollView.WheelStep, 0)]
-    public void TheWheelScrollsTheInnermostVerticalListUnderThePointer(float y, float notches, bool rowSideways, float listMoved, float rowMoved)
+    [InlineData(0, -1, true, 0, 0, true)]
+    [InlineData(100, -1, false, 0, 0, true)]
+    public void TheWheelScrollsTheInnermostVerticalListUnderThePointer(float y, float notches, bool rowSideways, float listMoved, float rowMoved, bool covered = false)
     {
         var view = new Node("List", host.World.Root) { Size = new Vector2(400, 300) }.AddBehaviour<ScrollView>();
         view.ContentLength = 1000;
         var row = new Node("Row", view.Content) { Size = new Vector2(400, 100), LocalPosition = new Vector3(0, -50, 0) }.AddBehaviour<ScrollView>();
         row.Vertical = !rowSideways;
         row.ContentLength = 2000;
+        if (covered) _ = new Node("Shade", host.World.Root) { Size = new Vector2(2000, 2000), BlocksPointer = true };
         host.Step();
         host.World.Input.PointerMove(new Vector2(0, y));
         host.World.Input.Wheel(notches);

@@ -296,4 +296,27 @@ public sealed class ScrollPagerTests : IDisposable
         host.Advance(0.2);
         Assert.True(list.Offset > atRelease, $"{list.Offset} after release at {atRelease}");
     }
+
+    [Fact]
+    public void TheWheelScrollsOnlyThePageInSightWhoseItemsFollowAndNeverTurnsThePage()
+    {
+        var pager = Pager();
+        void Wheel(float notches)
+        {
+            host.World.Input.PointerMove(Vector2.Zero);
+            host.World.Input.Wheel(notches);
+            host.Step();
+        }
+
+        Wheel(-2);
+        Assert.Equal((0, 0f, 2 * ScrollView.WheelStep), (pager.currentPageIndex, Row(pager).Offset, pager.CurrentPageView!.Offset));
+        Assert.Equal("0011111000", Shown(pager.CurrentPageView.Content.Children.Select(i => i.Children[0])));
+
+        pager.LocateTargetHorizontalItem(1, playAnim: false);
+        host.Step();
+        Wheel(-1);
+        Assert.Equal(ScrollView.WheelStep, pager.CurrentPageView!.Offset);
+        Assert.Equal(2 * ScrollView.WheelStep, pager.pages[0].GetBehaviour<ScrollView>()!.Offset);
+        Assert.Equal(1, pager.currentPageIndex);
+    }
 }

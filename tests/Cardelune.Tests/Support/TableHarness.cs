@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Cardelune.Engine.Hosting;
+using Cardelune.Engine.Nodes;
 using Cardelune.game;
 using Cardelune.stats;
 using Cardelune.table;
@@ -13,10 +14,11 @@ public sealed class TableHarness : IDisposable
     /// <param name="stored">Settings written to the store before the scene is built, as a previous run would leave them.</param>
     /// <param name="today">The local date and time the host's clock starts at.</param>
     /// <param name="hostSettings">What the host hands the game, as the desktop's command line does.</param>
+    /// <param name="textMeasurer">How labels measure their text (the desktop's fonts, say); an estimate when not given.</param>
     public TableHarness(int cardMode = 1, int seed = 1, string? persistentFolder = null, IReadOnlyDictionary<string, string>? stored = null, DateTime? today = null,
-        IReadOnlyDictionary<string, string>? hostSettings = null)
+        IReadOnlyDictionary<string, string>? hostSettings = null, ITextMeasurer? textMeasurer = null)
     {
-        Host = new HeadlessHost(seed: seed, persistentFolder: persistentFolder, today: today, hostSettings: hostSettings);
+        Host = new HeadlessHost(seed: seed, persistentFolder: persistentFolder, today: today, hostSettings: hostSettings, textMeasurer: textMeasurer);
         Host.World.Store.SetInt("cardMode", cardMode);
         foreach (var (key, value) in stored ?? new Dictionary<string, string>()) Host.World.Store.SetString(key, value);
         Control = GameEntry.Build(Host.World);
