@@ -96,7 +96,7 @@ public class RendererFrameBench
         {
             _ = new GraphicsDeviceManager(this)
             {
-                // The depth buffer the game draws a whole frame with (its kept picture's).
+                // As the game's window asks for it (where the picture is kept in the window, frames are drawn with it).
                 PreferredDepthStencilFormat = KeptPicture.Depth,
                 PreferredBackBufferWidth = width,
                 PreferredBackBufferHeight = height,

@@ -87,8 +87,10 @@ public sealed class DesktopGame : Game, IScriptTarget
             PreferredBackBufferHeight = options.Height,
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
-            // Frames are drawn into the renderer's kept picture, which has a depth buffer of its own.
-            PreferredDepthStencilFormat = Microsoft.Xna.Framework.Graphics.DepthFormat.None,
+            // For the renderer's picture when it is kept in the window (where it is kept in a render
+            // target, that has a depth buffer of its own). 16 bits are plenty (see KeptPicture.Depth),
+            // though GLX hands out the deepest buffer it has of at least that (32 bits under Mesa).
+            PreferredDepthStencilFormat = KeptPicture.Depth,
         };
         // Left at "discard", MonoGame clears the whole back buffer each time it becomes the target
         // again, which would cost a frame drawn in part as much as a whole one.
@@ -233,7 +235,11 @@ public sealed class DesktopGame : Game, IScriptTarget
         // The first frame goes straight into the window, blended one way and with no depth pass: each GL state
         // more is a shader variant more to compile (tens of ms on an empty cache) before the window shows
         // anything. The kept picture and the culling come in with the second frame (FollowFirstFrame).
-        renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log) { Cull = false, ShowsInPart = presenter != null };
+        // Where frames drawn in part are shown in part and showing a frame leaves the back buffer as drawn, the
+        // picture is kept in the window: no render target to hold and copy.
+        var inWindow = presenter != null && SubBufferPresenter.LeavesBackBuffer(GraphicsDevice.Adapter.Description);
+        renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log) { Cull = false, ShowsInPart = presenter != null, KeepsInWindow = inWindow };
+        world.Log.Line(inWindow ? "cardelune: the picture is kept in the window's back buffer" : "cardelune: the picture is kept in a render target");
         // MonoGame makes the window at 800 × 480 and resizes it before the first draw; an empty
         // frame presented now lets the GL drawable take the new size, so the first real frame is whole.
         GraphicsDevice.Clear(SceneRenderer.Background);

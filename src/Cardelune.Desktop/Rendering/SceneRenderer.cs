@@ -29,6 +29,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextLineCache textLines = new();
     private KeptPicture? kept;
     private bool saidDepth;
+    private bool keepsInWindow;
     private World world = null!;
     private float ppu;
 
@@ -70,13 +71,30 @@ public sealed class SceneRenderer : IDisposable
         {
             if (value == (kept != null)) return;
             kept?.Dispose();
-            kept = value ? new KeptPicture(device) : null;
+            kept = value ? new KeptPicture(device, keepsInWindow) : null;
             saidDepth = false;
         }
     }
 
+    /// <summary>
+    /// Whether the kept picture is the window's back buffer itself rather than a render target:
+    /// only on a rasteriser whose back buffer showing a frame leaves as it is (see <see cref="KeptPicture"/>).
+    /// </summary>
+    public bool KeepsInWindow
+    {
+        get => keepsInWindow;
+        set
+        {
+            if (value == keepsInWindow) return;
+            keepsInWindow = value;
+            if (kept == null) return;
+            KeepsPicture = false;
+            KeepsPicture = true;
+        }
+    }
+
     /// <summary>The depth buffer of where frames are drawn: the kept picture's, else the window's.</summary>
-    private DepthFormat TargetDepth => kept != null ? KeptPicture.Depth : device.PresentationParameters.DepthStencilFormat;
+    private DepthFormat TargetDepth => kept?.DepthFormat ?? device.PresentationParameters.DepthStencilFormat;
 
     /// <summary>
     /// Whether a frame drawn in part copies only its damage to the window's back buffer, for a
@@ -101,7 +119,7 @@ public sealed class SceneRenderer : IDisposable
         if (!saidDepth)
         {
             saidDepth = true;
-            var where = kept != null ? "kept picture" : "window";
+            var where = kept is { InWindow: false } ? "kept picture" : "window";
             log.Line(TargetDepth != DepthFormat.None
                 ? $"cardelune: {where} depth buffer {TargetDepth}: art hidden under opaque art is not drawn"
                 : $"cardelune: the {where} has no depth buffer: hidden art is drawn too");
