@@ -59,6 +59,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     private bool drawWhole = true;
     private long frames;
     private long framesDrawn;
+    private long framesInPart;
     private double lastInputAt;
     private System.Numerics.Vector2 lastPointer;
     private bool pausedByMinimize;
@@ -86,6 +87,8 @@ public sealed class DesktopGame : Game, IScriptTarget
             PreferredBackBufferHeight = options.Height,
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
+            // Frames are drawn into the renderer's kept picture, which has a depth buffer of its own.
+            PreferredDepthStencilFormat = Microsoft.Xna.Framework.Graphics.DepthFormat.None,
         };
         // Left at "discard", MonoGame clears the whole back buffer each time it becomes the target
         // again, which would cost a frame drawn in part as much as a whole one.
@@ -227,7 +230,10 @@ public sealed class DesktopGame : Game, IScriptTarget
     {
         textures = new TextureCache(GraphicsDevice, world.Resources, world.Log, preloader);
         presenter = SubBufferPresenter.TryMake(world.Log);
-        renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log) { KeepsPicture = true, ShowsInPart = presenter != null };
+        // The first frame goes straight into the window, blended one way and with no depth pass: each GL state
+        // more is a shader variant more to compile (tens of ms on an empty cache) before the window shows
+        // anything. The kept picture and the culling come in with the second frame (FollowFirstFrame).
+        renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log) { Cull = false, ShowsInPart = presenter != null };
         // MonoGame makes the window at 800 × 480 and resizes it before the first draw; an empty
         // frame presented now lets the GL drawable take the new size, so the first real frame is whole.
         GraphicsDevice.Clear(SceneRenderer.Background);
@@ -327,6 +333,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     protected override void Draw(GameTime gameTime)
     {
         renderer!.Draw(world, drawWhole);
+        if (renderer.LastDamage != null) framesInPart++;
         textures!.FreeUndrawn();
         ReleaseStartUpPictures();
         framesDrawn++;
@@ -359,9 +366,22 @@ public sealed class DesktopGame : Game, IScriptTarget
             var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             world.Log.Line($"cardelune: first frame after {ms:0} ms");
             world.Log.Notice($"Cardelune: the window is open; the log is {Path.Combine(world.PersistentDataPath, Program.LogFileName)}");
+            FollowFirstFrame();
         }
 
         pacer.EndFrame(world.TargetFrameRate);
+    }
+
+    /// <summary>
+    /// Once the first frame is shown: the table's pictures start decoding (not before, so that they
+    /// do not slow SDL, GL and that frame), and frames are drawn through the kept picture with hidden
+    /// art left out from now on.
+    /// </summary>
+    private void FollowFirstFrame()
+    {
+        preloader?.Start();
+        renderer!.KeepsPicture = true;
+        renderer.Cull = true;
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -371,7 +391,7 @@ public sealed class DesktopGame : Game, IScriptTarget
             quitReported = true;
             if (!options.SizeGiven) WindowPlacement.Remember(world.Store, graphics.IsFullScreen && placement != null ? placement with { FullScreen = true } : CurrentWindow());
             world.Quit();
-            world.Log.Line($"cardelune: quit after {frames} frames ({framesDrawn} drawn)");
+            world.Log.Line($"cardelune: quit after {frames} frames ({framesDrawn} drawn, {framesInPart} in part)");
         }
 
         base.OnExiting(sender, args);

@@ -13,7 +13,7 @@ namespace Cardelune.Desktop.Hosting;
 /// <summary>
 /// What the window runs, built on a worker thread while the frame thread starts SDL and GL: the
 /// store (wanted first, for the window's place), the fonts, the sound player, the world with the
-/// start-up scene in it and the reading of the first screen's pictures. Nothing here draws or
+/// start-up scene in it and the list of the first screen's pictures to read. Nothing here draws or
 /// touches SDL, and the worker lets go of all of it before the frame thread takes it (the task's
 /// completion orders the two), so the world stays single-threaded.
 /// </summary>
@@ -78,7 +78,7 @@ public sealed class StartUp : IDisposable
         var notifications = new DesktopNotifications(log);
         world.SetService<Cardelune.services.ILocalNotifications>(notifications);
         Engine.Hosting.LinkOpener.Of(world).Handler = uri => SystemLinks.Open(uri, log);
-        // The window's first frame is the start-up scene; the table's pictures decode meanwhile.
+        // The window's first frame is the start-up scene; the table's pictures decode once it is shown.
         var preloader = new TexturePreloader(inputs.Resources, UILoadingScene.FirstImages(world), log);
         UILoadingScene.Show(world, () => preloader.Progress, preloader.Add, () => buildScene(world));
         return new StartUp(world, fonts, audio, notifications, preloader);

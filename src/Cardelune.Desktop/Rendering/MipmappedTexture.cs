@@ -30,12 +30,16 @@ public static class MipmappedTexture
         return new MipLevels(width, height, levels, new OpacityMap(width, height, levels[0]));
     }
 
-    /// <summary>A texture of the levels from <paramref name="first"/> on (0: the picture's own size).</summary>
-    public static Texture2D Upload(GraphicsDevice device, MipLevels levels, int first = 0)
+    /// <summary>
+    /// A texture of the levels from <paramref name="first"/> on (0: the picture's own size), or of
+    /// that level alone when <paramref name="only"/>: drawn no smaller than that level, it never
+    /// reads the others, and with one level the rasteriser copies a one-to-one draw outright.
+    /// </summary>
+    public static Texture2D Upload(GraphicsDevice device, MipLevels levels, int first = 0, bool only = false)
     {
         first = Math.Clamp(first, 0, levels.Pixels.Count - 1);
         var (width, height) = (Math.Max(1, levels.Width >> first), Math.Max(1, levels.Height >> first));
-        var texture = new Texture2D(device, width, height, mipmap: true, SurfaceFormat.Color);
+        var texture = new Texture2D(device, width, height, mipmap: !only, SurfaceFormat.Color);
         for (var i = 0; i < texture.LevelCount && first + i < levels.Pixels.Count; i++) texture.SetData(i, null, levels.Pixels[first + i], 0, levels.Pixels[first + i].Length);
         return texture;
     }

@@ -26,6 +26,14 @@ public sealed class PlanSubmitter : IDisposable
         DepthBufferFunction = CompareFunction.LessEqual,
     };
 
+    /// <summary>Makes the depth buffer far again under a quad, as clearing it would.</summary>
+    private static readonly DepthStencilState ResetDepth = new()
+    {
+        DepthBufferEnable = true,
+        DepthBufferWriteEnable = true,
+        DepthBufferFunction = CompareFunction.Always,
+    };
+
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private readonly GraphicsDevice device;
@@ -40,23 +48,10 @@ public sealed class PlanSubmitter : IDisposable
         white.SetData([Color.White]);
     }
 
-    /// <summary>Whether the window has a depth buffer to leave hidden pixels out with.</summary>
-    public bool HasDepth => device.PresentationParameters.DepthStencilFormat != DepthFormat.None;
-
     /// <param name="copies">Whether plain copies of opaque texels are drawn without blending and with the nearest texel.</param>
     public void Draw(QuadList quads, FramePlan plan, bool culled, bool copies)
     {
-        if (plan.PrePass.Count > 0)
-        {
-            batch.Begin(SpriteSortMode.Deferred, DepthOnly, SamplerState.PointClamp, WriteDepth, RasterizerState.CullNone);
-            for (var k = 0; k < plan.PrePass.Count; k++)
-            {
-                var (core, depth) = plan.PrePass[k];
-                batch.Draw(white, new Rectangle(core.X0, core.Y0, core.X1 - core.X0, core.Y1 - core.Y0), null, Color.White, 0f, Vector2.Zero, SpriteEffects.None, depth);
-            }
-
-            batch.End();
-        }
+        WriteCores(plan, null);
 
         var depthTest = culled ? TestDepth : DepthStencilState.None;
         (bool Copy, PixelRect? Clip)? state = null;
@@ -84,16 +79,20 @@ public sealed class PlanSubmitter : IDisposable
     }
 
     /// <summary>
-    /// Draws a planned frame again inside one rectangle only: the background first, then every
-    /// quad of the plan that reaches into it, in the plan's order, cut to it by the scissor test.
-    /// No depth test: the plan is to be made without leaving hidden art out.
+    /// Draws a planned frame again inside one rectangle only, as <see cref="Draw"/> draws it there:
+    /// the background first (with the depth buffer made far again, as a whole frame's clear
+    /// leaves it), the cores that reach into the rectangle, then every quad of the plan that
+    /// does, in the plan's order, all cut to it by the scissor test.
     /// </summary>
-    public void DrawWithin(QuadList quads, FramePlan plan, PixelRect area, Color background, bool copies)
+    public void DrawWithin(QuadList quads, FramePlan plan, PixelRect area, Color background, bool culled, bool copies)
     {
         device.ScissorRectangle = ToRectangle(area);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, Scissored);
-        batch.Draw(white, ToRectangle(area), background);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, culled ? ResetDepth : DepthStencilState.None, Scissored);
+        batch.Draw(white, ToRectangle(area), null, background, 0f, Vector2.Zero, SpriteEffects.None, 1f);
         batch.End();
+        if (culled) WriteCores(plan, area);
+
+        var depthTest = culled ? TestDepth : DepthStencilState.None;
 
         (bool Copy, PixelRect Clip)? state = null;
         for (var k = 0; k < plan.Order.Count; k++)
@@ -107,13 +106,33 @@ public sealed class PlanSubmitter : IDisposable
                 state = next;
                 device.ScissorRectangle = ToRectangle(next.Item2);
                 batch.Begin(SpriteSortMode.Deferred, next.Item1 ? BlendState.Opaque : BlendState.AlphaBlend,
-                    next.Item1 ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, Scissored);
+                    next.Item1 ? SamplerState.PointClamp : SamplerState.LinearClamp, next.Item1 ? DepthStencilState.None : depthTest, Scissored);
             }
 
-            batch.Draw(quads.TextureOf(q), q.Position, q.Source, q.Color, 0f, Vector2.Zero, q.Scale, q.Effects, 0f);
+            batch.Draw(quads.TextureOf(q), q.Position, q.Source, q.Color, 0f, Vector2.Zero, q.Scale, q.Effects, plan.Depths[plan.Order[k]]);
         }
 
         if (state != null) batch.End();
+    }
+
+    /// <summary>Writes the plan's cores to the depth buffer only (all of them, or those reaching into an area, cut to it).</summary>
+    private void WriteCores(FramePlan plan, PixelRect? area)
+    {
+        var begun = false;
+        for (var k = 0; k < plan.PrePass.Count; k++)
+        {
+            var (core, depth) = plan.PrePass[k];
+            if (area is { } a && !core.Intersects(a)) continue;
+            if (!begun)
+            {
+                batch.Begin(SpriteSortMode.Deferred, DepthOnly, SamplerState.PointClamp, WriteDepth, area == null ? RasterizerState.CullNone : Scissored);
+                begun = true;
+            }
+
+            batch.Draw(white, ToRectangle(core), null, Color.White, 0f, Vector2.Zero, SpriteEffects.None, depth);
+        }
+
+        if (begun) batch.End();
     }
 
     private static Rectangle ToRectangle(PixelRect r) => new(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);

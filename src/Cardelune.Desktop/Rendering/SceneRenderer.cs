@@ -28,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly HashSet<string> missingSprites = new(StringComparer.Ordinal);
     private readonly TextLineCache textLines = new();
     private KeptPicture? kept;
+    private bool saidDepth;
     private World world = null!;
     private float ppu;
 
@@ -40,9 +41,6 @@ public sealed class SceneRenderer : IDisposable
         submitter = new PlanSubmitter(device);
         panels = new PanelPainter(device);
         quads = new QuadList(device);
-        log.Line(submitter.HasDepth
-            ? $"cardelune: depth buffer {device.PresentationParameters.DepthStencilFormat}: art hidden under opaque art is not drawn"
-            : "cardelune: the window has no depth buffer: hidden art is drawn too");
     }
 
     /// <summary>
@@ -73,8 +71,12 @@ public sealed class SceneRenderer : IDisposable
             if (value == (kept != null)) return;
             kept?.Dispose();
             kept = value ? new KeptPicture(device) : null;
+            saidDepth = false;
         }
     }
+
+    /// <summary>The depth buffer of where frames are drawn: the kept picture's, else the window's.</summary>
+    private DepthFormat TargetDepth => kept != null ? KeptPicture.Depth : device.PresentationParameters.DepthStencilFormat;
 
     /// <summary>
     /// Whether a frame drawn in part copies only its damage to the window's back buffer, for a
@@ -96,23 +98,38 @@ public sealed class SceneRenderer : IDisposable
         ppu = scene.Screen.PixelsPerUnit;
         quads.Clear();
         Visit(scene.Root, 1f);
+        if (!saidDepth)
+        {
+            saidDepth = true;
+            var where = kept != null ? "kept picture" : "window";
+            log.Line(TargetDepth != DepthFormat.None
+                ? $"cardelune: {where} depth buffer {TargetDepth}: art hidden under opaque art is not drawn"
+                : $"cardelune: the {where} has no depth buffer: hidden art is drawn too");
+        }
+
         var damage = kept?.Begin(quads, whole);
         LastDamage = damage;
+        if (damage is { Count: 0 })
+        {
+            LastFrame = (quads.Quads.Count, 0, 0);
+            LastRedrawn = 0;
+            kept!.Present(ShowsInPart ? damage : null);
+            return;
+        }
+
+        var cull = Cull && TargetDepth != DepthFormat.None;
+        plan.Make(quads.Quads, cull, Regroup);
+        LastFrame = (quads.Quads.Count, plan.Order.Count, plan.PrePass.Count);
         if (damage == null)
         {
             device.Clear(Background);
-            var cull = Cull && submitter.HasDepth;
-            plan.Make(quads.Quads, cull, Regroup);
-            LastFrame = (quads.Quads.Count, plan.Order.Count, plan.PrePass.Count);
             LastRedrawn = (long)device.Viewport.Width * device.Viewport.Height;
             submitter.Draw(quads, plan, cull, copies: Regroup);
         }
         else
         {
-            plan.Make(quads.Quads, cull: false, Regroup);
-            LastFrame = (quads.Quads.Count, plan.Order.Count, 0);
             LastRedrawn = DamageRule.Area(damage);
-            foreach (var area in damage) submitter.DrawWithin(quads, plan, area, Background, copies: Regroup);
+            foreach (var area in damage) submitter.DrawWithin(quads, plan, area, Background, cull, copies: Regroup);
         }
 
         kept?.Present(ShowsInPart ? damage : null);

@@ -9,8 +9,11 @@ namespace Cardelune.Desktop.Rendering;
 /// texture: from the preloader when it decoded the image ahead, else decoded then; a missing or
 /// broken image is said once. A texture holds only the levels the window needs: it starts at the
 /// level that fits its first draw (a 540 × 960 window shows the card sheet at half size or less)
-/// and is read again at a finer level when it is drawn larger (the window grew). Textures
-/// that go undrawn for a while are freed (see <see cref="TextureUse"/>).
+/// and is read again at a finer level when it is drawn larger (the window grew). A whole picture
+/// first drawn one texel to one pixel (the backdrop in a window of its size) holds that level
+/// alone, which the rasteriser copies outright instead of sampling a mip chain; drawn smaller
+/// later, it is read again with its smaller levels. Textures that go undrawn for a while are
+/// freed (see <see cref="TextureUse"/>).
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -46,13 +49,13 @@ public sealed class TextureCache : IDisposable
     public (Texture2D? Texture, float ScaleX, float ScaleY) Get(string image, float detail)
     {
         var known = textures.TryGetValue(image, out var loaded);
-        // Read again only for a draw larger than the texture's first level holds (never at the image's own size).
-        if (known && (loaded == null || loaded.Level == 0 || detail <= MathF.Pow(0.5f, loaded.Level)))
+        if (known && (loaded == null || loaded.Serves(detail)))
         {
             if (loaded != null) use.Drawn(image, clock.Elapsed.TotalSeconds);
             return loaded == null ? (null, 1, 1) : (loaded.Texture, loaded.ScaleX, loaded.ScaleY);
         }
 
+        var before = loaded?.Level ?? 0;
         if (loaded != null)
         {
             opacity.Remove(loaded.Texture);
@@ -60,9 +63,17 @@ public sealed class TextureCache : IDisposable
         }
 
         if (preloader == null || !preloader.TryTake(image, out var levels)) levels = TexturePreloader.Decode(resources, image, log);
-        var deepest = image.StartsWith("Sprites/", StringComparison.Ordinal) ? DeepestSheetLevel : DeepestPictureLevel;
-        loaded = levels == null ? null : Loaded.Of(MipmappedTexture.Upload(device, levels, MipmappedTexture.LevelFor(detail, deepest)), levels);
-        if (known && loaded != null) log.Line($"cardelune: {image} read again at {loaded.Texture.Width} x {loaded.Texture.Height} for a larger window");
+        var sheet = image.StartsWith("Sprites/", StringComparison.Ordinal);
+        var first = MipmappedTexture.LevelFor(detail, sheet ? DeepestSheetLevel : DeepestPictureLevel);
+        // A sheet's sprites are drawn at many sizes, so only a whole picture goes without its smaller levels.
+        var only = !sheet && detail == MathF.Pow(0.5f, first);
+        loaded = levels == null ? null : Loaded.Of(MipmappedTexture.Upload(device, levels, first, only), levels, only);
+        if (known && loaded != null)
+        {
+            var why = loaded.Level < before ? "for a larger window" : "with its smaller levels for a smaller draw";
+            log.Line($"cardelune: {image} read again at {loaded.Texture.Width} x {loaded.Texture.Height} {why}");
+        }
+
         textures[image] = loaded;
         if (loaded != null) opacity[loaded.Texture] = levels!.Opacity;
         if (loaded == null) return (null, 1, 1);
@@ -91,10 +102,20 @@ public sealed class TextureCache : IDisposable
         opacity.Clear();
     }
 
-    /// <summary>A texture on the card and the level it starts at.</summary>
-    private sealed record Loaded(Texture2D Texture, int Level, float ScaleX, float ScaleY)
+    /// <summary>A texture on the card, the level it starts at, and whether it holds that level alone.</summary>
+    private sealed record Loaded(Texture2D Texture, int Level, float ScaleX, float ScaleY, bool Only)
     {
-        public static Loaded Of(Texture2D texture, MipLevels levels) =>
-            new(texture, levels.Width == texture.Width ? 0 : (int)MathF.Round(MathF.Log2(levels.Width / (float)texture.Width)), texture.Width / (float)levels.Width, texture.Height / (float)levels.Height);
+        public static Loaded Of(Texture2D texture, MipLevels levels, bool only) =>
+            new(texture, levels.Width == texture.Width ? 0 : (int)MathF.Round(MathF.Log2(levels.Width / (float)texture.Width)), texture.Width / (float)levels.Width, texture.Height / (float)levels.Height, only);
+
+        /// <summary>
+        /// Whether a draw at this detail needs nothing the texture lacks: no level finer than its
+        /// first (never missing at the image's own size), and none smaller when it holds one alone.
+        /// </summary>
+        public bool Serves(float detail)
+        {
+            var first = MathF.Pow(0.5f, Level);
+            return (Level == 0 || detail <= first) && (!Only || detail >= first);
+        }
     }
 }

@@ -73,7 +73,7 @@ public sealed class UILoadingScene : Behaviour
     /// <summary>
     /// The pictures the table draws in its first frame, as far as they are known before any
     /// store is made: the sprite sheets and the shipped backdrop the setting names (its wide form
-    /// in a landscape window), so they are read from the very start.
+    /// in a landscape window), so the host can read them from the first frame on.
     /// </summary>
     public static IEnumerable<string> FirstImages(World world)
     {

@@ -12,8 +12,9 @@ namespace Cardelune.Tests.Desktop;
 /// A frame that draws again only what changed since the last one gives exactly the pixels of the
 /// frame drawn whole, in a real GL window, over a run of frames as the loop draws them (a frame
 /// only when the redraw gate lets it): the idle table with its toolbar's periodic animation,
-/// a card dragged and let go, a tap on the stock, and the options screen opening over
-/// the table and closing.
+/// a card dragged and let go, taps on the stock (each card turned covers the last), and the
+/// options screen opening over the table and closing. Frames drawn in part leave out hidden art
+/// as whole frames do, so each run checks that too.
 /// </summary>
 [Collection(nameof(GlWindowCollection))]
 public sealed class KeptPictureTests
@@ -29,6 +30,7 @@ public sealed class KeptPictureTests
         { "drag", 540, 960 },
         { "drag", 1920, 1080 },
         { "stock tap", 540, 960 },
+        { "stock taps", 1920, 1080 },
         { "options", 1920, 1080 },
     };
 
@@ -70,9 +72,14 @@ public sealed class KeptPictureTests
                 check.Frames(1.0);
                 break;
             case "stock tap":
-                var stockTop = control.cardDeck.GetTopCard()!.GetPosition();
-                host.Tap(new Vector2(stockTop.X, stockTop.Y + 60));
-                check.Frames(1.5);
+            case "stock taps":
+                for (var i = run == "stock tap" ? 2 : 0; i < 3; i++)
+                {
+                    var stockTop = control.cardDeck.GetTopCard()!.GetPosition();
+                    host.Tap(new Vector2(stockTop.X, stockTop.Y + 60));
+                    check.Frames(1.5);
+                }
+
                 break;
             case "options":
                 host.Tap(SceneButtons.Labelled(host.World.Root, "Options"));
@@ -83,6 +90,7 @@ public sealed class KeptPictureTests
         }
 
         Assert.True(check.Partial > 0, $"{check.Name}: no frame was drawn in part ({check.Drawn} drawn)");
+        Assert.True(check.Culled > 0, $"{check.Name}: no frame drawn in part left hidden art out");
         if (run == "options") Assert.True(check.Whole > 1, $"{check.Name}: the screen opening over the table was never drawn whole");
     }
 
@@ -98,6 +106,9 @@ public sealed class KeptPictureTests
         public int Partial { get; private set; }
 
         public int Whole { get; private set; }
+
+        /// <summary>Frames drawn in part whose plan wrote cores to hide art with.</summary>
+        public int Culled { get; private set; }
 
         /// <summary>Steps the world for a while, a frame at a time, and checks every frame that changed.</summary>
         public void Frames(double seconds)
@@ -116,6 +127,7 @@ public sealed class KeptPictureTests
             var area = (long)device.Viewport.Width * device.Viewport.Height;
             if (kept.LastRedrawn < area) Partial++;
             else Whole++;
+            if (kept.LastRedrawn < area && kept.LastFrame.Cores > 0) Culled++;
             var inPart = GlWindow.BackBuffer(device);
             whole.Draw(host.World, whole: true);
             var full = GlWindow.BackBuffer(device);

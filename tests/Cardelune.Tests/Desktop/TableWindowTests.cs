@@ -77,6 +77,19 @@ public sealed class TableWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void AfterTheWholeFirstFrameTheStartUpBarIsDrawnInPart()
+    {
+        run.Run("--frames", "1");
+        Assert.Matches(@"quit after 1 frames \(1 drawn, 0 in part\)", run.Output);
+
+        // The start-up scene's bar grows a little each frame: those frames draw only what changed.
+        run.Run("--script", run.Script($"settle {WindowRun.SettleSeconds}"));
+        var quit = System.Text.RegularExpressions.Regex.Match(run.Output, @"quit after \d+ frames \((\d+) drawn, (\d+) in part\)");
+        Assert.True(quit.Success, "no quit line");
+        Assert.True(int.Parse(quit.Groups[2].Value, CultureInfo.InvariantCulture) > 0, quit.Value);
+    }
+
+    [WindowFact]
     public void ScriptShootsAndResizesMidRun()
     {
         var before = run.PathOf("before.png");

@@ -62,6 +62,29 @@ public sealed class TextureDetailTests : IDisposable
         Assert.True(differing < w * h / 200, $"{differing} pixels of column 1's card differ from the same card in a window opened large");
     }
 
+    /// <summary>
+    /// A backdrop first drawn one to one holds its own level alone; once the window shrinks it is
+    /// read again with its smaller levels, and the window then shows what a window opened at the
+    /// smaller size shows.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("1920x1080", 1600, 900)]
+    [InlineData("540x960", 450, 800)]
+    public void ABackdropHeldAtOneLevelIsReadAgainWhenDrawnSmaller(string opened, int width, int height)
+    {
+        var shrunk = small.PathOf("shrunk.png");
+        small.Run("--size", opened, "--seed", "7", "--script", small.Script($"settle {WindowRun.SettleSeconds}", $"resize {width} {height}", $"settle {WindowRun.SettleSeconds}", $"shot {shrunk}"));
+        var direct = large.PathOf("direct.png");
+        large.Run("--size", $"{width}x{height}", "--seed", "7", "--script", large.Script($"settle {WindowRun.SettleSeconds}", $"shot {direct}"));
+
+        Assert.Matches(@"Textures/\S+ read again at \d+ x \d+ with its smaller levels", small.Output);
+        Assert.DoesNotContain("read again", large.Output);
+        var a = WindowRun.ReadPng(shrunk);
+        var b = WindowRun.ReadPng(direct);
+        Assert.Equal((width, height), (a.Width, a.Height));
+        Assert.Equal(b.Data, a.Data);
+    }
+
     private static int Differing(ImageResult a, ImageResult b, int left, int top, int width, int height)
     {
         var count = 0;
