@@ -96,6 +96,8 @@ public class RendererFrameBench
         {
             _ = new GraphicsDeviceManager(this)
             {
+                // The depth buffer the game draws a whole frame with (its kept picture's).
+                PreferredDepthStencilFormat = KeptPicture.Depth,
                 PreferredBackBufferWidth = width,
                 PreferredBackBufferHeight = height,
                 SynchronizeWithVerticalRetrace = false,

@@ -87,6 +87,8 @@ public sealed class DesktopGame : Game, IScriptTarget
             PreferredBackBufferHeight = options.Height,
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
+            // Frames are drawn into the renderer's kept picture, which has a depth buffer of its own.
+            PreferredDepthStencilFormat = Microsoft.Xna.Framework.Graphics.DepthFormat.None,
         };
         // Left at "discard", MonoGame clears the whole back buffer each time it becomes the target
         // again, which would cost a frame drawn in part as much as a whole one.
@@ -228,10 +230,10 @@ public sealed class DesktopGame : Game, IScriptTarget
     {
         textures = new TextureCache(GraphicsDevice, world.Resources, world.Log, preloader);
         presenter = SubBufferPresenter.TryMake(world.Log);
-        // The first frames go straight into the window, blended one way and with no depth pass: each GL state
-        // more is a shader variant more to compile (tens of ms on an empty cache) before the window shows
-        // anything. The kept picture and the culling come in once a frame with art in it is shown (FollowFirstFrames).
-        renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log) { Cull = false, ShowsInPart = presenter != null };
+        // The first frames go straight into the window (no depth buffer, so no depth pass, and no copy of a
+        // kept picture): each GL state more is a shader variant more to compile (tens of ms on an empty cache)
+        // before the window shows anything. The kept picture comes in once a frame with art is shown (FollowFirstFrames).
+        renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log) { ShowsInPart = presenter != null };
         // MonoGame makes the window at 800 × 480 and resizes it before the first draw; an empty
         // frame presented now lets the GL drawable take the new size, so the first real frame is whole.
         GraphicsDevice.Clear(SceneRenderer.Background);
@@ -374,13 +376,11 @@ public sealed class DesktopGame : Game, IScriptTarget
 
     /// <summary>
     /// Once a frame with any art in it has been shown (the start-up scene's first is its felt alone,
-    /// a cleared window), frames are drawn through the kept picture with hidden art left out.
+    /// a cleared window), frames are drawn through the kept picture, with hidden art left out.
     /// </summary>
     private void FollowFirstFrames()
     {
-        if (renderer!.KeepsPicture || renderer.LastFrame.Gathered == 0) return;
-        renderer.KeepsPicture = true;
-        renderer.Cull = true;
+        if (!renderer!.KeepsPicture && renderer.LastFrame.Gathered > 0) renderer.KeepsPicture = true;
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

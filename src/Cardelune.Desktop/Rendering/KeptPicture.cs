@@ -8,12 +8,21 @@ namespace Cardelune.Desktop.Rendering;
 /// it was drawn from, so that a frame in which a small part changed redraws only that part: the
 /// frame's quads are compared with the last ones (<see cref="DamageRule"/>), the damaged
 /// rectangles are drawn again into the kept picture and the whole picture is copied to the
-/// window. The window's back buffer is not trusted to hold the last frame after a swap.
+/// window. The window's back buffer is not trusted to hold the last frame after a swap. The
+/// kept picture has its own depth buffer for leaving hidden art out of a frame drawn whole, so
+/// the window needs none.
 /// </summary>
 public sealed class KeptPicture : IDisposable
 {
     /// <summary>Damage over this share of the window is drawn as a whole frame, which is then as cheap.</summary>
     private const double WholeShare = 0.5;
+
+    /// <summary>
+    /// The kept picture's depth buffer: a frame's depths are its quads' places in the drawing order,
+    /// and 16 bits hold far more places than a frame has quads, at half the memory of 24. Should
+    /// two depths ever round to one, the test passes both and the later quad still covers the earlier.
+    /// </summary>
+    public const DepthFormat Depth = DepthFormat.Depth16;
 
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
@@ -42,7 +51,7 @@ public sealed class KeptPicture : IDisposable
         if (target == null || target.Width != w || target.Height != h)
         {
             target?.Dispose();
-            target = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, pp.DepthStencilFormat, 0, RenderTargetUsage.PreserveContents);
+            target = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, Depth, 0, RenderTargetUsage.PreserveContents);
             whole = true;
         }
 

@@ -28,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly HashSet<string> missingSprites = new(StringComparer.Ordinal);
     private readonly TextLineCache textLines = new();
     private KeptPicture? kept;
+    private bool saidDepth;
     private World world = null!;
     private float ppu;
     private Color? floor;
@@ -42,9 +43,6 @@ public sealed class SceneRenderer : IDisposable
         submitter = new PlanSubmitter(device);
         panels = new PanelPainter(device);
         quads = new QuadList(device);
-        log.Line(submitter.HasDepth
-            ? $"cardelune: depth buffer {device.PresentationParameters.DepthStencilFormat}: art hidden under opaque art is not drawn"
-            : "cardelune: the window has no depth buffer: hidden art is drawn too");
     }
 
     /// <summary>
@@ -75,8 +73,12 @@ public sealed class SceneRenderer : IDisposable
             if (value == (kept != null)) return;
             kept?.Dispose();
             kept = value ? new KeptPicture(device) : null;
+            saidDepth = false;
         }
     }
+
+    /// <summary>The depth buffer of where frames are drawn: the kept picture's, else the window's.</summary>
+    private DepthFormat TargetDepth => kept != null ? KeptPicture.Depth : device.PresentationParameters.DepthStencilFormat;
 
     /// <summary>
     /// Whether a frame drawn in part copies only its damage to the window's back buffer, for a
@@ -99,6 +101,15 @@ public sealed class SceneRenderer : IDisposable
         quads.Clear();
         floor = null;
         Visit(scene.Root, 1f);
+        if (!saidDepth)
+        {
+            saidDepth = true;
+            var where = kept != null ? "kept picture" : "window";
+            log.Line(TargetDepth != DepthFormat.None
+                ? $"cardelune: {where} depth buffer {TargetDepth}: art hidden under opaque art is not drawn"
+                : $"cardelune: the {where} has no depth buffer: hidden art is drawn too");
+        }
+
         var background = floor ?? Background;
         // The background is no quad: a frame on another one differs everywhere the quads leave bare.
         var damage = kept?.Begin(quads, whole || background != lastBackground);
@@ -112,7 +123,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var cull = Cull && submitter.HasDepth;
+        var cull = Cull && TargetDepth != DepthFormat.None;
         plan.Make(quads.Quads, cull, Regroup);
         LastFrame = (quads.Quads.Count, plan.Order.Count, plan.PrePass.Count);
         if (damage == null)
