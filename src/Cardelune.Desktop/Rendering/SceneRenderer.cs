@@ -32,6 +32,8 @@ public sealed class SceneRenderer : IDisposable
     private bool keepsInWindow;
     private World world = null!;
     private float ppu;
+    private Color? floor;
+    private Color lastBackground = Background;
 
     public SceneRenderer(GraphicsDevice device, TextureCache textures, FontLibrary fonts, Engine.Logging.Log log)
     {
@@ -115,6 +117,7 @@ public sealed class SceneRenderer : IDisposable
         world = scene;
         ppu = scene.Screen.PixelsPerUnit;
         quads.Clear();
+        floor = null;
         Visit(scene.Root, 1f);
         if (!saidDepth)
         {
@@ -125,7 +128,10 @@ public sealed class SceneRenderer : IDisposable
                 : $"cardelune: the {where} has no depth buffer: hidden art is drawn too");
         }
 
-        var damage = kept?.Begin(quads, whole);
+        var background = floor ?? Background;
+        // The background is no quad: a frame on another one differs everywhere the quads leave bare.
+        var damage = kept?.Begin(quads, whole || background != lastBackground);
+        lastBackground = background;
         LastDamage = damage;
         if (damage is { Count: 0 })
         {
@@ -140,14 +146,14 @@ public sealed class SceneRenderer : IDisposable
         LastFrame = (quads.Quads.Count, plan.Order.Count, plan.PrePass.Count);
         if (damage == null)
         {
-            device.Clear(Background);
+            device.Clear(background);
             LastRedrawn = (long)device.Viewport.Width * device.Viewport.Height;
             submitter.Draw(quads, plan, cull, copies: Regroup);
         }
         else
         {
             LastRedrawn = DamageRule.Area(damage);
-            foreach (var area in damage) submitter.DrawWithin(quads, plan, area, Background, cull, copies: Regroup);
+            foreach (var area in damage) submitter.DrawWithin(quads, plan, area, background, cull, copies: Regroup);
         }
 
         kept?.Present(ShowsInPart ? damage : null);
@@ -286,7 +292,27 @@ public sealed class SceneRenderer : IDisposable
         var h = Math.Abs(size.Y);
         var s = node.WorldScale;
         var radius = panel.CornerRadius * Math.Min(Math.Abs(s.X), Math.Abs(s.Y)) * ppu;
-        panels.Draw(quads, centre.X - w / 2, centre.Y - h / 2, w, h, radius, Premultiplied(node.Color, alpha));
+        var color = Premultiplied(node.Color, alpha);
+        if (IsFloor(centre.X - w / 2, centre.Y - h / 2, w, h, radius, color))
+        {
+            floor = color;
+            return;
+        }
+
+        panels.Draw(quads, centre.X - w / 2, centre.Y - h / 2, w, h, radius, color);
+    }
+
+    /// <summary>
+    /// Whether a panel is the frame's floor: drawn first, square, opaque and over the whole window,
+    /// it is the same picture as the window cleared to its colour, which needs no shader (the
+    /// start-up scene's first frame is its felt alone, and shows without compiling one).
+    /// </summary>
+    private bool IsFloor(float x, float y, float w, float h, float radius, Color color)
+    {
+        const float Slack = 0.01f;
+        var view = device.Viewport;
+        return quads.Quads.Count == 0 && quads.Clip == null && floor == null && color.A == 255 && radius < 0.5f
+            && x <= Slack && y <= Slack && x + w >= view.Width - Slack && y + h >= view.Height - Slack;
     }
 
     private void DrawText(Node node, TextVisual text, float alpha)
