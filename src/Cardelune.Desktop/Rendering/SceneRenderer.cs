@@ -119,15 +119,6 @@ public sealed class SceneRenderer : IDisposable
         quads.Clear();
         floor = null;
         Visit(scene.Root, 1f);
-        if (!saidDepth)
-        {
-            saidDepth = true;
-            var where = kept is { InWindow: false } ? "kept picture" : "window";
-            log.Line(TargetDepth != DepthFormat.None
-                ? $"cardelune: {where} depth buffer {TargetDepth}: art hidden under opaque art is not drawn"
-                : $"cardelune: the {where} has no depth buffer: hidden art is drawn too");
-        }
-
         var background = floor ?? Background;
         // The background is no quad: a frame on another one differs everywhere the quads leave bare.
         var damage = kept?.Begin(quads, whole || background != lastBackground);
@@ -142,6 +133,15 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var cull = Cull && TargetDepth != DepthFormat.None;
+        if (Cull && !saidDepth)
+        {
+            saidDepth = true;
+            var where = kept is { InWindow: false } ? "kept picture" : "window";
+            log.Line(cull
+                ? $"cardelune: art hidden under opaque art is left out with the {where}'s depth buffer"
+                : $"cardelune: the {where} has no depth buffer: hidden art is drawn too");
+        }
+
         plan.Make(quads.Quads, cull, Regroup);
         LastFrame = (quads.Quads.Count, plan.Order.Count, plan.PrePass.Count);
         if (damage == null)
