@@ -35,15 +35,16 @@ public sealed partial class UIDaily
 
     private bool Landscape => layout == 1;
 
-    /// <summary>Builds both layouts' calendars (with their help pages) and registers them with the screen controller.</summary>
+    /// <summary>Registers both layouts' calendars (with their help pages) with the screen controller; a layout's pair is built when either is first asked for.</summary>
     public static void RegisterWith(UIControl control, Node portraitRoot, Node landscapeRoot)
     {
         DailyClips.Register(portraitRoot.World!.Clips);
         for (var layout = 0; layout < 2; layout++)
         {
-            var calendar = Create(layout == 0 ? portraitRoot : landscapeRoot, layout);
-            control.Register(DialogNames.DAILY, calendar, layout);
-            control.Register(DialogNames.DAILY_INFO, calendar.uiDailyInfo, layout);
+            var at = layout;
+            var calendar = new LateDialog<UIDaily>(layout == 0 ? portraitRoot : landscapeRoot, "UIDaily", parent => Create(parent, at));
+            control.Register(DialogNames.DAILY, calendar, d => d, layout);
+            control.Register(DialogNames.DAILY_INFO, calendar, d => d.uiDailyInfo, layout);
         }
     }
 

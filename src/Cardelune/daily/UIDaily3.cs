@@ -32,18 +32,26 @@ public sealed class UIDaily3 : UIDialog, ISevenDayWinAnimation
     private int layout;
     private Routine? lighting;
 
+    /// <summary>Registers both layouts' dialogs with the screen controller; a layout's dialog and its top lists are built when either is first asked for.</summary>
     public static void RegisterWith(UIControl control, Node portraitRoot, Node landscapeRoot)
     {
         DailyClips.Register(portraitRoot.World!.Clips);
         for (var layout = 0; layout < 2; layout++)
         {
-            var parent = layout == 0 ? portraitRoot : landscapeRoot;
-            var root = DialogLook.Root(parent, layout == 1 ? "UIDaily3_Landscape" : "UIDaily3_Portrait");
-            var dialog = root.AddBehaviour(new UIDaily3 { layout = layout, showTabBtn = layout == 1 });
-            dialog.uiDaily2 = UIDaily2.Create(parent, layout);
-            control.Register(DialogNames.SEVEN_DAY, dialog, layout);
-            control.Register(DialogNames.DAILY_SCORES, dialog.uiDaily2, layout);
+            var at = layout;
+            var dialog = new LateDialog<UIDaily3>(layout == 0 ? portraitRoot : landscapeRoot, "UIDaily3", parent => Create(parent, at));
+            control.Register(DialogNames.SEVEN_DAY, dialog, d => d, layout);
+            control.Register(DialogNames.DAILY_SCORES, dialog, d => d.uiDaily2!, layout);
         }
+    }
+
+    /// <summary>Builds a layout's dialog, with the top lists it leads to, under that layout's interface root, hidden.</summary>
+    private static UIDaily3 Create(Node parent, int layout)
+    {
+        var root = DialogLook.Root(parent, layout == 1 ? "UIDaily3_Landscape" : "UIDaily3_Portrait");
+        var dialog = root.AddBehaviour(new UIDaily3 { layout = layout, showTabBtn = layout == 1 });
+        dialog.uiDaily2 = UIDaily2.Create(parent, layout);
+        return dialog;
     }
 
     protected override void Awake()

@@ -340,10 +340,10 @@ public sealed class UIBottom : UIBase
 
         foreach (var name in new[] { DialogNames.OPTION, DialogNames.DAILY, DialogNames.SEVEN_DAY, DialogNames.STATISTICS })
         {
-            if (Control.Get(name, Layout) is { } d && d.IsShow()) return true;
+            if (Control.FindBuilt<UIDialog>(name, Layout) is { } d && d.IsShow()) return true;
         }
 
-        if (Control.Get(DialogNames.AD_QUIT, Layout) is { } adQuit && adQuit.IsShow())
+        if (Control.FindBuilt<UIDialog>(DialogNames.AD_QUIT, Layout) is { } adQuit && adQuit.IsShow())
         {
             adQuit.Close(true);
             DialogStack.Of(World).BackKeyUsedInFrame = World.FrameCount;

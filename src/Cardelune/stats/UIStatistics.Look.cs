@@ -40,10 +40,7 @@ public sealed partial class UIStatistics
     public static UIStatistics Create(Node parent, int layout)
     {
         var root = DialogLook.Root(parent, layout == 1 ? "UIStatistics_Landscape" : "UIStatistics_Portrait");
-        var dialog = root.AddBehaviour(new UIStatistics { layout = layout });
-        var dialogs = root.World!.Service(() => new UIStatistics?[2]) ?? new UIStatistics?[2];
-        dialogs[layout == 1 ? 1 : 0] = dialog;
-        return dialog;
+        return root.AddBehaviour(new UIStatistics { layout = layout });
     }
 
     protected override void Awake()

@@ -27,14 +27,19 @@ public sealed partial class UIStatistics : UIDialog
 
     public const string STATS_RESET_TIP = UIConstantString.STATS_RESET_TIP;
 
-    /// <summary>The dialog built for a layout, if any.</summary>
-    public static UIStatistics? Of(World world, int layout) => world.FindService<UIStatistics?[]>()?[layout == 1 ? 1 : 0];
+    /// <summary>The dialog of a layout (built now if it had not been), if the screen controller has one.</summary>
+    public static UIStatistics? Of(World world, int layout) => UIControl.Of(world)?.Find<UIStatistics>(DialogNames.STATISTICS, layout == 1 ? 1 : 0);
 
-    /// <summary>Builds both layouts' dialogs under their interface roots and registers them with the screen controller.</summary>
+    /// <summary>Registers both layouts' dialogs with the screen controller, each built under its interface root when first asked for.</summary>
     public static void RegisterWith(UIControl control, Node portraitRoot, Node landscapeRoot)
     {
-        control.Register(DialogNames.STATISTICS, Create(portraitRoot, 0), 0);
-        control.Register(DialogNames.STATISTICS, Create(landscapeRoot, 1), 1);
+        var roots = new[] { portraitRoot, landscapeRoot };
+        for (var layout = 0; layout < 2; layout++)
+        {
+            var at = layout;
+            var dialog = new LateDialog<UIStatistics>(roots[at], "UIStatistics", parent => Create(parent, at));
+            control.Register(DialogNames.STATISTICS, dialog, d => d, at);
+        }
     }
 
     /// <summary>True while the winnable deals' records show.</summary>

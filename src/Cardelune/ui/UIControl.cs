@@ -12,8 +12,9 @@ namespace Cardelune.ui;
 /// and the registered dialogs per layout), turns the screen (on the desktop: asks the host for a
 /// window of the chosen shape), switches the active layout, carries open dialogs over to the other
 /// layout and follows the window's shape when the orientation setting is automatic.
-/// <para>Dialogs built by later screens join with <see cref="Register"/>; until a name is
-/// registered the buttons that open it only log.</para>
+/// <para>Dialogs join with <c>Register</c>, built or as a builder that runs the first time the
+/// dialog is asked for (<see cref="Find{T}"/>); until a name is registered the buttons that open it
+/// only log.</para>
 /// </summary>
 public sealed class UIControl : Behaviour
 {
@@ -22,7 +23,7 @@ public sealed class UIControl : Behaviour
     public readonly List<UIGameTipBox> uiGameTipBox = new();
     public DeviceEvent deviceEvent = null!;
 
-    private readonly Dictionary<string, Behaviour?[]> registered = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Slot[]> registered = new(StringComparer.Ordinal);
     private int screenOrientation = Orientation.SCREEN_PORTRAIT;
     private int? deferredDeviceOrientation;
     private bool tableRefitDeferred;
@@ -55,18 +56,47 @@ public sealed class UIControl : Behaviour
     /// <summary>Makes a dialog (or a prompt panel) known under a name, for one layout (0, 1) or for both (−1).</summary>
     public void Register(string name, Behaviour dialog, int layout = -1)
     {
-        if (!registered.TryGetValue(name, out var slots)) registered[name] = slots = new Behaviour?[2];
-        if (layout is 0 or 1) slots[layout] = dialog;
-        else slots[0] = slots[1] = dialog;
-        World.Log.Line($"cardelune: dialog \"{name}\" registered for layout {(layout is 0 or 1 ? layout.ToString(CultureInfo.InvariantCulture) : "both")}");
+        foreach (var slot in Slots(name, layout)) slot.Set(dialog);
+        LogRegistered(name, layout);
     }
 
-    /// <summary>The dialog registered under a name for a layout (the active one when not given), if any.</summary>
+    /// <summary>
+    /// Makes a dialog known under a name, for one layout (0, 1) or for both (−1), that is built the
+    /// first time it is asked for: <paramref name="pick"/> chooses it (the dialog itself, or one it
+    /// owns) from <paramref name="late"/>, which builds it and its fellows together. From then on that
+    /// same dialog is given, also when its fellow was the one asked for first.
+    /// </summary>
+    public void Register<T>(string name, LateDialog<T> late, Func<T, Behaviour> pick, int layout = -1) where T : class
+    {
+        foreach (var slot in Slots(name, layout)) slot.Set(() => pick(late.Value), () => late.Built is { } built ? pick(built) : null);
+        LogRegistered(name, layout);
+    }
+
+    /// <summary>The dialog registered under a name for a layout (the active one when not given), if any; built now if it had not been.</summary>
     public UIDialog? Get(string name, int? layout = null) => Find<UIDialog>(name, layout);
 
-    /// <summary>The dialog or panel registered under a name for a layout (the active one when not given), if it is a <typeparamref name="T"/>.</summary>
-    public T? Find<T>(string name, int? layout = null) where T : class =>
-        registered.TryGetValue(name, out var slots) ? slots[layout ?? currentOrientation] as T : null;
+    /// <summary>The dialog or panel registered under a name for a layout (the active one when not given), if it is a <typeparamref name="T"/>; built now if it had not been.</summary>
+    public T? Find<T>(string name, int? layout = null) where T : class
+    {
+        if (!registered.TryGetValue(name, out var slots)) return null;
+        var at = layout ?? currentOrientation;
+        var slot = slots[at];
+        if (slot.Built == null && slot.Build() is not null) World.Log.Line($"cardelune: dialog \"{name}\" built for layout {at.ToString(CultureInfo.InvariantCulture)}");
+        return slot.Built as T;
+    }
+
+    /// <summary>Like <see cref="Find{T}"/> but never builds: for asking whether a dialog is open (one never built is not).</summary>
+    public T? FindBuilt<T>(string name, int? layout = null) where T : class =>
+        registered.TryGetValue(name, out var slots) ? slots[layout ?? currentOrientation].Built as T : null;
+
+    private Slot[] Slots(string name, int layout)
+    {
+        if (!registered.TryGetValue(name, out var slots)) registered[name] = slots = new[] { new Slot(), new Slot() };
+        return layout is 0 or 1 ? new[] { slots[layout] } : slots;
+    }
+
+    private void LogRegistered(string name, int layout) =>
+        World.Log.Line($"cardelune: dialog \"{name}\" registered for layout {(layout is 0 or 1 ? layout.ToString(CultureInfo.InvariantCulture) : "both")}");
 
     /// <summary>Like <see cref="Find{T}"/>, for a dialog the scene always builds: a missing one is a fault of the build.</summary>
     public T Require<T>(string name) where T : class =>
@@ -129,7 +159,7 @@ public sealed class UIControl : Behaviour
         || (QuorviSDK.AdSdk.Of(World)?.IsShowingSdkDialog() ?? false);
 
     /// <summary>Asked every frame through the table's input gate, so it walks no list.</summary>
-    private bool PanelActive(string name) => Find<UIMessageBox>(name) is { Node.ActiveSelf: true };
+    private bool PanelActive(string name) => FindBuilt<UIMessageBox>(name) is { Node.ActiveSelf: true };
 
     /// <summary>
     /// Whether the back key is used up here: by an open yes/no panel (answered "no"), the win screen
@@ -148,7 +178,7 @@ public sealed class UIControl : Behaviour
             return true;
         }
 
-        if (Get(DialogNames.GAME_WIN) is { } win && win.IsShow() && stack.Top == win && win is IConfirmable confirm)
+        if (FindBuilt<UIDialog>(DialogNames.GAME_WIN) is { } win && win.IsShow() && stack.Top == win && win is IConfirmable confirm)
         {
             confirm.OnConfirm();
             stack.BackKeyUsedInFrame = World.FrameCount;
@@ -163,8 +193,8 @@ public sealed class UIControl : Behaviour
     /// <summary>The yes/no panels, "No" first before "Yes" first.</summary>
     private IEnumerable<UIMessageBox> Panels()
     {
-        if (Find<UIMessageBox>(DialogNames.MESSAGE_BOX_NY) is { } ny) yield return ny;
-        if (Find<UIMessageBox>(DialogNames.MESSAGE_BOX_YN) is { } yn) yield return yn;
+        if (FindBuilt<UIMessageBox>(DialogNames.MESSAGE_BOX_NY) is { } ny) yield return ny;
+        if (FindBuilt<UIMessageBox>(DialogNames.MESSAGE_BOX_YN) is { } yn) yield return yn;
     }
 
     /// <summary>The device turned (on the desktop: the window changed shape).</summary>
@@ -242,7 +272,7 @@ public sealed class UIControl : Behaviour
         MoveOpen(DialogNames.OPTION, from, to);
         foreach (var picker in DialogNames.Pickers)
         {
-            if (Get(picker, from) is not { } old || !old.IsShow() || Get(picker, to) is not { } next || old == next) continue;
+            if (FindBuilt<UIDialog>(picker, from) is not { } old || !old.IsShow() || Get(picker, to) is not { } next || old == next) continue;
             old.Node.SetActive(false);
             next.Show(true);
         }
@@ -254,11 +284,12 @@ public sealed class UIControl : Behaviour
         MoveOpen(DialogNames.DAILY_SCORES, from, to);
     }
 
+    /// <summary>An open dialog of the old layout closes and its twin of the new one (built now if need be) opens.</summary>
     private void MoveOpen(string name, int from, int to)
     {
-        var old = Get(name, from);
-        var next = Get(name, to);
-        if (old == null || next == null || old == next) return;
+        if (FindBuilt<UIDialog>(name, from) is not { } old) return;
+        var next = old.IsShow() ? Get(name, to) : FindBuilt<UIDialog>(name, to);
+        if (next == null || old == next) return;
         if (old.IsShow()) next.Show(true);
         old.Close(true);
     }
@@ -272,5 +303,39 @@ public sealed class UIControl : Behaviour
         if (control == null) return;
         if (control.autoPlaying) tableRefitDeferred = true;
         else control.RefitTable(currentOrientation);
+    }
+
+    /// <summary>One layout's entry for a name: the dialog once built, or how to build it and how to tell whether it was.</summary>
+    private sealed class Slot
+    {
+        private Behaviour? dialog;
+        private Func<Behaviour>? build;
+        private Func<Behaviour?>? peek;
+
+        public Behaviour? Built => dialog ?? peek?.Invoke();
+
+        public void Set(Behaviour built)
+        {
+            dialog = built;
+            build = null;
+            peek = null;
+        }
+
+        public void Set(Func<Behaviour> builder, Func<Behaviour?> builtYet)
+        {
+            dialog = null;
+            build = builder;
+            peek = builtYet;
+        }
+
+        /// <summary>Runs the builder, once: what it gave is kept.</summary>
+        public Behaviour? Build()
+        {
+            if (build == null) return null;
+            var run = build;
+            build = null;
+            peek = null;
+            return dialog = run();
+        }
     }
 }

@@ -1,0 +1,132 @@
+using Cardelune.daily;
+using Cardelune.Engine.Nodes;
+using Cardelune.Tests.Support;
+using Cardelune.ui;
+using Xunit;
+
+namespace Cardelune.Tests.Screens;
+
+/// <summary>
+/// The dialogs a player does not see at start are built the first time they are asked for: not
+/// before, once, under the asked layout's root, in the place among its siblings a start-up build
+/// gave them, and carried over a turn of the window like the others.
+/// </summary>
+public sealed class LateDialogTests
+{
+    /// <summary>The late dialogs, in the order the scene registers them.</summary>
+    public static readonly string[] LateNames =
+    {
+        DialogNames.STATISTICS, DialogNames.DAILY, DialogNames.DAILY_INFO, DialogNames.SEVEN_DAY, DialogNames.DAILY_SCORES,
+    };
+
+    public static TheoryData<string, int> EachInEachLayout()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var name in LateNames)
+        {
+            data.Add(name, 0);
+            data.Add(name, 1);
+        }
+
+        return data;
+    }
+
+    [Fact]
+    public void NoneIsBuiltThroughTheStartTheDealAndAnEscapeAtTheTable()
+    {
+        using var t = new TableHarness();
+        t.DealRandom();
+        t.Host.Key("Escape");
+        t.Host.Advance(0.5);
+        var control = t.Control.uiControl;
+        foreach (var name in LateNames)
+        {
+            Assert.Null(control.FindBuilt<UIDialog>(name, 0));
+            Assert.Null(control.FindBuilt<UIDialog>(name, 1));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(EachInEachLayout))]
+    public void TheFirstAskBuildsItOnceUnderThatLayoutAndItBlocksTheTableWhenShown(string name, int layout)
+    {
+        using var t = new TableHarness();
+        t.DealRandom();
+        var control = t.Control.uiControl;
+        var dialog = control.Get(name, layout);
+        Assert.NotNull(dialog);
+        Assert.Same(dialog, control.Get(name, layout));
+        Assert.Same(dialog, control.FindBuilt<UIDialog>(name, layout));
+        Assert.Null(control.FindBuilt<UIDialog>(name, 1 - layout));
+        Assert.Same(control.uiBottom[layout].Node.Parent, dialog!.Node.Parent);
+        Assert.False(dialog.IsShow());
+
+        Assert.False(control.AnythingOpen);
+        dialog.Show(false);
+        t.Host.Advance(0.5);
+        Assert.True(control.AnythingOpen);
+        Assert.Same(dialog, control.Get(name, layout));
+    }
+
+    [Theory]
+    [InlineData(DialogNames.DAILY, DialogNames.DAILY_INFO)]
+    [InlineData(DialogNames.SEVEN_DAY, DialogNames.DAILY_SCORES)]
+    public void AskingForOneOfAPairGivesTheOtherItsOwner(string owner, string owned)
+    {
+        using var t = new TableHarness();
+        var control = t.Control.uiControl;
+        var second = control.Get(owned, 0)!;
+        Assert.Same(second, OwnedBy(control.Get(owner, 0)!));
+    }
+
+    [Fact]
+    public void BuiltInAnyOrderTheyTakeTheirStartUpPlacesAmongTheirSiblings()
+    {
+        using var inOrder = new TableHarness();
+        using var reversed = new TableHarness();
+        foreach (var layout in new[] { 0, 1 })
+        {
+            foreach (var name in LateNames) inOrder.Control.uiControl.Get(name, layout);
+            foreach (var name in LateNames.Reverse()) reversed.Control.uiControl.Get(name, layout);
+        }
+
+        foreach (var layout in new[] { 0, 1 })
+        {
+            var expected = Names(inOrder.Control.uiControl.uiBottom[layout].Node.Parent!);
+            Assert.Equal(expected, Names(reversed.Control.uiControl.uiBottom[layout].Node.Parent!));
+            // The statistics come before the calendar, as they were built first at start.
+            Assert.True(expected.IndexOf(Root(inOrder, DialogNames.STATISTICS, layout)) < expected.IndexOf(Root(inOrder, DialogNames.DAILY, layout)));
+        }
+    }
+
+    /// <summary>A dialog and the one it opened itself (not through the screen controller), shown in portrait, go over to landscape together when the window turns, the landscape pair built then.</summary>
+    [Theory]
+    [InlineData(DialogNames.DAILY, DialogNames.DAILY_INFO)]
+    [InlineData(DialogNames.SEVEN_DAY, DialogNames.DAILY_SCORES)]
+    [InlineData(DialogNames.STATISTICS, null)]
+    public void AnOpenOneIsCarriedOverATurnOfTheWindow(string owner, string? owned)
+    {
+        using var t = new TableHarness();
+        t.Host.World.Screen.SetPixels(720, 1280);
+        t.DealRandom();
+        var control = t.Control.uiControl;
+        var shown = owned ?? owner;
+        var first = control.Get(owner, 0)!;
+        first.Show(false);
+        if (owned != null) OwnedBy(first).Show(false);
+        t.Host.Advance(0.5);
+        Assert.Null(control.FindBuilt<UIDialog>(shown, 1));
+
+        t.Host.World.Screen.SetPixels(1280, 720);
+        t.Host.Advance(1);
+        Assert.Equal(1, control.currentOrientation);
+        Assert.True(control.FindBuilt<UIDialog>(shown, 1)!.IsShow());
+        Assert.False(control.FindBuilt<UIDialog>(shown, 0)!.IsShow());
+    }
+
+    private static UIDialog OwnedBy(UIDialog owner) => owner is UIDaily calendar ? calendar.uiDailyInfo : ((UIDaily3)owner).uiDaily2!;
+
+    private static List<string> Names(Node parent) => parent.Children.Select(c => c.Name).ToList();
+
+    private static string Root(TableHarness t, string name, int layout) => t.Control.uiControl.FindBuilt<UIDialog>(name, layout)!.Node.Name;
+}
