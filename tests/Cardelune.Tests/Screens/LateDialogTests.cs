@@ -1,5 +1,6 @@
 using Cardelune.daily;
 using Cardelune.Engine.Nodes;
+using Cardelune.options;
 using Cardelune.Tests.Support;
 using Cardelune.ui;
 using Xunit;
@@ -17,6 +18,7 @@ public sealed class LateDialogTests
     public static readonly string[] LateNames =
     {
         DialogNames.STATISTICS, DialogNames.DAILY, DialogNames.DAILY_INFO, DialogNames.SEVEN_DAY, DialogNames.DAILY_SCORES,
+        DialogNames.OPTION, DialogNames.CARD_BACK, DialogNames.CARD_FRONT, DialogNames.BACKDROP, DialogNames.LANGUAGE,
     };
 
     public static TheoryData<string, int> EachInEachLayout()
@@ -71,12 +73,16 @@ public sealed class LateDialogTests
     [Theory]
     [InlineData(DialogNames.DAILY, DialogNames.DAILY_INFO)]
     [InlineData(DialogNames.SEVEN_DAY, DialogNames.DAILY_SCORES)]
-    public void AskingForOneOfAPairGivesTheOtherItsOwner(string owner, string owned)
+    [InlineData(DialogNames.OPTION, DialogNames.CARD_BACK)]
+    [InlineData(DialogNames.OPTION, DialogNames.CARD_FRONT)]
+    [InlineData(DialogNames.OPTION, DialogNames.BACKDROP)]
+    [InlineData(DialogNames.OPTION, DialogNames.LANGUAGE)]
+    public void AskingForADialogItsOwnerOpensGivesTheOwnersOne(string owner, string owned)
     {
         using var t = new TableHarness();
         var control = t.Control.uiControl;
         var second = control.Get(owned, 0)!;
-        Assert.Same(second, OwnedBy(control.Get(owner, 0)!));
+        Assert.Same(second, OwnedBy(control.Get(owner, 0)!, owned));
     }
 
     [Fact]
@@ -94,8 +100,9 @@ public sealed class LateDialogTests
         {
             var expected = Names(inOrder.Control.uiControl.uiBottom[layout].Node.Parent!);
             Assert.Equal(expected, Names(reversed.Control.uiControl.uiBottom[layout].Node.Parent!));
-            // The statistics come before the calendar, as they were built first at start.
-            Assert.True(expected.IndexOf(Root(inOrder, DialogNames.STATISTICS, layout)) < expected.IndexOf(Root(inOrder, DialogNames.DAILY, layout)));
+            // Each comes after the one registered before it, as it was built after it at start.
+            var places = LateNames.Select(name => expected.IndexOf(Root(inOrder, name, layout))).ToList();
+            Assert.Equal(places.Order(), places);
         }
     }
 
@@ -104,6 +111,9 @@ public sealed class LateDialogTests
     [InlineData(DialogNames.DAILY, DialogNames.DAILY_INFO)]
     [InlineData(DialogNames.SEVEN_DAY, DialogNames.DAILY_SCORES)]
     [InlineData(DialogNames.STATISTICS, null)]
+    [InlineData(DialogNames.OPTION, null)]
+    [InlineData(DialogNames.OPTION, DialogNames.CARD_BACK)]
+    [InlineData(DialogNames.OPTION, DialogNames.LANGUAGE)]
     public void AnOpenOneIsCarriedOverATurnOfTheWindow(string owner, string? owned)
     {
         using var t = new TableHarness();
@@ -113,7 +123,7 @@ public sealed class LateDialogTests
         var shown = owned ?? owner;
         var first = control.Get(owner, 0)!;
         first.Show(false);
-        if (owned != null) OwnedBy(first).Show(false);
+        if (owned != null) OwnedBy(first, owned).Show(false);
         t.Host.Advance(0.5);
         Assert.Null(control.FindBuilt<UIDialog>(shown, 1));
 
@@ -124,7 +134,16 @@ public sealed class LateDialogTests
         Assert.False(control.FindBuilt<UIDialog>(shown, 0)!.IsShow());
     }
 
-    private static UIDialog OwnedBy(UIDialog owner) => owner is UIDaily calendar ? calendar.uiDailyInfo : ((UIDaily3)owner).uiDaily2!;
+    /// <summary>The dialog an owner opens by itself, not through the screen controller.</summary>
+    private static UIDialog OwnedBy(UIDialog owner, string name) => name switch
+    {
+        DialogNames.DAILY_INFO => ((UIDaily)owner).uiDailyInfo,
+        DialogNames.DAILY_SCORES => ((UIDaily3)owner).uiDaily2!,
+        DialogNames.CARD_BACK => ((UIOption)owner).uiCardBack,
+        DialogNames.CARD_FRONT => ((UIOption)owner).uiCardFront,
+        DialogNames.BACKDROP => ((UIOption)owner).uiBackdrop,
+        _ => ((UIOption)owner).uiLanguage,
+    };
 
     private static List<string> Names(Node parent) => parent.Children.Select(c => c.Name).ToList();
 
