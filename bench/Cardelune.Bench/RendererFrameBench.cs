@@ -96,6 +96,8 @@ public class RendererFrameBench
         {
             _ = new GraphicsDeviceManager(this)
             {
+                // As the game's window asks for it (where the picture is kept in the window, frames are drawn with it).
+                PreferredDepthStencilFormat = KeptPicture.Depth,
                 PreferredBackBufferWidth = width,
                 PreferredBackBufferHeight = height,
                 SynchronizeWithVerticalRetrace = false,

@@ -87,6 +87,10 @@ public sealed class DesktopGame : Game, IScriptTarget
             PreferredBackBufferHeight = options.Height,
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
+            // For the renderer's picture when it is kept in the window (where it is kept in a render
+            // target, that has a depth buffer of its own). 16 bits are plenty (see KeptPicture.Depth),
+            // though GLX hands out the deepest buffer it has of at least that (32 bits under Mesa).
+            PreferredDepthStencilFormat = KeptPicture.Depth,
         };
         // Left at "discard", MonoGame clears the whole back buffer each time it becomes the target
         // again, which would cost a frame drawn in part as much as a whole one.
@@ -228,10 +232,14 @@ public sealed class DesktopGame : Game, IScriptTarget
     {
         textures = new TextureCache(GraphicsDevice, world.Resources, world.Log, preloader);
         presenter = SubBufferPresenter.TryMake(world.Log);
-        // The first frame goes straight into the window, blended one way and with no depth pass: each GL state
-        // more is a shader variant more to compile (tens of ms on an empty cache) before the window shows
-        // anything. The kept picture and the culling come in with the second frame (FollowFirstFrame).
-        renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log) { Cull = false, ShowsInPart = presenter != null };
+        // The first frames go straight into the window (no depth pass, and no copy of a kept picture): each GL
+        // state more is a shader variant more to compile (tens of ms on an empty cache) before the window shows
+        // anything. The kept picture and the culling come in once a frame with art is shown (FollowFirstFrames).
+        // Where frames drawn in part are shown in part and showing a frame leaves the back buffer as drawn, the
+        // picture is kept in the window: no render target to hold and copy.
+        var inWindow = presenter != null && SubBufferPresenter.LeavesBackBuffer(GraphicsDevice.Adapter.Description);
+        renderer = new SceneRenderer(GraphicsDevice, textures, fonts, world.Log) { Cull = false, ShowsInPart = presenter != null, KeepsInWindow = inWindow };
+        world.Log.Line(inWindow ? "cardelune: the picture is kept in the window's back buffer" : "cardelune: the picture is kept in a render target");
         // MonoGame makes the window at 800 × 480 and resizes it before the first draw; an empty
         // frame presented now lets the GL drawable take the new size, so the first real frame is whole.
         GraphicsDevice.Clear(SceneRenderer.Background);
@@ -364,21 +372,22 @@ public sealed class DesktopGame : Game, IScriptTarget
             var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             world.Log.Line($"cardelune: first frame after {ms:0} ms");
             world.Log.Notice($"Cardelune: the window is open; the log is {Path.Combine(world.PersistentDataPath, Program.LogFileName)}");
-            FollowFirstFrame();
+            // The table's pictures decode from now on: not before, so that they do not slow SDL, GL and the first frame.
+            preloader?.Start();
         }
 
+        FollowFirstFrames();
         pacer.EndFrame(world.TargetFrameRate);
     }
 
     /// <summary>
-    /// Once the first frame is shown: the table's pictures start decoding (not before, so that they
-    /// do not slow SDL, GL and that frame), and frames are drawn through the kept picture with hidden
-    /// art left out from now on.
+    /// Once a frame with any art in it has been shown (the start-up scene's first is its felt alone,
+    /// a cleared window), frames are drawn through the kept picture, with hidden art left out.
     /// </summary>
-    private void FollowFirstFrame()
+    private void FollowFirstFrames()
     {
-        preloader?.Start();
-        renderer!.KeepsPicture = true;
+        if (renderer!.KeepsPicture || renderer.LastFrame.Gathered == 0) return;
+        renderer.KeepsPicture = true;
         renderer.Cull = true;
     }
 

@@ -48,9 +48,6 @@ public sealed class PlanSubmitter : IDisposable
         white.SetData([Color.White]);
     }
 
-    /// <summary>Whether the window has a depth buffer to leave hidden pixels out with.</summary>
-    public bool HasDepth => device.PresentationParameters.DepthStencilFormat != DepthFormat.None;
-
     /// <param name="copies">Whether plain copies of opaque texels are drawn without blending and with the nearest texel.</param>
     public void Draw(QuadList quads, FramePlan plan, bool culled, bool copies)
     {

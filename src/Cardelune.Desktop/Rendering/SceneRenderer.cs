@@ -28,8 +28,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly HashSet<string> missingSprites = new(StringComparer.Ordinal);
     private readonly TextLineCache textLines = new();
     private KeptPicture? kept;
+    private bool saidDepth;
+    private bool keepsInWindow;
     private World world = null!;
     private float ppu;
+    private Color? floor;
+    private Color lastBackground = Background;
 
     public SceneRenderer(GraphicsDevice device, TextureCache textures, FontLibrary fonts, Engine.Logging.Log log)
     {
@@ -40,9 +44,6 @@ public sealed class SceneRenderer : IDisposable
         submitter = new PlanSubmitter(device);
         panels = new PanelPainter(device);
         quads = new QuadList(device);
-        log.Line(submitter.HasDepth
-            ? $"cardelune: depth buffer {device.PresentationParameters.DepthStencilFormat}: art hidden under opaque art is not drawn"
-            : "cardelune: the window has no depth buffer: hidden art is drawn too");
     }
 
     /// <summary>
@@ -72,9 +73,30 @@ public sealed class SceneRenderer : IDisposable
         {
             if (value == (kept != null)) return;
             kept?.Dispose();
-            kept = value ? new KeptPicture(device) : null;
+            kept = value ? new KeptPicture(device, keepsInWindow) : null;
+            saidDepth = false;
         }
     }
+
+    /// <summary>
+    /// Whether the kept picture is the window's back buffer itself rather than a render target:
+    /// only on a rasteriser whose back buffer showing a frame leaves as it is (see <see cref="KeptPicture"/>).
+    /// </summary>
+    public bool KeepsInWindow
+    {
+        get => keepsInWindow;
+        set
+        {
+            if (value == keepsInWindow) return;
+            keepsInWindow = value;
+            if (kept == null) return;
+            KeepsPicture = false;
+            KeepsPicture = true;
+        }
+    }
+
+    /// <summary>The depth buffer of where frames are drawn: the kept picture's, else the window's.</summary>
+    private DepthFormat TargetDepth => kept?.DepthFormat ?? device.PresentationParameters.DepthStencilFormat;
 
     /// <summary>
     /// Whether a frame drawn in part copies only its damage to the window's back buffer, for a
@@ -95,8 +117,12 @@ public sealed class SceneRenderer : IDisposable
         world = scene;
         ppu = scene.Screen.PixelsPerUnit;
         quads.Clear();
+        floor = null;
         Visit(scene.Root, 1f);
-        var damage = kept?.Begin(quads, whole);
+        var background = floor ?? Background;
+        // The background is no quad: a frame on another one differs everywhere the quads leave bare.
+        var damage = kept?.Begin(quads, whole || background != lastBackground);
+        lastBackground = background;
         LastDamage = damage;
         if (damage is { Count: 0 })
         {
@@ -106,19 +132,28 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var cull = Cull && submitter.HasDepth;
+        var cull = Cull && TargetDepth != DepthFormat.None;
+        if (Cull && !saidDepth)
+        {
+            saidDepth = true;
+            var where = kept is { InWindow: false } ? "kept picture" : "window";
+            log.Line(cull
+                ? $"cardelune: art hidden under opaque art is left out with the {where}'s depth buffer"
+                : $"cardelune: the {where} has no depth buffer: hidden art is drawn too");
+        }
+
         plan.Make(quads.Quads, cull, Regroup);
         LastFrame = (quads.Quads.Count, plan.Order.Count, plan.PrePass.Count);
         if (damage == null)
         {
-            device.Clear(Background);
+            device.Clear(background);
             LastRedrawn = (long)device.Viewport.Width * device.Viewport.Height;
             submitter.Draw(quads, plan, cull, copies: Regroup);
         }
         else
         {
             LastRedrawn = DamageRule.Area(damage);
-            foreach (var area in damage) submitter.DrawWithin(quads, plan, area, Background, cull, copies: Regroup);
+            foreach (var area in damage) submitter.DrawWithin(quads, plan, area, background, cull, copies: Regroup);
         }
 
         kept?.Present(ShowsInPart ? damage : null);
@@ -257,7 +292,27 @@ public sealed class SceneRenderer : IDisposable
         var h = Math.Abs(size.Y);
         var s = node.WorldScale;
         var radius = panel.CornerRadius * Math.Min(Math.Abs(s.X), Math.Abs(s.Y)) * ppu;
-        panels.Draw(quads, centre.X - w / 2, centre.Y - h / 2, w, h, radius, Premultiplied(node.Color, alpha));
+        var color = Premultiplied(node.Color, alpha);
+        if (IsFloor(centre.X - w / 2, centre.Y - h / 2, w, h, radius, color))
+        {
+            floor = color;
+            return;
+        }
+
+        panels.Draw(quads, centre.X - w / 2, centre.Y - h / 2, w, h, radius, color);
+    }
+
+    /// <summary>
+    /// Whether a panel is the frame's floor: drawn first, square, opaque and over the whole window,
+    /// it is the same picture as the window cleared to its colour, which needs no shader (the
+    /// start-up scene's first frame is its felt alone, and shows without compiling one).
+    /// </summary>
+    private bool IsFloor(float x, float y, float w, float h, float radius, Color color)
+    {
+        const float Slack = 0.01f;
+        var view = device.Viewport;
+        return quads.Quads.Count == 0 && quads.Clip == null && floor == null && color.A == 255 && radius < 0.5f
+            && x <= Slack && y <= Slack && x + w >= view.Width - Slack && y + h >= view.Height - Slack;
     }
 
     private void DrawText(Node node, TextVisual text, float alpha)

@@ -42,6 +42,16 @@ public sealed class SubBufferPresenter
         }
     }
 
+    /// <summary>
+    /// Whether a GL renderer (its GL_RENDERER string) is one of Mesa's software rasterisers, whose
+    /// back buffer is plain memory of this process that a swap, or showing a part, copies out of
+    /// and leaves as it is while the window keeps its size, so that it can hold the picture from
+    /// frame to frame. A graphics card's driver may hand out another buffer after a swap, and its
+    /// render targets are not this process's memory.
+    /// </summary>
+    public static bool LeavesBackBuffer(string glRenderer) =>
+        glRenderer.StartsWith("llvmpipe", StringComparison.Ordinal) || glRenderer.StartsWith("softpipe", StringComparison.Ordinal);
+
     /// <summary>Shows these rectangles of the back buffer (window pixels, top left first) in a window of this height.</summary>
     public void Show(IReadOnlyList<PixelRect> rects, int windowHeight)
     {

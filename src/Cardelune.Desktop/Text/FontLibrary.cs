@@ -23,8 +23,8 @@ public sealed class FontLibrary : IDisposable
     {
         this.fallbackFiles = fallbackFiles;
         this.log = log;
-        regular = new FontSystem(new FontSystemSettings { FontLoader = faces });
-        bold = new FontSystem(new FontSystemSettings { FontLoader = faces });
+        regular = new FontSystem(AtlasSettings());
+        bold = new FontSystem(AtlasSettings());
     }
 
     /// <summary>False when no font file was found: text is then not drawn.</summary>
@@ -98,6 +98,13 @@ public sealed class FontLibrary : IDisposable
             bold.AddFont(face);
         }
     }
+
+    /// <summary>
+    /// Glyph atlases of 1024 × 256 rather than the library's 1024²: the software renderer holds
+    /// every atlas whole in memory (4 MB at 1024²), and the glyphs of the table and of the dialogs
+    /// opened in a session fill some 40 to 160 rows per system; a full atlas is followed by another.
+    /// </summary>
+    private FontSystemSettings AtlasSettings() => new() { FontLoader = faces, TextureWidth = 1024, TextureHeight = 256 };
 
     /// <summary>A font file's bytes (the first face of a collection), or null, logged, when it cannot be read.</summary>
     private static byte[]? Read(string? file, Log log)

@@ -54,7 +54,7 @@ public sealed class Node
 
     public Node? Parent => parent;
 
-    public IReadOnlyList<Node> Children => children;
+    public ChildList Children => new(children);
 
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
 

@@ -13,7 +13,9 @@ using Cardelune.ui;
 namespace Cardelune.screens;
 
 /// <summary>
-/// The start-up scene, the window's first frame: the felt, the name and a progress bar. Its
+/// The start-up scene, the window's first frame: the felt, the name and a progress bar. The
+/// first frame is the felt alone (a window cleared to its colour, which shows without waiting
+/// for a shader to be compiled); the name and the bar join it in the next. Its
 /// routine lets that frame be drawn, then makes the long-lived services one per frame (the
 /// texture pool and the deal library, the sound manager, the backdrop store — which tells the
 /// host the picture of the backdrop in use to read — the magic wand store with the network
@@ -33,6 +35,7 @@ public sealed class UILoadingScene : Behaviour
     private Action buildMainScene = () => { };
     private Action<string> readImage = _ => { };
     private Node fill = null!;
+    private Node[] shownSecond = [];
     private int stepsDone;
 
     public SceneLoad? Load { get; private set; }
@@ -63,6 +66,8 @@ public sealed class UILoadingScene : Behaviour
         var track = root.Child("Bar", BarWidth, BarHeight).At(Anchor.Center, 0, -40).Panel(0x0B2A18, 0.85f, BarHeight / 2);
         var scene = root.AddBehaviour<UILoadingScene>();
         scene.fill = track.Child("Fill", 0, BarHeight).Panel(0xF2D27A, 1f, BarHeight / 2);
+        scene.shownSecond = [title, track];
+        foreach (var node in scene.shownSecond) node.SetActive(false);
         scene.assetProgress = assetProgress;
         scene.buildMainScene = buildMainScene;
         scene.readImage = readImage;
@@ -98,6 +103,7 @@ public sealed class UILoadingScene : Behaviour
     {
         // The scene's own frame comes first: reading the deal library takes most of a frame.
         yield return null;
+        foreach (var node in shownSecond) node.SetActive(true);
         TexturePool.Of(World);
         SolvableData.Of(World);
         stepsDone = 1;

@@ -60,3 +60,12 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
         if (!WindowRun.HasDisplay) Skip = "No X display in DISPLAY: run the tests under xvfb-run to draw with the graphics device.";
     }
 }
+
+/// <summary>A fact skipped, with the reason, where the test process has no X display to open a window on.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (!WindowRun.HasDisplay) Skip = "No X display in DISPLAY: run the tests under xvfb-run to draw with the graphics device.";
+    }
+}

@@ -23,22 +23,28 @@ public sealed class KeptPictureTests
 
     public KeptPictureTests(GlWindow window) => this.window = window;
 
-    public static TheoryData<string, int, int> Runs => new()
+    /// <summary>The run, the window's size, and whether the picture is kept in the window's back buffer rather than a render target.</summary>
+    public static TheoryData<string, int, int, bool> Runs => new()
     {
-        { "idle", 540, 960 },
-        { "idle", 1920, 1080 },
-        { "drag", 540, 960 },
-        { "drag", 1920, 1080 },
-        { "stock tap", 540, 960 },
-        { "stock taps", 1920, 1080 },
-        { "options", 1920, 1080 },
+        { "idle", 540, 960, false },
+        { "idle", 1920, 1080, false },
+        { "drag", 540, 960, false },
+        { "drag", 1920, 1080, false },
+        { "stock tap", 540, 960, false },
+        { "stock taps", 1920, 1080, false },
+        { "options", 1920, 1080, false },
+        { "drag", 540, 960, true },
+        { "stock taps", 1920, 1080, true },
+        { "options", 1920, 1080, true },
     };
 
     [DisplayTheory]
     [MemberData(nameof(Runs))]
-    public void EachFrameDrawnInPartHasThePixelsOfTheWholeFrame(string run, int width, int height)
+    public void EachFrameDrawnInPartHasThePixelsOfTheWholeFrame(string run, int width, int height, bool inWindow)
     {
         var device = window.Resize(width, height);
+        // As the game does once its window has its size: a frame shown makes the back buffer take that size too.
+        if (inWindow) device.Present();
         using var fonts = FontLibrary.Load(new Cardelune.Engine.Logging.Log(toConsole: false));
         using var host = new HeadlessHost(pixelWidth: width, pixelHeight: height, seed: 7, textMeasurer: new FontTextMeasurer(fonts));
         var control = GameEntry.Build(host.World);
@@ -46,9 +52,11 @@ public sealed class KeptPictureTests
         host.StepUntil(() => !control.autoPlaying, "the deal to open input", maxFrames: 2000);
         host.Advance(2.6);
         using var textures = new TextureCache(device, host.World.Resources, host.Log);
-        using var kept = new SceneRenderer(device, textures, fonts, host.Log) { KeepsPicture = true };
-        using var whole = new SceneRenderer(device, textures, fonts, host.Log) { KeepsPicture = true };
-        var check = new FrameCheck(device, kept, whole, host, $"\"{run}\" at {width}x{height}");
+        using var kept = new SceneRenderer(device, textures, fonts, host.Log) { KeepsInWindow = inWindow, KeepsPicture = true };
+        // Kept in the window, each whole frame is drawn over the kept picture, straight into the window: when it has
+        // the same pixels, as it must, the kept picture is left as it was.
+        using var whole = new SceneRenderer(device, textures, fonts, host.Log) { KeepsPicture = !inWindow };
+        var check = new FrameCheck(device, kept, whole, host, $"\"{run}\" at {width}x{height}{(inWindow ? " kept in the window" : "")}");
         check.Frame();
 
         switch (run)

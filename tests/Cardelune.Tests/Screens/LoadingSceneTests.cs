@@ -89,15 +89,20 @@ public sealed class LoadingSceneTests : IDisposable
         var felt = root.FindChild("Felt")!;
         Assert.Equal((host.World.Screen.Width, host.World.Screen.Height, 0f, 0f), (felt.Size.X, felt.Size.Y, felt.LocalPosition.X, felt.LocalPosition.Y));
 
-        var fill = root.FindChild("Bar")!.FindChild("Fill")!;
+        var (title, bar) = (root.FindChild("Title")!, root.FindChild("Bar")!);
+        var fill = bar.FindChild("Fill")!;
         var widths = new List<float>();
+        var shown = new List<string>();
         foreach (var a in new[] { 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0.5f, 1f })
         {
             assets = a;
             host.Step();
             widths.Add(fill.Size.X);
+            shown.Add($"felt {felt.ActiveSelf}, name {title.ActiveSelf}, bar {bar.ActiveSelf}");
         }
 
+        // The first frame is the felt alone; the name and the bar join it in the second and stay.
+        Assert.Equal(["felt True, name False, bar False", .. Enumerable.Repeat("felt True, name True, bar True", 8)], shown);
         Assert.Equal(widths.OrderBy(w => w), widths);
         // The first frame is drawn before any work; from the first service on, the bar grows.
         Assert.True(widths[0] == 0 && widths[1] > 0 && widths[^1] > widths[1], string.Join(", ", widths));

@@ -1,4 +1,5 @@
 using System.Text;
+using Cardelune.Engine.Hosting;
 using Cardelune.stats;
 using Xunit;
 
@@ -64,6 +65,16 @@ public sealed class LevelsFileTests
         Assert.Null(PackedDealLine.Pack(Encoding.ASCII.GetBytes(Line.Replace("0-4", "3-2", StringComparison.Ordinal))));
         Assert.Null(PackedDealLine.Pack(Encoding.ASCII.GetBytes(Line.Replace("0-4", "0-14", StringComparison.Ordinal))));
         Assert.Null(PackedDealLine.Pack(Encoding.ASCII.GetBytes(Line[..^4])));
+    }
+
+    [Fact]
+    public void EveryShippedDealIsWrittenAsTheToolWritesItSoItIsHeldPacked()
+    {
+        using var host = new HeadlessHost();
+        var lines = SolvableData.Of(host.World).roundList.Values.SelectMany(l => l).Select(i => i.data).ToList();
+
+        Assert.True(lines.Count >= 8000);
+        Assert.All(lines, line => Assert.NotNull(PackedDealLine.Pack(Encoding.ASCII.GetBytes(line))));
     }
 
     public static TheoryData<string, string, int> Files => new()
