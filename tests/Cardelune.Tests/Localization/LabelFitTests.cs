@@ -54,8 +54,9 @@ public sealed class LabelFitTests : IClassFixture<LabelFitTests.Fonts>
         var measurer = new FontTextMeasurer(fonts.Library);
         using var host = new HeadlessHost(textMeasurer: measurer);
         host.World.Store.SetString("language", language);
-        GameEntry.Build(host.World);
+        var control = GameEntry.Build(host.World).uiControl;
         host.Step(3);
+        BuildEveryDialog(control);
 
         var labels = ShippedTableTests.Labels(host.World.Root).ToList();
         Assert.True(labels.Count > 100, $"only {labels.Count} labels");
@@ -71,5 +72,16 @@ public sealed class LabelFitTests : IClassFixture<LabelFitTests.Fonts>
         }
 
         Assert.Empty(overflowing);
+    }
+
+    /// <summary>Asks for every dialog the scene registers, in both layouts, so those built on first use are measured too.</summary>
+    private static void BuildEveryDialog(Cardelune.ui.UIControl control)
+    {
+        var names = typeof(Cardelune.ui.DialogNames).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!);
+        foreach (var name in names)
+        {
+            control.Get(name, 0);
+            control.Get(name, 1);
+        }
     }
 }
