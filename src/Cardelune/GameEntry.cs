@@ -16,7 +16,8 @@ namespace Cardelune;
 /// <summary>
 /// Builds the game's scene in a world; every host (window or headless) starts here. Back to front:
 /// the backdrop, the table, the cards, the top bar, the portrait and the landscape interface (a
-/// toolbar and a game menu each), then the prompts shared by both layouts.
+/// toolbar and a game menu each), then the prompts shared by both layouts. The dialogs are
+/// registered with the screen controller and built the first time they are asked for.
 /// </summary>
 public static class GameEntry
 {
@@ -66,18 +67,18 @@ public static class GameEntry
 
         var prompts = new Node("Prompts", screens);
         uiControl.uiRoot.Add(prompts.AddBehaviour<ScreenRoot>());
-        uiControl.Register(DialogNames.RATE, UIRateBox.Build(prompts));
-        uiControl.Register(DialogNames.RATE_TIP, UIRateTipBox.Build(prompts));
-        uiControl.Register(DialogNames.TIP_INVITE, UITipInvite.Build(prompts));
-        uiControl.Register(DialogNames.MESSAGE_BOX_YN, UIMessageBox.Build<UIMessageBox>(prompts, "UIMessageBoxYN", noFirst: false));
-        uiControl.Register(DialogNames.MESSAGE_BOX_NY, UIMessageBox.Build<UIMessageBoxNY>(prompts, "UIMessageBoxNY", noFirst: true));
-        uiControl.Register(DialogNames.QUIT, UITipQuit.Build(prompts));
-        uiControl.Register(DialogNames.KEYS, UIKeysHelp.Build(prompts));
-        uiControl.Register(DialogNames.NO_MOVES, UINoMoves.Build(prompts));
+        uiControl.Register(DialogNames.RATE, prompts, UIRateBox.Build);
+        uiControl.Register(DialogNames.RATE_TIP, prompts, UIRateTipBox.Build);
+        uiControl.Register(DialogNames.TIP_INVITE, prompts, UITipInvite.Build);
+        uiControl.Register(DialogNames.MESSAGE_BOX_YN, prompts, parent => UIMessageBox.Build<UIMessageBox>(parent, "UIMessageBoxYN", noFirst: false));
+        uiControl.Register(DialogNames.MESSAGE_BOX_NY, prompts, parent => UIMessageBox.Build<UIMessageBoxNY>(parent, "UIMessageBoxNY", noFirst: true));
+        uiControl.Register(DialogNames.QUIT, prompts, UITipQuit.Build);
+        uiControl.Register(DialogNames.KEYS, prompts, UIKeysHelp.Build);
+        uiControl.Register(DialogNames.NO_MOVES, prompts, UINoMoves.Build);
         UIDailyNotice.RegisterWith(uiControl, prompts);
-        uiControl.Register(DialogNames.ALERT, UIAlert.Build(prompts));
-        uiControl.Register(DialogNames.FETCH_MAGIC_WAND, UIFetchMagicWand.Build(prompts));
-        uiControl.Register(DialogNames.MAGIC_WAND_REWARD, UIMagicWandReward.Build(prompts));
+        uiControl.Register(DialogNames.ALERT, prompts, UIAlert.Build);
+        uiControl.Register(DialogNames.FETCH_MAGIC_WAND, prompts, UIFetchMagicWand.Build);
+        uiControl.Register(DialogNames.MAGIC_WAND_REWARD, prompts, UIMagicWandReward.Build);
         DataMagicWand.Of(world);
 
         var sdkRoot = new Node("SdkUI", screens);

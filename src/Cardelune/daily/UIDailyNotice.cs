@@ -12,12 +12,9 @@ public sealed class UIDailyNotice : UIDialog, IYesNoDialog
 
     private Action<bool>? callback;
 
-    public static UIDailyNotice RegisterWith(UIControl control, Node parent)
-    {
-        var notice = DialogLook.Root(parent, "UIDailyNotice").AddBehaviour(new UIDailyNotice());
-        control.Register(DialogNames.DAILY_NOTICE, notice);
-        return notice;
-    }
+    /// <summary>Registers the prompt with the screen controller, built under <paramref name="parent"/> when first asked for.</summary>
+    public static void RegisterWith(UIControl control, Node parent) =>
+        control.Register(DialogNames.DAILY_NOTICE, parent, root => DialogLook.Root(root, "UIDailyNotice").AddBehaviour(new UIDailyNotice()));
 
     public void SetCallback(Action<bool> cb) => callback = cb;
 

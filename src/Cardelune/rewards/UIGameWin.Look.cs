@@ -29,20 +29,15 @@ public sealed partial class UIGameWin
     public WinCelebration uiCelebration = null!;
     public Node uiPanel = null!;
 
-    /// <summary>The win screen of the world, if it has been built.</summary>
-    public static UIGameWin? Of(World world) => world.FindService<UIGameWin>();
+    /// <summary>The win screen of the world (built now if it had not been), if the screen controller has one.</summary>
+    public static UIGameWin? Of(World world) => UIControl.Of(world)?.Find<UIGameWin>(DialogNames.GAME_WIN);
 
-    /// <summary>Builds the win screen under an interface root, hidden, and registers it with the screen controller.</summary>
-    public static UIGameWin RegisterWith(UIControl control, Node parent)
-    {
-        var win = DialogLook.Root(parent, "UIGameWin").AddBehaviour(new UIGameWin());
-        control.Register(DialogNames.GAME_WIN, win);
-        return win;
-    }
+    /// <summary>Registers the win screen with the screen controller, built under an interface root, hidden, when first asked for.</summary>
+    public static void RegisterWith(UIControl control, Node parent) =>
+        control.Register(DialogNames.GAME_WIN, parent, root => DialogLook.Root(root, "UIGameWin").AddBehaviour(new UIGameWin()));
 
     protected override void Awake()
     {
-        World.SetService(this);
         DialogLook.Dim(Node, 0.35f);
         uiCelebration = Node.Child("Celebration").AddBehaviour<WinCelebration>();
         uiPanel = DialogLook.Card(Node, PanelSize.X, PanelSize.Y);
@@ -57,12 +52,6 @@ public sealed partial class UIGameWin
         AddListener(UIGiftProgress.GIFT_PROGRESS_ANIM_COMPLETED, OnGiftProgressCompleted);
         AddListener(UIGiftProgress.GIFT_REWARD_CLAIM, OnGiftRewardClaim);
         playingAni = false;
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        World.RemoveService(this);
     }
 
     private void BuildPanel(Node panel)

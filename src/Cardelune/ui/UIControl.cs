@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cardelune.Engine.Behaviours;
+using Cardelune.Engine.Nodes;
 using Cardelune.Engine.UI;
 using Cardelune.game;
 using Cardelune.rewards;
@@ -71,6 +72,10 @@ public sealed class UIControl : Behaviour
         foreach (var slot in Slots(name, layout)) slot.Set(() => pick(late.Value), () => late.Built is { } built ? pick(built) : null);
         LogRegistered(name, layout);
     }
+
+    /// <summary>Like the form above, for a dialog that owns none: <paramref name="build"/> makes it under <paramref name="parent"/> the first time it is asked for.</summary>
+    public void Register<T>(string name, Node parent, Func<Node, T> build, int layout = -1) where T : Behaviour =>
+        Register(name, new LateDialog<T>(parent, name, build), d => d, layout);
 
     /// <summary>The dialog registered under a name for a layout (the active one when not given), if any; built now if it had not been.</summary>
     public UIDialog? Get(string name, int? layout = null) => Find<UIDialog>(name, layout);

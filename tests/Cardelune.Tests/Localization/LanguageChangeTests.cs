@@ -33,6 +33,10 @@ public sealed class LanguageChangeTests
         t.DealRandom();
         var changes = new List<string>();
         t.Host.World.Bus.AddListener(MessageDefine.LANGUAGE_CHANGED, t, () => changes.Add("changed"));
+        // Built before the change (they are built on first use), so the change must reach them.
+        Assert.NotNull(Cardelune.rewards.UIGameWin.Of(t.Host.World));
+        Assert.NotNull(Cardelune.stats.UIStatistics.Of(t.Host.World, 0));
+        Assert.NotNull(Cardelune.stats.UIStatistics.Of(t.Host.World, 1));
         var picker = OpenPicker(t);
         changes.Clear();
 
@@ -46,6 +50,21 @@ public sealed class LanguageChangeTests
         Assert.Equal(new[] { "Statistik" }, Shown(t, "statistics"));
         Assert.Equal(new[] { "Gewonnen!" }, Shown(t, "you win!"));
         Assert.Equal(new[] { "Sprache wählen" }, Shown(t, "choose_language"));
+    }
+
+    [Fact]
+    public void ADialogFirstBuiltAfterAChangeIsInTheNewLanguage()
+    {
+        using var t = Table();
+        t.DealRandom();
+        var picker = OpenPicker(t);
+        t.Host.Tap(picker.itemList.Single(i => i.countryName == "German").Node);
+        t.Host.Step();
+        Assert.Empty(Shown(t, "you win!"));
+
+        Assert.NotNull(Cardelune.rewards.UIGameWin.Of(t.Host.World));
+        t.Host.Step();
+        Assert.Equal(new[] { "Gewonnen!" }, Shown(t, "you win!"));
     }
 
     [Fact]

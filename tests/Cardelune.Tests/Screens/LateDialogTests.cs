@@ -1,4 +1,5 @@
 using Cardelune.daily;
+using Cardelune.Engine.Behaviours;
 using Cardelune.Engine.Nodes;
 using Cardelune.options;
 using Cardelune.Tests.Support;
@@ -21,6 +22,16 @@ public sealed class LateDialogTests
         DialogNames.OPTION, DialogNames.CARD_BACK, DialogNames.CARD_FRONT, DialogNames.BACKDROP, DialogNames.LANGUAGE,
     };
 
+    /// <summary>The late prompts and the win screen: one each, shared by both layouts.</summary>
+    public static readonly string[] SharedNames =
+    {
+        DialogNames.GAME_WIN, DialogNames.RATE, DialogNames.RATE_TIP, DialogNames.TIP_INVITE, DialogNames.MESSAGE_BOX_YN, DialogNames.MESSAGE_BOX_NY,
+        DialogNames.QUIT, DialogNames.KEYS, DialogNames.NO_MOVES, DialogNames.DAILY_NOTICE, DialogNames.ALERT, DialogNames.FETCH_MAGIC_WAND,
+        DialogNames.MAGIC_WAND_REWARD,
+    };
+
+    public static TheoryData<string> EachShared() => new(SharedNames);
+
     public static TheoryData<string, int> EachInEachLayout()
     {
         var data = new TheoryData<string, int>();
@@ -34,18 +45,47 @@ public sealed class LateDialogTests
     }
 
     [Fact]
-    public void NoneIsBuiltThroughTheStartTheDealAndAnEscapeAtTheTable()
+    public void OnlyTheQuitWindowIsBuiltThroughTheStartTheDealAndAnEscapeAtTheTable()
     {
         using var t = new TableHarness();
         t.DealRandom();
         t.Host.Key("Escape");
         t.Host.Advance(0.5);
         var control = t.Control.uiControl;
-        foreach (var name in LateNames)
+        Assert.True(control.uiQuitWindow.IsShow());
+        foreach (var name in LateNames.Concat(SharedNames).Where(n => n != DialogNames.QUIT))
         {
-            Assert.Null(control.FindBuilt<UIDialog>(name, 0));
-            Assert.Null(control.FindBuilt<UIDialog>(name, 1));
+            Assert.Null(control.FindBuilt<Behaviour>(name, 0));
+            Assert.Null(control.FindBuilt<Behaviour>(name, 1));
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(EachShared))]
+    public void ASharedOneIsBuiltOnceForBothLayouts(string name)
+    {
+        using var t = new TableHarness();
+        var control = t.Control.uiControl;
+        var dialog = control.Find<Behaviour>(name, 1);
+        Assert.NotNull(dialog);
+        Assert.Same(dialog, control.FindBuilt<Behaviour>(name, 0));
+        Assert.Same(dialog, control.Find<Behaviour>(name, 0));
+        Assert.False(dialog!.Node.ActiveSelf);
+    }
+
+    /// <summary>The yes/no panels are not dialogs on the stack: the gate asks the screen controller for them.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AYesNoPanelBuiltOnFirstUseBlocksTheTable(bool noFirst)
+    {
+        using var t = new TableHarness();
+        t.DealRandom();
+        var control = t.Control.uiControl;
+        Assert.False(control.AnythingOpen);
+        t.Control.ShowNYMessageBox("?", _ => { }, noFirst);
+        t.Host.Step();
+        Assert.True(control.AnythingOpen);
     }
 
     [Theory]
