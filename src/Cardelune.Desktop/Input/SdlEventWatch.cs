@@ -99,6 +99,17 @@ public sealed class SdlEventWatch : IDisposable
         return changed;
     }
 
+    /// <summary>
+    /// Whether a window event (SDL_WindowEvent's id) can leave the shown picture stale or the wrong
+    /// size. The pointer entering or leaving, focus, a move or a close change no pixel; counting them
+    /// drew whole frames at rest whenever the pointer crossed the window.
+    /// </summary>
+    public static bool StalesPicture(byte windowEventId) => windowEventId switch
+    {
+        1 or 3 or 5 or 6 or 8 or 9 or 18 => true, // shown, exposed, resized, size changed, maximized, restored, display changed
+        _ => false,
+    };
+
     /// <summary>Sleeps until an event is waiting (left in the queue for MonoGame) or the time is up.</summary>
     public void WaitForEvent(TimeSpan most)
     {
@@ -117,7 +128,7 @@ public sealed class SdlEventWatch : IDisposable
     private int OnEvent(IntPtr userData, IntPtr e)
     {
         var type = (uint)Marshal.ReadInt32(e, 0);
-        if (type == WindowEvent) windowChanged = true;
+        if (type == WindowEvent && StalesPicture(Marshal.ReadByte(e, 12))) windowChanged = true;
         if (type is < MouseMotion or > MouseButtonUp || (uint)Marshal.ReadInt32(e, 12) == TouchMouseId) return 1;
         var x = Marshal.ReadInt32(e, 20);
         var y = Marshal.ReadInt32(e, 24);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Cardelune.Engine.Screen;
 using Cardelune.screens;
@@ -109,6 +110,31 @@ public sealed class RealMouseWindowTests : IDisposable
         run.Finish(p);
 
         Assert.NotEqual(hand, arrow);
+    }
+
+    [RealMouseFact]
+    public void ThePointerCrossingTheWindowAtRestDrawsNothing()
+    {
+        var felt = Screen.ToPixels(new Vector2(0, -100));
+        using var p = Start(("crossed", ""));
+        var window = display.GameWindow();
+
+        for (var i = 0; i < 3; i++)
+        {
+            display.XDo("mousemove", "--sync", "--window", window, (int)felt.X, (int)felt.Y);
+            Thread.Sleep(300);
+            display.XDo("mousemove", "--sync", 1595, 5);
+            Thread.Sleep(300);
+        }
+
+        Go(p, "crossed", null);
+        run.Finish(p);
+
+        var settles = System.Text.RegularExpressions.Regex.Matches(run.Output, @"script settled at frame \d+ \((\d+) drawn\)");
+        Assert.Equal(2, settles.Count);
+        var drawn = int.Parse(settles[1].Groups[1].Value, CultureInfo.InvariantCulture) - int.Parse(settles[0].Groups[1].Value, CultureInfo.InvariantCulture);
+        // The ready shot between the two settles draws one frame; entering and leaving draw none.
+        Assert.True(drawn <= 1, $"{drawn} frames drawn while the pointer only crossed the window at rest");
     }
 
     /// <summary>
