@@ -19,17 +19,9 @@ public sealed class OptionsScreenTests
 
     private static UIOption Open(TableHarness t)
     {
-        t.Host.Tap(t.Control.uiControl.bottom.uiOptionBtn.Node);
-        t.Settle();
-        var option = (UIOption)t.Control.uiControl.Get(DialogNames.OPTION)!;
+        var option = t.OpenOptions();
         Assert.True(option.IsShow());
         return option;
-    }
-
-    private static void Tap(TableHarness t, Node node)
-    {
-        t.Host.Tap(node);
-        t.Settle();
     }
 
     [Fact]
@@ -65,7 +57,7 @@ public sealed class OptionsScreenTests
         var toggle = (Cardelune.Engine.UI.Toggle)typeof(UIOption).GetField(field)!.GetValue(option)!;
         var commits = t.Host.World.Store.Commits;
 
-        Tap(t, toggle.Node);
+        t.Tap(toggle.Node);
 
         Assert.Equal(expected, t.Host.World.Store.GetInt(key));
         Assert.Equal(commits + 1, t.Host.World.Store.Commits);
@@ -77,9 +69,9 @@ public sealed class OptionsScreenTests
         using var t = Table();
         var option = Open(t);
         var stored = new List<int>();
-        Tap(t, option.uiDraw3.Node);
+        t.Tap(option.uiDraw3.Node);
         stored.Add(t.Host.World.Store.GetInt("cardMode"));
-        Tap(t, option.uiDraw3.Node);
+        t.Tap(option.uiDraw3.Node);
         stored.Add(t.Host.World.Store.GetInt("cardMode"));
         Assert.Equal(new[] { 3, 1 }, stored);
     }
@@ -91,7 +83,7 @@ public sealed class OptionsScreenTests
         var option = Open(t);
         var layouts = 0;
         t.Host.World.Bus.AddListener<int>(MessageDefine.UI_LAYOUT_CHANGED, t, _ => layouts++);
-        Tap(t, option.uiLeftHand.Node);
+        t.Tap(option.uiLeftHand.Node);
         Assert.Equal(1, layouts);
         Assert.Equal(1, GameSetting.Of(t.Host.World).leftHanded);
     }
@@ -105,11 +97,11 @@ public sealed class OptionsScreenTests
         t.Host.World.Bus.AddListener<int>(MessageDefine.UI_LAYOUT_CHANGED, t, o => layouts.Add(o));
         var commits = t.Host.World.Store.Commits;
 
-        Tap(t, option.uiOrientation[0].Node);
+        t.Tap(option.uiOrientation[0].Node);
         Assert.Empty(layouts);
         Assert.Equal(commits, t.Host.World.Store.Commits);
 
-        Tap(t, option.uiOrientation[1].Node);
+        t.Tap(option.uiOrientation[1].Node);
         Assert.Equal(1, t.Host.World.Store.GetInt("orientation"));
         Assert.Equal(new[] { 1 }, layouts);
         var control = t.Control.uiControl;
@@ -123,7 +115,7 @@ public sealed class OptionsScreenTests
     {
         using var t = Table();
         var option = Open(t);
-        Tap(t, option.uiInviteBtn.Node);
+        t.Tap(option.uiInviteBtn.Node);
         Assert.True(t.Control.uiControl.uiTipInvite.IsShow());
     }
 
@@ -132,7 +124,7 @@ public sealed class OptionsScreenTests
     {
         using var t = Table();
         var option = Open(t);
-        Tap(t, option.uiQuitBtn.Node);
+        t.Tap(option.uiQuitBtn.Node);
         Assert.True(t.Control.uiControl.uiQuitWindow.IsShow());
     }
 }

@@ -27,11 +27,11 @@ public sealed class WinnableRestoreTests : IDisposable
         {
             t.Host.World.SetService(WinnableDealing.Repeatable);
             t.DealRandom();
-            var option = OpenOptions(t);
+            var option = t.OpenOptions();
             Assert.False(option.uiWinnable.IsOn);
             var store = t.Host.World.Store;
             var commits = store.Commits;
-            Tap(t, option.uiWinnable.Node);
+            t.Tap(option.uiWinnable.Node);
             Assert.Equal((1, commits + 1), (store.GetInt("winnableOnly"), store.Commits));
             // The game on the table stays as it was dealt; the switch applies from the next deal.
             Assert.False(t.Control.winnableDeal);
@@ -52,7 +52,7 @@ public sealed class WinnableRestoreTests : IDisposable
         r.StartUp();
         Assert.Equal(table, Restoring.Describe(r));
         Assert.True(r.Control.winnableDeal && GameSetting.Of(r.Host.World).WinnableOnly);
-        Assert.True(OpenOptions(r).uiWinnable.IsOn);
+        Assert.True(r.OpenOptions().uiWinnable.IsOn);
         UIControl.Of(r.Host.World)!.Get(DialogNames.OPTION)!.Close(false);
         r.Settle();
 
@@ -102,18 +102,5 @@ public sealed class WinnableRestoreTests : IDisposable
         Assert.False(GameSetting.Of(t.Host.World).WinnableOnly);
         Assert.Null(t.Control.winnableSearch);
         Assert.Equal(logged, t.Host.Lines.Contains("GameSetting: the stored winnableOnly \"" + stored + "\" is not one of its values; 0 is used."));
-    }
-
-    private static UIOption OpenOptions(TableHarness t)
-    {
-        t.Host.Tap(t.Control.uiControl.bottom.uiOptionBtn.Node);
-        t.Settle();
-        return (UIOption)t.Control.uiControl.Get(DialogNames.OPTION)!;
-    }
-
-    private static void Tap(TableHarness t, Node node)
-    {
-        t.Host.Tap(node);
-        t.Settle();
     }
 }

@@ -3,6 +3,8 @@ using System.Numerics;
 using Cardelune.Engine.Hosting;
 using Cardelune.Engine.Nodes;
 using Cardelune.game;
+using Cardelune.options;
+using Cardelune.ui;
 using Cardelune.stats;
 using Cardelune.table;
 
@@ -105,6 +107,20 @@ public sealed class TableHarness : IDisposable
     {
         Host.Tap(TapPoint(card));
         Settle();
+    }
+
+    /// <summary>Taps a control (a button, a switch, a tile), then lets the table settle.</summary>
+    public void Tap(Node node)
+    {
+        Host.Tap(node);
+        Settle();
+    }
+
+    /// <summary>Opens the options from the toolbar's button, as a player does.</summary>
+    public UIOption OpenOptions()
+    {
+        Tap(Control.uiControl.bottom.uiOptionBtn.Node);
+        return (UIOption)Control.uiControl.Get(DialogNames.OPTION)!;
     }
 
     public void TapStock()

@@ -86,39 +86,26 @@ public sealed class FourColourTests
         }
     }
 
-    private static UIOption OpenOptions(TableHarness t)
-    {
-        t.Host.Tap(t.Control.uiControl.bottom.uiOptionBtn.Node);
-        t.Settle();
-        return (UIOption)t.Control.uiControl.Get(DialogNames.OPTION)!;
-    }
-
-    private static void Tap(TableHarness t, Node node)
-    {
-        t.Host.Tap(node);
-        t.Settle();
-    }
-
     [Fact]
     public void TheSwitchStoresItsKeyOnceAndRepaintsEveryCardAtOnce()
     {
         using var t = new TableHarness(persistentFolder: Path.Combine(Path.GetTempPath(), "cardelune-4c-" + Guid.NewGuid().ToString("N")));
         t.DealRandom();
-        var option = OpenOptions(t);
+        var option = t.OpenOptions();
         Assert.False(option.uiFourColour.IsOn);
         var store = t.Host.World.Store;
         var commits = store.Commits;
         var repaints = 0;
         t.Host.World.Bus.AddListener(MessageDefine.CARD_FRONT_CHANGED, t, () => repaints++);
 
-        Tap(t, option.uiFourColour.Node);
+        t.Tap(option.uiFourColour.Node);
 
         Assert.Equal((1, commits + 1, 1), (store.GetInt("fourColour"), store.Commits, repaints));
         Assert.All(t.Control.deck, c => Assert.Equal(Names(CardFaceNames.Of(c.suit, c.rank, c.style, true)), Shown(c)));
         var diamond = t.Control.deck.First(c => c.suit == CardBase.Suit.Diamonds && c.rank == 5);
         Assert.Equal(["Card-Color-Diamonds-4c", "Card-Blue-Num-05", "Card-Color-Diamonds-4c"], Shown(diamond));
 
-        Tap(t, option.uiFourColour.Node);
+        t.Tap(option.uiFourColour.Node);
         Assert.Equal((0, commits + 2), (store.GetInt("fourColour"), store.Commits));
         Assert.Equal(["Card-Color-Diamonds", "Card-Red-Num-05", "Card-Color-Diamonds"], Shown(diamond));
     }
@@ -163,12 +150,12 @@ public sealed class FourColourTests
         if (stored != null) values["fourColour"] = stored;
         using var t = new TableHarness(stored: values);
         t.DealRandom();
-        var option = OpenOptions(t);
+        var option = t.OpenOptions();
         Assert.Equal(shown, SpriteOf(option.uiCardFrontSprite));
 
-        Tap(t, option.uiFourColour.Node);
+        t.Tap(option.uiFourColour.Node);
         Assert.Equal(afterSwitch, SpriteOf(option.uiCardFrontSprite));
-        Tap(t, option.uiCardFrontBtn.Node);
+        t.Tap(option.uiCardFrontBtn.Node);
         var tiles = option.uiCardFront.uiCardFrontList.Select(tile => SpriteOf(PickerItem.Tile(tile).FindChild("uiTexture")!)).ToArray();
         var four = afterSwitch.EndsWith(CardFaceNames.FourColourSuffix, StringComparison.Ordinal) ? CardFaceNames.FourColourSuffix : "";
         Assert.Equal(["Card-Style-01" + four, "Card-Style-02" + four], tiles);
