@@ -59,6 +59,7 @@ public sealed class DesktopGame : Game, IScriptTarget
     private bool drawWhole = true;
     private long frames;
     private long framesDrawn;
+    private long framesUnchanged;
     private long framesInPart;
     private double lastInputAt;
     private System.Numerics.Vector2 lastPointer;
@@ -149,7 +150,7 @@ public sealed class DesktopGame : Game, IScriptTarget
         return busy;
     }
 
-    public void Settled() => world.Log.Line($"cardelune: script settled at frame {frames} ({framesDrawn} drawn)");
+    public void Settled() => world.Log.Line($"cardelune: script settled at frame {frames} ({framesDrawn} drawn, {framesUnchanged} unchanged)");
 
     public void Fail(string reason)
     {
@@ -306,7 +307,12 @@ public sealed class DesktopGame : Game, IScriptTarget
         var forced = framesDrawn == 0 || quitAfterDraw || shotsNextFrame.Count > 0 || windowChanged || input.KeyEvents.Waiting > 0;
         // Only what changed is drawn again, except where the window's own picture may be stale or a shot is taken.
         drawWhole = framesDrawn == 0 || windowChanged || shotsNextFrame.Count > 0 || (quitAfterDraw && options.Screenshot != null);
-        if (redraw.ShouldDraw(world, forced)) return;
+        if (redraw.ShouldDraw(world, forced))
+        {
+            if (redraw.LastUnchanged) framesUnchanged++;
+            return;
+        }
+
         SuppressDraw();
         var sleep = realTime.Elapsed.TotalSeconds - lastInputAt > DeepRestAfter ? DeepIdleTick : IdleTick;
         if (mouseEvents != null) mouseEvents.WaitForEvent(sleep);

@@ -13,11 +13,19 @@ public sealed class RedrawGate
 {
     private (long Tree, long Sprites, int Width, int Height)? lastDrawn;
 
+    /// <summary>
+    /// True when the frame last let through was the same as the one drawn before it: it was drawn
+    /// only because a draw was asked for (a shot, a window event, the run's end).
+    /// </summary>
+    public bool LastUnchanged { get; private set; }
+
     /// <summary>True when the world's frame is to be drawn; it then counts as the last one drawn.</summary>
     public bool ShouldDraw(World world, bool forced)
     {
         var now = (world.DrawnVersion, world.Sprites.Version, world.Screen.PixelWidth, world.Screen.PixelHeight);
-        if (!forced && lastDrawn == now) return false;
+        var unchanged = lastDrawn == now;
+        if (!forced && unchanged) return false;
+        LastUnchanged = unchanged;
         lastDrawn = now;
         return true;
     }

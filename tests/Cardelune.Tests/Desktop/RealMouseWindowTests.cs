@@ -130,11 +130,12 @@ public sealed class RealMouseWindowTests : IDisposable
         Go(p, "crossed", null);
         run.Finish(p);
 
-        var settles = System.Text.RegularExpressions.Regex.Matches(run.Output, @"script settled at frame \d+ \((\d+) drawn\)");
+        var settles = System.Text.RegularExpressions.Regex.Matches(run.Output, @"script settled at frame \d+ \(\d+ drawn, (\d+) unchanged\)");
         Assert.Equal(2, settles.Count);
-        var drawn = int.Parse(settles[1].Groups[1].Value, CultureInfo.InvariantCulture) - int.Parse(settles[0].Groups[1].Value, CultureInfo.InvariantCulture);
-        // The ready shot between the two settles draws one frame; entering and leaving draw none.
-        Assert.True(drawn <= 1, $"{drawn} frames drawn while the pointer only crossed the window at rest");
+        var unchanged = int.Parse(settles[1].Groups[1].Value, CultureInfo.InvariantCulture) - int.Parse(settles[0].Groups[1].Value, CultureInfo.InvariantCulture);
+        // The ready shot between the two settles draws one frame the same as the last; entering and leaving draw none.
+        // Frames that differ (the wand's nudge every ten seconds) are not the pointer's doing.
+        Assert.True(unchanged <= 1, $"{unchanged} frames the same as the last drawn while the pointer only crossed the window at rest");
     }
 
     /// <summary>

@@ -117,13 +117,21 @@ public sealed class TableWindowTests : IDisposable
     [WindowFact]
     public void TheTableAtRestIsNotRedrawnWhileTheLoopTicksOn()
     {
-        run.Run("--script", run.Script($"settle {WindowRun.SettleSeconds}", "wait 1.5", $"settle {WindowRun.SettleSeconds}"));
+        var settle = $"settle {WindowRun.SettleSeconds}";
+        run.Run("--script", run.Script(settle, "wait 1.5", settle, "wait 1.5", settle));
 
-        var settles = System.Text.RegularExpressions.Regex.Matches(run.Output, @"script settled at frame (\d+) \((\d+) drawn\)");
-        Assert.Equal(2, settles.Count);
+        var settles = System.Text.RegularExpressions.Regex.Matches(run.Output, @"script settled at frame (\d+) \((\d+) drawn, (\d+) unchanged\)");
+        Assert.Equal(3, settles.Count);
         long At(int i, int group) => long.Parse(settles[i].Groups[group].Value, CultureInfo.InvariantCulture);
-        Assert.True(At(1, 1) - At(0, 1) >= 10, $"the loop stopped ticking at rest: {settles[0].Value} / {settles[1].Value}");
-        Assert.True(At(1, 2) - At(0, 2) <= 1, $"the table at rest was drawn again: {settles[0].Value} / {settles[1].Value}");
+        for (var i = 1; i < 3; i++)
+        {
+            Assert.True(At(i, 1) - At(i - 1, 1) >= 10, $"the loop stopped ticking at rest: {settles[i - 1].Value} / {settles[i].Value}");
+            Assert.True(At(i, 3) - At(i - 1, 3) <= 1, $"frames the same as the last were drawn at rest: {settles[i - 1].Value} / {settles[i].Value}");
+        }
+
+        // The wand's nudge every ten seconds may fall in one of the two rests, never in both.
+        var drawn = Math.Min(At(1, 2) - At(0, 2), At(2, 2) - At(1, 2));
+        Assert.True(drawn <= 1, $"the table at rest was drawn again: {string.Join(" / ", settles.Select(m => m.Value))}");
     }
 
     [WindowFact]
