@@ -5,6 +5,8 @@
 # when its window was mapped and first painted (seen from outside), resident memory 5 s after
 # launch; medians at the end. A program is NAME=COMMAND (one word per argument), e.g.
 #   tools/measure-start.sh 5 game=out/cardelune/Cardelune.Desktop bare=out/bare/Cardelune.BareWindow
+# --split adds where the resident memory is, by mapping group; --against NAME, each program's
+# difference from NAME (tools/README.md).
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
 runs=()

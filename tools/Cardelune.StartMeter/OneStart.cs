@@ -5,8 +5,11 @@ using System.Text.RegularExpressions;
 
 namespace Cardelune.StartMeter;
 
-/// <summary>What one start of a program showed; times in ms from launch, null when not seen.</summary>
-public sealed record StartFigures(double? Logged, double? Mapped, double? Painted, double ResidentMb);
+/// <summary>
+/// What one start of a program showed; times in ms from launch, null when not seen; the resident
+/// memory and its split by mapping group (empty when the program had ended).
+/// </summary>
+public sealed record StartFigures(double? Logged, double? Mapped, double? Painted, double ResidentMb, IReadOnlyDictionary<string, Resident> Split);
 
 /// <summary>
 /// One start of a program on a virtual display of its own: launches it, watches the display for
@@ -47,19 +50,19 @@ public static partial class OneStart
             Thread.Sleep(painted == null ? 2 : 50);
         }
 
-        var resident = program.HasExited ? 0 : ResidentMb(program.Id);
-        if (smapsFile != null && !program.HasExited) File.Copy($"/proc/{program.Id}/smaps", smapsFile, overwrite: true);
+        var (pid, resident) = program.HasExited ? (0, 0.0) : LargestResident(program.Id);
+        var split = pid == 0 ? new Dictionary<string, Resident>() : ReadSplit(pid, smapsFile);
         Stop(program);
         string text;
         lock (output) text = output.ToString();
         var log = Path.Combine(dataDir, "cardelune.log");
         if (File.Exists(log)) text += File.ReadAllText(log);
         var logged = FirstFrameLine().Matches(text).LastOrDefault() is { } m ? double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : (double?)null;
-        return new StartFigures(logged, mapped, painted, resident);
+        return new StartFigures(logged, mapped, painted, resident, split);
     }
 
-    /// <summary>The resident set of the process and of its children (a launcher such as dotnet run), the largest one.</summary>
-    private static double ResidentMb(int pid)
+    /// <summary>Of the process and its children (a launcher such as dotnet run), the one with the largest resident set, and that set in MB.</summary>
+    private static (int Pid, double Mb) LargestResident(int pid)
     {
         var pids = new List<int> { pid };
         foreach (var dir in Directory.GetDirectories("/proc"))
@@ -76,18 +79,35 @@ public static partial class OneStart
             }
         }
 
-        return pids.Max(p =>
+        return pids.Select(p =>
         {
             try
             {
                 var line = File.ReadLines($"/proc/{p}/status").FirstOrDefault(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
-                return line == null ? 0 : double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) / 1024;
+                return (p, line == null ? 0 : double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) / 1024);
             }
             catch (IOException)
             {
-                return 0;
+                return (p, 0.0);
             }
-        });
+        }).MaxBy(r => r.Item2);
+    }
+
+    /// <summary>The process's resident memory by mapping group (its smaps kept in <paramref name="smapsFile"/> if given); empty if it ended meanwhile.</summary>
+    private static Dictionary<string, Resident> ReadSplit(int pid, string? smapsFile)
+    {
+        try
+        {
+            var stackPointers = MemorySplit.StackPointers(pid);
+            var smaps = File.ReadAllText($"/proc/{pid}/smaps");
+            var executable = new FileInfo($"/proc/{pid}/exe").LinkTarget ?? "";
+            if (smapsFile != null) File.WriteAllText(smapsFile, smaps);
+            return MemorySplit.Split(smaps, executable, stackPointers);
+        }
+        catch (IOException)
+        {
+            return new Dictionary<string, Resident>();
+        }
     }
 
     private static void Stop(Process program)

@@ -8,7 +8,9 @@ namespace Cardelune.StartMeter;
 /// its centre was first painted (seen from outside), and its resident memory a fixed time after
 /// launch. Every program is started twice per round on one data folder and one Mesa shader cache:
 /// a first start (empty cache) and a second (warm cache, as players see it). Medians at the end.
-///   dotnet run -c Release --project tools/Cardelune.StartMeter -- [--runs N] [--settle S] [--smaps DIR] NAME=COMMAND...
+/// --split also shows each start's resident memory by mapping group (see <see cref="MemorySplit"/>) and
+/// their medians; --against NAME adds each program's difference from that one, group by group.
+///   dotnet run -c Release --project tools/Cardelune.StartMeter -- [--runs N] [--settle S] [--smaps DIR] [--split] [--against NAME] NAME=COMMAND...
 /// </summary>
 public static class Program
 {
@@ -17,6 +19,8 @@ public static class Program
         var runs = 5;
         var settle = 5.0;
         string? smaps = null;
+        var showSplit = false;
+        string? against = null;
         var programs = new List<(string Name, string[] Command)>();
         for (var i = 0; i < args.Length; i++)
         {
@@ -25,6 +29,8 @@ public static class Program
                 case "--runs" when i + 1 < args.Length: runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--settle" when i + 1 < args.Length: settle = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--smaps" when i + 1 < args.Length: smaps = args[++i]; break;
+                case "--split": showSplit = true; break;
+                case "--against" when i + 1 < args.Length: against = args[++i]; showSplit = true; break;
                 default:
                     var eq = args[i].IndexOf('=', StringComparison.Ordinal);
                     var command = (eq > 0 ? args[i][(eq + 1)..] : args[i]).Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -33,9 +39,9 @@ public static class Program
             }
         }
 
-        if (programs.Count == 0 || runs < 1)
+        if (programs.Count == 0 || runs < 1 || (against != null && programs.All(p => p.Name != against)))
         {
-            Console.Error.WriteLine("usage: Cardelune.StartMeter [--runs N] [--settle SECONDS] [--smaps DIR] NAME=COMMAND...");
+            Console.Error.WriteLine("usage: Cardelune.StartMeter [--runs N] [--settle SECONDS] [--smaps DIR] [--split] [--against NAME] NAME=COMMAND...");
             return 2;
         }
 
@@ -57,6 +63,7 @@ public static class Program
                         var file = smaps == null ? null : Path.Combine(smaps, $"{name}-{start}-{run}.smaps");
                         var f = OneStart.Run(command, data, cache, settle, file);
                         Console.WriteLine($"run {run} {name} {start} start: logged {Ms(f.Logged)}, mapped {Ms(f.Mapped)}, painted {Ms(f.Painted)}, resident {f.ResidentMb:0} MB");
+                        if (showSplit) SplitTable.Print(f.Split, "  ");
                         (figures.TryGetValue((name, start), out var list) ? list : figures[(name, start)] = new()).Add(f);
                     }
                 }
@@ -72,6 +79,23 @@ public static class Program
         foreach (var ((name, start), list) in figures)
         {
             Console.WriteLine($"{name} | {start} | {Ms(Median(list.Select(f => f.Logged)))} | {Ms(Median(list.Select(f => f.Mapped)))} | {Ms(Median(list.Select(f => f.Painted)))} | {Median(list.Select(f => (double?)f.ResidentMb)):0}");
+        }
+
+        if (showSplit)
+        {
+            var medians = figures.ToDictionary(kv => kv.Key, kv => SplitTable.Median(kv.Value.Select(f => f.Split)));
+            foreach (var ((name, start), split) in medians)
+            {
+                Console.WriteLine($"{name} {start} start, medians by group:");
+                SplitTable.Print(split, "  ");
+            }
+
+            foreach (var ((name, start), split) in medians)
+            {
+                if (against == null || name == against || !medians.TryGetValue((against, start), out var yardstick)) continue;
+                Console.WriteLine($"{name} minus {against}, {start} start, medians by group:");
+                SplitTable.Print(SplitTable.Difference(split, yardstick), "  ");
+            }
         }
 
         return 0;

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Numerics;
 using Cardelune.Engine.Hosting;
 using Cardelune.Engine.Nodes;
@@ -136,6 +137,18 @@ public sealed class TableHarness : IDisposable
         var from = TapPoint(card);
         Host.Drag(from, from + (cardTarget - At(card)), steps: 8);
         Settle();
+    }
+
+    /// <summary>Drags from the middle of a node by each move of a list such as "-200,0 0,150" (world units), half a second after each.</summary>
+    public void DragFromMiddle(Node node, string moves)
+    {
+        var middle = new Vector2(node.WorldPosition.X, node.WorldPosition.Y);
+        foreach (var move in moves.Split(' '))
+        {
+            var xy = move.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            Host.Drag(middle, middle + new Vector2(xy[0], xy[1]));
+            Host.Advance(0.5);
+        }
     }
 
     public void Dispose() => Host.Dispose();
