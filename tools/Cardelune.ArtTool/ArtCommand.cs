@@ -45,14 +45,18 @@ public static class ArtCommand
 
         string sprites = Path.Combine(outDir, "Sprites");
         using var ranks = new RankSprites();
-        var cards = CardSheet.Sprites(ranks);
-        SheetWriter.Write("cards", cards, sprites, PixelsPerUnit);
+        var shaded = CardSheets.Design(flat: false, ranks);
+        var flat = CardSheets.Design(flat: true, ranks);
+        SheetWriter.Write(CardSheets.Name(flat: false), shaded, sprites, PixelsPerUnit, CardSheets.Set, CardSheets.Gap);
+        SheetWriter.Write(CardSheets.Name(flat: true), flat, sprites, PixelsPerUnit, CardSheets.Set, CardSheets.Gap);
+        var cards = CardSheets.Both(shaded, flat);
+        SheetWriter.Write(CardSheets.StylesName, StylePreviews.All(cards).ToList(), sprites, PixelsPerUnit);
         var table = TableSheet.Sprites();
         SheetWriter.Write("table", table, sprites, PixelsPerUnit);
         TextureSet.Write(outDir);
         PromotionPictures.Write(outDir);
         if (previewDir != null)
-            WritePreviews(previewDir, cards, table);
+            WritePreviews(previewDir, [.. cards, .. StylePreviews.All(cards)], table);
         return 0;
     }
 

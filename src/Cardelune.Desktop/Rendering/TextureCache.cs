@@ -73,6 +73,11 @@ public sealed class TextureCache : IDisposable
             var why = loaded.Level < before ? "for a larger window" : "with its smaller levels for a smaller draw";
             log.Line($"cardelune: {image} read again at {loaded.Texture.Width} x {loaded.Texture.Height} {why}");
         }
+        else if (loaded != null)
+        {
+            // Said once per picture: which sheets a session holds (a card design not chosen is never read).
+            log.Line($"cardelune: {image} read at {loaded.Texture.Width} x {loaded.Texture.Height}");
+        }
 
         textures[image] = loaded;
         if (loaded != null) opacity[loaded.Texture] = levels!.Opacity;

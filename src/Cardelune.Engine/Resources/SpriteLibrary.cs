@@ -8,11 +8,18 @@ public sealed record SpriteInfo(string Name, string Image, int X, int Y, int Wid
 
 /// <summary>
 /// Every sprite by name: the sheets under "Sprites/" (a PNG with a JSON index) and each PNG
-/// under "Textures/" as a whole-image sprite named by its file name.
+/// under "Textures/" as a whole-image sprite named by its file name. Sheets whose index names one
+/// set are alternatives (a sheet per card design, each with the backs too): a name several of them
+/// give is served from the set's chosen sheet, the first loaded until <see cref="Choose"/> picks
+/// another, so only the chosen one is ever drawn.
 /// </summary>
 public sealed partial class SpriteLibrary
 {
     private readonly Dictionary<string, SpriteInfo> sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> setOfImage = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> chosenImage = new(StringComparer.Ordinal);
+    /// <summary>The names more than one sheet of a set gives, each sheet's sprite by its image.</summary>
+    private readonly Dictionary<string, Dictionary<string, SpriteInfo>> alternatives = new(StringComparer.Ordinal);
 
     public int Count => sprites.Count;
 
@@ -32,7 +39,47 @@ public sealed partial class SpriteLibrary
     {
         Version++;
         if (sprites.ContainsKey(info.Name) && !IsLocalPicture(info.Image)) repeated.Add(info.Name);
+        alternatives.Remove(info.Name);
         sprites[info.Name] = info;
+    }
+
+    /// <summary>
+    /// Serves the names the sheets of a set share from the sheet holding this sprite; false (and
+    /// nothing changed) when no sheet of a set holds it.
+    /// </summary>
+    public bool Choose(string spriteName)
+    {
+        if (Find(spriteName) is not { } info || !setOfImage.TryGetValue(info.Image, out var set)) return false;
+        if (chosenImage[set] == info.Image) return true;
+        chosenImage[set] = info.Image;
+        foreach (var (name, byImage) in alternatives)
+        {
+            if (byImage.TryGetValue(info.Image, out var served)) sprites[name] = served;
+        }
+
+        Version++;
+        return true;
+    }
+
+    /// <summary>Adds a sprite of a sheet in a set: a name another sheet of the set gives already stays served from the chosen one.</summary>
+    private void AddToSet(SpriteInfo info, string set)
+    {
+        if (sprites.GetValueOrDefault(info.Name) is not { } given || setOfImage.GetValueOrDefault(given.Image) != set)
+        {
+            Add(info);
+            return;
+        }
+
+        if (!alternatives.TryGetValue(info.Name, out var byImage))
+        {
+            byImage = new Dictionary<string, SpriteInfo>(StringComparer.Ordinal) { [given.Image] = given };
+            alternatives[info.Name] = byImage;
+        }
+
+        byImage[info.Image] = info;
+        if (chosenImage[set] != info.Image) return;
+        sprites[info.Name] = info;
+        Version++;
     }
 
     /// <summary>True when more than one sheet or folder gave a sprite of this name.</summary>
@@ -97,10 +144,19 @@ public sealed partial class SpriteLibrary
             var sheet = JsonSerializer.Deserialize(resources.ReadText(indexPath) ?? "", SheetJson.Default.SheetIndex);
             if (sheet?.Sprites == null) throw new JsonException("no sprites");
             var ppu = sheet.Scale > 0 ? sheet.Scale : 1f;
+            var set = string.IsNullOrEmpty(sheet.Set) ? null : sheet.Set;
+            if (set != null)
+            {
+                setOfImage[image] = set;
+                chosenImage.TryAdd(set, image);
+            }
+
             foreach (var s in sheet.Sprites)
             {
                 if (string.IsNullOrEmpty(s.Name) || s.W <= 0 || s.H <= 0) continue;
-                Add(new SpriteInfo(s.Name, image, s.X, s.Y, s.W, s.H, ppu));
+                var info = new SpriteInfo(s.Name, image, s.X, s.Y, s.W, s.H, ppu);
+                if (set == null) Add(info);
+                else AddToSet(info, set);
             }
         }
         catch (JsonException e)
@@ -117,6 +173,9 @@ public sealed partial class SpriteLibrary
     {
         [JsonPropertyName("scale")]
         public float Scale { get; set; } = 1f;
+
+        [JsonPropertyName("set")]
+        public string? Set { get; set; }
 
         [JsonPropertyName("sprites")]
         public List<SheetSprite>? Sprites { get; set; }

@@ -10,14 +10,19 @@ using Cardelune.ui;
 namespace Cardelune.daily;
 
 /// <summary>
-/// The daily top lists: today's scores and the best days of the seven-day row on two tabs, a bar
-/// of the seven row days with crowns at days 1, 3 and 7, and, while today's panel is held down,
-/// today's best score, best time and the best game's moves.
+/// The daily top lists: today's scores and the best days of the seven-day row on two tabs (the
+/// pages of a pager, also turned by a sideways drag), a bar of the seven row days with crowns at
+/// days 1, 3 and 7, and, while today's panel is held down, today's best score, best time and the
+/// best game's moves.
 /// </summary>
 public sealed class UIDaily2 : UIDialog
 {
     public const int TODAY_ROWS = 5;
     public const int DAY7_ROWS = 7;
+    public const int TodayPage = 0, Day7Page = 1;
+
+    /// <summary>Space between the pages, so that the page beside the window is wholly outside it.</summary>
+    private const float PageGap = 40;
 
     public readonly List<UIDaily3HistoryItem> todayItemList = new(), day7ItemList = new();
     public readonly List<Toggle> uiTabToggle = new(), uiDay7Toggle = new();
@@ -28,6 +33,9 @@ public sealed class UIDaily2 : UIDialog
     public PressArea uiTipBGGo = null!;
     public Label uiTodayTipDate = null!, uiTodayTipScore = null!, uiTodayTipTime = null!, uiTodayTipMoves = null!;
     public UIButton uiConfirmBtn = null!, uiNewGameBtn = null!;
+
+    /// <summary>The today and seven-day lists as the pages of a pager: a tab or a sideways drag turns from one to the other.</summary>
+    public UIScrollRectController uiPager = null!;
 
     private int layout;
 
@@ -49,25 +57,22 @@ public sealed class UIDaily2 : UIDialog
         foreach (var (key, english) in new[] { ("today", "Today"), ("seven days", "7 Days") })
         {
             var node = tabs.Child("uiTabToggle" + uiTabToggle.Count, 240, 60).Panel(DialogLook.Secondary, 1f, 30);
-            var on = node.Child("On", 240, 60).Panel(DialogLook.Primary, 1f, 30);
+            // The tab's highlight is its page's title, which the pager shows.
+            node.Child("On", 240, 60).Panel(DialogLook.Primary, 1f, 30);
             DialogLook.Text(node, "Label", 210, 44, 28, DialogLook.Ink, bold: true).Bind(key, english);
             var toggle = node.AddBehaviour<Toggle>();
-            toggle.Checkmark = on;
             toggle.SetIsOnWithoutNotify(false);
             toggle.JoinGroup(group);
-            toggle.ValueChanged += _ => ShowTabs();
+            var page = uiTabToggle.Count;
+            toggle.ValueChanged += on => TurnTo(page, on);
             uiTabToggle.Add(toggle);
         }
 
         Ui.Row(tabs, 20, uiTabToggle[0].Node, uiTabToggle[1].Node);
         var listHeight = size.Y - 430;
-        var listTop = top - 300;
-        todayGo = panel.Child("todayGo", size.X - 60, listHeight).Offset(0, listTop - listHeight / 2);
-        day7Go = panel.Child("day7Go", size.X - 60, listHeight).Offset(0, listTop - listHeight / 2);
+        MakePages(panel, new Vector2(size.X - 60, listHeight), top - 300);
         day30Go = panel.Child("day30Go", size.X - 60, listHeight);
         day30Go.SetActive(false);
-        BuildList(todayGo, todayItemList, TODAY_ROWS);
-        BuildList(day7Go, day7ItemList, DAY7_ROWS);
         BuildTip(panel, top - 150);
 
         var buttons = panel.Child("Buttons", size.X - 60, 80).Offset(0, -top + 66);
@@ -83,7 +88,6 @@ public sealed class UIDaily2 : UIDialog
     {
         RefreshAll();
         uiTabToggle[0].IsOn = true;
-        ShowTabs();
     }
 
     public override void AfterShow()
@@ -92,11 +96,16 @@ public sealed class UIDaily2 : UIDialog
         uiTodayTipGo.SetActive(false);
     }
 
-    /// <summary>The today panel while toggle 0 is on, the seven-day panel while toggle 1 is on.</summary>
-    public void ShowTabs()
+    /// <summary>A tab switched on turns the pager to its list: the today panel for toggle 0, the seven-day panel for toggle 1.</summary>
+    private void TurnTo(int page, bool on)
     {
-        todayGo.SetActive(uiTabToggle[0].IsOn);
-        day7Go.SetActive(uiTabToggle[1].IsOn);
+        if (on && uiPager.currentPageIndex != page) uiPager.LocateTargetHorizontalItem(page);
+    }
+
+    /// <summary>The pager turned (by a tab or a drag): the tabs follow.</summary>
+    private void FollowPage(int page)
+    {
+        for (var i = 0; i < uiTabToggle.Count; i++) uiTabToggle[i].SetIsOnWithoutNotify(i == page);
     }
 
     public void OnNewGameBtn()
@@ -233,13 +242,42 @@ public sealed class UIDaily2 : UIDialog
         return label;
     }
 
-    private static void BuildList(Node content, List<UIDaily3HistoryItem> rows, int count)
+    /// <summary>
+    /// The two lists on a pager under the tabs, top edge at <paramref name="top"/>: rows of at most
+    /// 64 units sharing <paramref name="area"/>'s height, the pager's window as tall as the longer
+    /// list, two dots under it. Each row's look is its slot's first child, left undrawn out of sight.
+    /// </summary>
+    private void MakePages(Node panel, Vector2 area, float top)
     {
-        var height = Math.Min(64f, content.Size.Y / count);
+        var counts = new[] { TODAY_ROWS, DAY7_ROWS };
+        var heights = counts.Select(n => Math.Min(64f, area.Y / n)).ToArray();
+        var window = new Vector2(area.X, counts.Zip(heights, (n, h) => n * h).Max());
+        uiPager = UIScrollRectController.Create(panel, "uiPages", window, PageGap);
+        uiPager.Node.Offset(0, top - window.Y / 2);
+        // The taller rows: a row is left undrawn only once it is wholly out of sight on either list.
+        uiPager.verticalItemHeight = heights.Max();
+        uiPager.pageSample = page =>
+        {
+            var list = uiPager.NewPage(page == TodayPage ? "todayGo" : "day7Go", counts[page] * heights[page]);
+            BuildList(list.Content, page == TodayPage ? todayItemList : day7ItemList, counts[page], new Vector2(area.X, heights[page]));
+            return list.Node;
+        };
+        uiPager.titleSample = page => uiTabToggle[page].Node.Children[0];
+        var dots = panel.Child("uiPageDots", 80, 16).Offset(0, top - window.Y - 12);
+        uiPager.togglesLayout = dots;
+        uiPager.toggleSample = page => DialogLook.PageDot(dots, page, DialogLook.Primary);
+        uiPager.PageChanged += FollowPage;
+        uiPager.SetMaxPageNum(counts.Length);
+        todayGo = uiPager.pages[TodayPage];
+        day7Go = uiPager.pages[Day7Page];
+    }
+
+    private static void BuildList(Node content, List<UIDaily3HistoryItem> rows, int count, Vector2 row)
+    {
         for (var k = 0; k < count; k++)
         {
-            var slot = content.Child("Slot" + k, content.Size.X, height).Offset(0, content.Size.Y / 2 - height / 2 - height * k);
-            rows.Add(UIDaily3HistoryItem.Create(slot, k, content.Size.X, height));
+            var slot = content.Child("Slot" + k, row.X, row.Y).Offset(0, -row.Y / 2 - row.Y * k);
+            rows.Add(UIDaily3HistoryItem.Create(slot, k, row.X, row.Y));
         }
     }
 

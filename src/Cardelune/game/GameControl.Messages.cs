@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cardelune.Engine.Nodes;
 using Cardelune.rewards;
+using Cardelune.table;
 using Cardelune.ui;
 
 namespace Cardelune.game;
@@ -27,6 +28,7 @@ public sealed partial class GameControl
     {
         var settings = GameSetting.Of(World);
         World.Log.Line("GameControl ChangeCardFront style = " + settings.style + ", four colours = " + settings.FourColour);
+        CardDesign.UseSheetOf(World.Sprites, settings.style);
         foreach (var card in deck)
         {
             card.SetStyle(settings.style);

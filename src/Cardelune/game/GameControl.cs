@@ -130,6 +130,7 @@ public sealed partial class GameControl : Behaviour, ITableOwner
         Layout = Scene.Table.AddBehaviour(new TableLayout { Cards = Scene.Cards });
 
         var settings = GameSetting.Of(World);
+        CardDesign.UseSheetOf(World.Sprites, settings.style);
         for (var suit = 0; suit < 4; suit++)
         {
             for (var rank = 1; rank <= 13; rank++)

@@ -15,6 +15,7 @@ public static class DialogLook
     public const uint Secondary = 0xE3DDCC;
     public const uint Bar = 0x0B1F16;
     public const uint Gold = 0xE0B84C;
+    public const uint DotGrey = 0xC4C9C1;
     public const float Radius = 22f;
 
     /// <summary>A dialog's root: fills its parent, invisible until shown.</summary>
@@ -63,6 +64,15 @@ public static class DialogLook
         var label = Text(node, "Label", width - 28, height - 16, 28, primary ? 0xFFFFFF : Ink, bold: true);
         label.Bind(key, english);
         return button;
+    }
+
+    /// <summary>A pager's dot for a page, in its row: a grey disc, its mark (first child, shown for the page in sight) in <paramref name="mark"/>.</summary>
+    public static Node PageDot(Node row, int page, uint mark)
+    {
+        // Opaque: the mark on it takes its alpha from it.
+        var dot = row.Child("uiPageDot" + page.ToString(System.Globalization.CultureInfo.InvariantCulture), 16, 16).Panel(DotGrey, 1f, 8);
+        dot.Child("Mark", 16, 16).Panel(mark, 1f, 8);
+        return dot;
     }
 
     /// <summary>Gives the dialog its entrance (fade in while growing to full size) and exit (the reverse).</summary>

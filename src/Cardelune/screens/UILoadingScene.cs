@@ -8,6 +8,7 @@ using Cardelune.game;
 using Cardelune.rewards;
 using Cardelune.services;
 using Cardelune.stats;
+using Cardelune.table;
 using Cardelune.ui;
 
 namespace Cardelune.screens;
@@ -77,13 +78,18 @@ public sealed class UILoadingScene : Behaviour
 
     /// <summary>
     /// The pictures the table draws in its first frame, as far as they are known before any
-    /// store is made: the sprite sheets and the shipped backdrop the setting names (its wide form
-    /// in a landscape window), so the host can read them from the first frame on.
+    /// store is made: the card sheet of the stored design (which holds the backs too), the table's
+    /// sheet and the shipped backdrop the setting names (its wide form in a landscape window), so
+    /// the host can read them from the first frame on. The other design's sheet and the options'
+    /// style previews are read when first drawn: a picture read ahead and never drawn would keep
+    /// its decoded copy.
     /// </summary>
     public static IEnumerable<string> FirstImages(World world)
     {
-        var sheets = world.Sprites.All.Select(s => s.Image).Where(i => i.StartsWith("Sprites/", StringComparison.Ordinal));
-        var backdrop = BackdropImage(world, GameControl.BackdropSprite(GameSetting.Of(world).backdrop));
+        var settings = GameSetting.Of(world);
+        var sprites = new[] { CardDesign.Of(settings.style).FaceSprite, CardDeck.RECYCLE_SPRITE };
+        var sheets = sprites.Select(name => world.Sprites.Find(name)?.Image).OfType<string>();
+        var backdrop = BackdropImage(world, GameControl.BackdropSprite(settings.backdrop));
         return (backdrop == null ? sheets : sheets.Append(backdrop)).Distinct();
     }
 

@@ -18,8 +18,6 @@ public sealed partial class UIStatistics
     /// <summary>Space between the pages, so that the page beside the window is wholly outside it.</summary>
     private const float PageGap = 40;
 
-    private const uint DotGrey = 0xC4C9C1;
-
     public UIScrollRectController uiPager = null!;
 
     /// <summary>The page in sight: the records of the deals its tab names.</summary>
@@ -31,27 +29,22 @@ public sealed partial class UIStatistics
 
     private void MakePages(Node panel, Shape shape, Vector2 size, float y)
     {
-        var view = panel.Child("uiPages", size.X, size.Y).Offset(0, y).AddBehaviour<ScrollView>();
-        view.Vertical = false;
-        uiPager = view.Node.AddBehaviour<UIScrollRectController>();
-        uiPager.containVerticalMove = true;
-        uiPager.pageSpace = PageGap;
+        uiPager = UIScrollRectController.Create(panel, "uiPages", size, PageGap);
+        uiPager.Node.Offset(0, y);
         uiPager.verticalItemHeight = shape.RowHeight;
-        uiPager.pageSample = page => MakePage(view.Content, shape, size, page);
+        uiPager.pageSample = page => MakePage(shape, size, page);
         uiPager.titleSample = page => (page == UsualPage ? uiUsualTab : uiWinnableTab).Node.Children[0];
         var dots = panel.Child("uiPageDots", 80, 16).Offset(0, y - size.Y / 2 - (layout == 1 ? 12 : 24));
         uiPager.togglesLayout = dots;
-        uiPager.toggleSample = page => MakeDot(dots, page);
+        uiPager.toggleSample = page => DialogLook.PageDot(dots, page, Gold);
         uiPager.PageChanged += FollowPage;
         uiPager.SetMaxPageNum(2);
     }
 
     /// <summary>A page of the records: the eight rows, each its stripe, caption and three figures, in a list of its own.</summary>
-    private Node MakePage(Node parent, Shape shape, Vector2 size, int page)
+    private Node MakePage(Shape shape, Vector2 size, int page)
     {
-        var node = parent.Child(page == UsualPage ? "uiUsualPage" : "uiWinnablePage", size.X, size.Y);
-        var list = node.AddBehaviour<ScrollView>();
-        list.ContentLength = ROWS.Length * shape.RowHeight;
+        var list = uiPager.NewPage(page == UsualPage ? "uiUsualPage" : "uiWinnablePage", ROWS.Length * shape.RowHeight);
         var fontSize = layout == 1 ? 28f : 30f;
         for (var r = 0; r < ROWS.Length; r++)
         {
@@ -69,15 +62,7 @@ public sealed partial class UIStatistics
             }
         }
 
-        return node;
-    }
-
-    private static Node MakeDot(Node row, int page)
-    {
-        // Opaque: the mark on it takes its alpha from it.
-        var dot = row.Child("uiPageDot" + page, 16, 16).Panel(DotGrey, 1f, 8);
-        dot.Child("Mark", 16, 16).Panel(Gold, 1f, 8);
-        return dot;
+        return list.Node;
     }
 
     /// <summary>A tab switched on turns the pager to its page.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cardelune.Engine.Behaviours;
 using Cardelune.Engine.Nodes;
 using Cardelune.Engine.Routines;
@@ -71,6 +72,29 @@ public sealed partial class UIScrollRectController : Behaviour
 
     /// <summary>The vertical view of the page shown, if it has one.</summary>
     public ScrollView? CurrentPageView => currentPageIndex >= 0 && currentPageIndex < pages.Count ? pages[currentPageIndex].GetBehaviour<ScrollView>() : null;
+
+    /// <summary>
+    /// A pager of pages that scroll up and down, on a new clipped horizontal view of
+    /// <paramref name="size"/> under <paramref name="parent"/>, its pages <paramref name="space"/> apart.
+    /// </summary>
+    public static UIScrollRectController Create(Node parent, string name, Vector2 size, float space)
+    {
+        var view = parent.Child(name, size.X, size.Y).AddBehaviour<ScrollView>();
+        view.Vertical = false;
+        var pager = view.Node.AddBehaviour<UIScrollRectController>();
+        pager.containVerticalMove = true;
+        pager.pageSpace = space;
+        return pager;
+    }
+
+    /// <summary>A page the size of the window, in the row of pages: a vertical list <paramref name="length"/> long (for <see cref="pageSample"/>).</summary>
+    public ScrollView NewPage(string name, float length)
+    {
+        var window = viewPort!.Size;
+        var list = horizontalScrollArea!.Child(name, window.X, window.Y).AddBehaviour<ScrollView>();
+        list.ContentLength = length;
+        return list;
+    }
 
     protected override void Awake()
     {

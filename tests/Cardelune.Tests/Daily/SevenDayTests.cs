@@ -10,12 +10,12 @@ namespace Cardelune.Tests.Daily;
 /// <summary>The seven-day dialog and the daily top lists: the row, its history, the day bar's crowns, today's tip.</summary>
 public sealed class SevenDayTests
 {
-    private static readonly DateTime Today = new(2024, 3, 8, 10, 0, 0);
+    internal static readonly DateTime Today = new(2024, 3, 8, 10, 0, 0);
 
     private static string Day(int offset) => ScoreStats.DateText(Today.AddDays(offset));
 
     /// <summary>A row that began yesterday: day 1 won with 500, today (day 2) not yet, day 3 holding 700.</summary>
-    private static Dictionary<string, string> RowWithDays1And3() => new()
+    internal static Dictionary<string, string> RowWithDays1And3() => new()
     {
         [ScoreStats.DAY7_KEY] = Cardelune.shared.GameJson.Write(Enumerable.Range(-1, 7).Select(d => new ScoreData
         {
@@ -38,7 +38,7 @@ public sealed class SevenDayTests
         return dialog;
     }
 
-    private static UIDaily2 OpenScores(TableHarness t)
+    internal static UIDaily2 OpenScores(TableHarness t)
     {
         var sevenDay = Open(t);
         t.Host.Tap(sevenDay.uiScoresBtn.Node);
@@ -76,6 +76,7 @@ public sealed class SevenDayTests
         Assert.Single(scores.uiDay7Record, r => r.ActiveSelf);
 
         t.Host.Tap(scores.uiTabToggle[1].Node);
+        t.Settle();
         Assert.Equal((false, true), (scores.todayGo.ActiveSelf, scores.day7Go.ActiveSelf));
         Assert.Equal(new[] { "700", "500", "--" }, scores.day7ItemList.Take(3).Select(r => r.uiScore.Text));
         Assert.Equal(new[] { true, false, false }, scores.day7ItemList.Take(3).Select(r => r.uiIconGo.ActiveSelf));

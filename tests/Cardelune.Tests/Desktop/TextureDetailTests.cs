@@ -49,7 +49,7 @@ public sealed class TextureDetailTests : IDisposable
         var opened = large.PathOf("opened.png");
         large.Run("--size", "900x1600", "--seed", "7", "--script", large.Script($"settle {WindowRun.SettleSeconds}", $"shot {opened}"));
 
-        Assert.Contains("Sprites/cards.png read again", small.Output);
+        Assert.Contains("Sprites/cards-01.png read again", small.Output);
         Assert.DoesNotContain("read again", large.Output);
         var a = WindowRun.ReadPng(grown);
         var b = WindowRun.ReadPng(opened);

@@ -67,13 +67,7 @@ public sealed class WinnableRecordsTests
         TotalStats.Winnable(t.Host.World).SetGameStats(3, true, 300, 80, 250);
         var dialog = Open(t);
         var pages = dialog.uiPager.mScrollRect!;
-        var middle = new System.Numerics.Vector2(pages.Node.WorldPosition.X, pages.Node.WorldPosition.Y);
-        foreach (var move in moves.Split(' '))
-        {
-            var xy = move.Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-            t.Host.Drag(middle, middle + new System.Numerics.Vector2(xy[0], xy[1]));
-            t.Host.Advance(0.5);
-        }
+        t.DragFromMiddle(pages.Node, moves);
 
         Assert.Equal(page, dialog.uiPager.currentPageIndex);
         Assert.Equal((page == UsualPage, page == WinnablePage), (dialog.uiUsualTab.IsOn, dialog.uiWinnableTab.IsOn));

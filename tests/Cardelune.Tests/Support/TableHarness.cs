@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Numerics;
 using Cardelune.Engine.Hosting;
 using Cardelune.Engine.Nodes;
@@ -17,10 +18,11 @@ public sealed class TableHarness : IDisposable
     /// <param name="today">The local date and time the host's clock starts at.</param>
     /// <param name="hostSettings">What the host hands the game, as the desktop's command line does.</param>
     /// <param name="textMeasurer">How labels measure their text (the desktop's fonts, say); an estimate when not given.</param>
+    /// <param name="dataRoot">The game's data folder; the shipped one when not given.</param>
     public TableHarness(int cardMode = 1, int seed = 1, string? persistentFolder = null, IReadOnlyDictionary<string, string>? stored = null, DateTime? today = null,
-        IReadOnlyDictionary<string, string>? hostSettings = null, ITextMeasurer? textMeasurer = null)
+        IReadOnlyDictionary<string, string>? hostSettings = null, ITextMeasurer? textMeasurer = null, string? dataRoot = null)
     {
-        Host = new HeadlessHost(seed: seed, persistentFolder: persistentFolder, today: today, hostSettings: hostSettings, textMeasurer: textMeasurer);
+        Host = new HeadlessHost(dataRoot: dataRoot, seed: seed, persistentFolder: persistentFolder, today: today, hostSettings: hostSettings, textMeasurer: textMeasurer);
         Host.World.Store.SetInt("cardMode", cardMode);
         foreach (var (key, value) in stored ?? new Dictionary<string, string>()) Host.World.Store.SetString(key, value);
         Control = GameEntry.Build(Host.World);
@@ -136,6 +138,18 @@ public sealed class TableHarness : IDisposable
         var from = TapPoint(card);
         Host.Drag(from, from + (cardTarget - At(card)), steps: 8);
         Settle();
+    }
+
+    /// <summary>Drags from the middle of a node by each move of a list such as "-200,0 0,150" (world units), half a second after each.</summary>
+    public void DragFromMiddle(Node node, string moves)
+    {
+        var middle = new Vector2(node.WorldPosition.X, node.WorldPosition.Y);
+        foreach (var move in moves.Split(' '))
+        {
+            var xy = move.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            Host.Drag(middle, middle + new Vector2(xy[0], xy[1]));
+            Host.Advance(0.5);
+        }
     }
 
     public void Dispose() => Host.Dispose();

@@ -24,9 +24,21 @@ public sealed class FourColourTests
     private static string[] Shown(CardBase card) =>
         new[] { card.cardColor, card.cardNumber, card.cardColorBig }.Select(n => ((SpriteVisual)n.Visual!).SpriteName).ToArray();
 
-    /// <summary>The mean colour of the sprite's well-inked pixels (dark or saturated, not the white or cream).</summary>
-    private static (double R, double G, double B) Ink(ImageResult png, SpriteInfo s)
+    private static readonly Dictionary<string, ImageResult> Sheets = new();
+
+    /// <summary>The mean colour of the sprite's well-inked pixels (dark or saturated, not the white or cream), read from its own sheet.</summary>
+    private static (double R, double G, double B) Ink(SpriteInfo s)
     {
+        ImageResult png;
+        lock (Sheets)
+        {
+            if (!Sheets.TryGetValue(s.Image, out png!))
+            {
+                png = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(HeadlessHost.FindDataFolder(), s.Image)), ColorComponents.RedGreenBlueAlpha);
+                Sheets[s.Image] = png;
+            }
+        }
+
         double r = 0, g = 0, b = 0;
         var n = 0;
         for (var y = s.Y; y < s.Y + s.Height; y++)
@@ -48,7 +60,6 @@ public sealed class FourColourTests
     {
         using var host = new HeadlessHost();
         var sprites = host.World.Sprites;
-        var png = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(HeadlessHost.FindDataFolder(), "Sprites", "cards.png")), ColorComponents.RedGreenBlueAlpha);
         foreach (var (suit, rank, design) in AllFaces())
         {
             var usual = Names(CardFaceNames.Of(suit, rank, design, fourColour: false));
@@ -64,7 +75,7 @@ public sealed class FourColourTests
                 Assert.NotEqual(name, twin);
                 // Court figures carry gold, skin and accents; their ink shows in the small suit sign and the number.
                 if (twin.StartsWith("Card-Texture-", StringComparison.Ordinal)) continue;
-                var (r, g, b) = Ink(png, sprites.Find(twin)!);
+                var (r, g, b) = Ink(sprites.Find(twin)!);
                 if (suit == CardBase.Suit.Diamonds) Assert.True(b > r + 40 && b > g + 40, $"{twin} is not blue: {(r, g, b)}");
                 else Assert.True(g > r + 40 && g > b + 20, $"{twin} is not green: {(r, g, b)}");
             }
@@ -76,10 +87,9 @@ public sealed class FourColourTests
     {
         using var host = new HeadlessHost();
         var sprites = host.World.Sprites;
-        var png = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(HeadlessHost.FindDataFolder(), "Sprites", "cards.png")), ColorComponents.RedGreenBlueAlpha);
         foreach (var name in new[] { "Card-Texture-KingDiamonds", "Card-Texture-QueenClubs-s2" })
         {
-            var (usual, twin) = (Ink(png, sprites.Find(name)!), Ink(png, sprites.Find(name + CardFaceNames.FourColourSuffix)!));
+            var (usual, twin) = (Ink(sprites.Find(name)!), Ink(sprites.Find(name + CardFaceNames.FourColourSuffix)!));
             // The twin's ink leans towards blue (diamonds) or green (clubs) by far more than the usual figure's.
             var lean = name.Contains("Diamonds", StringComparison.Ordinal) ? ((Func<(double R, double G, double B), double>)(c => c.B - c.R)) : c => c.G - c.R;
             Assert.True(lean(twin) > lean(usual) + 40, $"{name}: {usual} vs {twin}");
@@ -167,10 +177,9 @@ public sealed class FourColourTests
     {
         using var host = new HeadlessHost();
         var sprites = host.World.Sprites;
-        var png = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(HeadlessHost.FindDataFolder(), "Sprites", "cards.png")), ColorComponents.RedGreenBlueAlpha);
         foreach (var name in new[] { "Card-Style-01", "Card-Style-02" })
         {
-            var (usual, twin) = (Ink(png, sprites.Find(name)!), Ink(png, sprites.Find(name + CardFaceNames.FourColourSuffix)!));
+            var (usual, twin) = (Ink(sprites.Find(name)!), Ink(sprites.Find(name + CardFaceNames.FourColourSuffix)!));
             Assert.True(twin.B - twin.R > usual.B - usual.R + 30, $"{name}: {usual} vs {twin}");
         }
     }

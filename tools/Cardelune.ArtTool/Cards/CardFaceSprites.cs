@@ -9,10 +9,11 @@ public static class CardFaceSprites
 {
     public const float Width = 96, Height = 136, Radius = 7;
 
-    public static IEnumerable<SpriteDef> All()
+    /// <summary>The face base of one design (<paramref name="flat"/>: the "-s2" one).</summary>
+    public static SpriteDef Front(bool flat) => flat ? new("Card-Front-s2", 96, 136, DrawFrontFlat) : new("Card-Front", 96, 136, DrawFront);
+
+    public static IEnumerable<SpriteDef> Shadows()
     {
-        yield return new SpriteDef("Card-Front", 96, 136, DrawFront);
-        yield return new SpriteDef("Card-Front-s2", 96, 136, DrawFrontFlat);
         yield return new SpriteDef("Card-Shadow-Front", 112, 152, c => DrawShadow(c, 2.6f, 0.42f));
         yield return new SpriteDef("Card-Shadow-Back", 112, 152, c => DrawShadow(c, 3.4f, 0.36f));
     }

@@ -13,17 +13,16 @@ public static class CourtSprites
 {
     public const float W = 72, H = 96;
 
-    public static IEnumerable<SpriteDef> All()
+    /// <summary>The figures of one design (<paramref name="flat"/>: the "-s2" one) with their twins.</summary>
+    public static IEnumerable<SpriteDef> Of(bool flat)
     {
+        var v = flat ? "-s2" : "";
         foreach (var rank in Enum.GetValues<CourtRank>())
         {
             foreach (var suit in Enum.GetValues<Suit>())
             {
-                yield return new SpriteDef($"Card-Texture-{rank}{suit}", 72, 96, c => Draw(c, new CourtStyle(rank, suit, Flat: false)));
-                yield return new SpriteDef($"Card-Texture-{rank}{suit}-s2", 72, 96, c => Draw(c, new CourtStyle(rank, suit, Flat: true)));
-                if (!suit.HasFourColourTwin()) continue;
-                yield return new SpriteDef($"Card-Texture-{rank}{suit}-4c", 72, 96, c => Draw(c, new CourtStyle(rank, suit, Flat: false, FourColour: true)));
-                yield return new SpriteDef($"Card-Texture-{rank}{suit}-s2-4c", 72, 96, c => Draw(c, new CourtStyle(rank, suit, Flat: true, FourColour: true)));
+                yield return new SpriteDef($"Card-Texture-{rank}{suit}{v}", 72, 96, c => Draw(c, new CourtStyle(rank, suit, flat)));
+                if (suit.HasFourColourTwin()) yield return new SpriteDef($"Card-Texture-{rank}{suit}{v}-4c", 72, 96, c => Draw(c, new CourtStyle(rank, suit, flat, FourColour: true)));
             }
         }
     }

@@ -15,15 +15,17 @@ public sealed class RankSprites : IDisposable
     private readonly SKTypeface _bold = FontLocator.Load("DejaVu Sans:bold");
     private readonly SKTypeface _condensed = FontLocator.Load("DejaVu Sans:bold:width=75");
 
-    public IEnumerable<SpriteDef> All()
+    /// <summary>The numbers of one design (<paramref name="flat"/>: the heavier "-s2" one) in every ink.</summary>
+    public IEnumerable<SpriteDef> Of(bool flat)
     {
         foreach (var (colour, tint) in new[] { ("Red", Palette.Red), ("Black", Palette.Black), ("Blue", Palette.Blue), ("Green", Palette.Green) })
         {
             for (int rank = 1; rank <= 13; rank++)
             {
                 string label = Labels[rank - 1];
-                yield return new SpriteDef($"Card-{colour}-Num-{rank:00}", 32, 32, c => Draw(c, label, tint, 32, 22f, 0.6f));
-                yield return new SpriteDef($"Card-{colour}-Num-{rank:00}-s2", 40, 40, c => Draw(c, label, tint, 40, 29f, 1.5f));
+                yield return flat
+                    ? new SpriteDef($"Card-{colour}-Num-{rank:00}-s2", 40, 40, c => Draw(c, label, tint, 40, 29f, 1.5f))
+                    : new SpriteDef($"Card-{colour}-Num-{rank:00}", 32, 32, c => Draw(c, label, tint, 32, 22f, 0.6f));
             }
         }
     }

@@ -10,16 +10,21 @@ namespace Cardelune.ArtTool.Cards;
 /// </summary>
 public static class SuitSprites
 {
-    public static IEnumerable<SpriteDef> All()
+    /// <summary>The symbols of one design (<paramref name="flat"/>: the "-s2" one) with their twins.</summary>
+    public static IEnumerable<SpriteDef> Of(bool flat)
     {
+        var v = flat ? "-s2" : "";
         foreach (var suit in Enum.GetValues<Suit>())
         {
-            yield return new SpriteDef($"Card-Color-{suit}", 64, 64, c => DrawShaded(c, suit, false));
-            yield return new SpriteDef($"Card-Color-{suit}-s2", 64, 64, c => DrawFlat(c, suit, false));
-            if (!suit.HasFourColourTwin()) continue;
-            yield return new SpriteDef($"Card-Color-{suit}-4c", 64, 64, c => DrawShaded(c, suit, true));
-            yield return new SpriteDef($"Card-Color-{suit}-s2-4c", 64, 64, c => DrawFlat(c, suit, true));
+            yield return new SpriteDef($"Card-Color-{suit}{v}", 64, 64, c => Draw(c, suit, flat, false));
+            if (suit.HasFourColourTwin()) yield return new SpriteDef($"Card-Color-{suit}{v}-4c", 64, 64, c => Draw(c, suit, flat, true));
         }
+    }
+
+    private static void Draw(SKCanvas canvas, Suit suit, bool flat, bool fourColour)
+    {
+        if (flat) DrawFlat(canvas, suit, fourColour);
+        else DrawShaded(canvas, suit, fourColour);
     }
 
     private static void DrawShaded(SKCanvas canvas, Suit suit, bool fourColour)

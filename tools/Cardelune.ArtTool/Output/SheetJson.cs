@@ -2,9 +2,10 @@ using System.Text.Json.Serialization;
 
 namespace Cardelune.ArtTool.Output;
 
-/// <summary>The JSON shape of a sprite sheet index: pixel rectangles by sprite name.</summary>
+/// <summary>The JSON shape of a sprite sheet index: pixel rectangles by sprite name, and the set of alternative sheets it belongs to, if any.</summary>
 public sealed record SheetIndex(
     [property: JsonPropertyName("scale")] int Scale,
+    [property: JsonPropertyName("set"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] string? Set,
     [property: JsonPropertyName("sprites")] List<SheetEntry> Sprites);
 
 public sealed record SheetEntry(

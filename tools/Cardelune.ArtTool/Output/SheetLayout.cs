@@ -1,14 +1,17 @@
 namespace Cardelune.ArtTool.Output;
 
-/// <summary>Shelf packing of sprite rectangles into one sheet, each with a padding border.</summary>
+/// <summary>Shelf packing of sprite rectangles into one sheet, each with a padding border and an empty gap between them.</summary>
 public static class SheetLayout
 {
     public const int MaxSize = 4096;
 
     public readonly record struct Placement(int Index, int X, int Y);
 
-    /// <summary>Places rectangles tallest first in rows; returns positions of the inner (unpadded) rectangles and the sheet size (height rounded up to a multiple of 4).</summary>
-    public static (List<Placement> Placements, int Width, int Height) Pack(IReadOnlyList<(int W, int H)> sizes, int sheetWidth, int padding)
+    /// <summary>
+    /// Places rectangles tallest first in rows, <paramref name="gap"/> pixels apart; returns positions
+    /// of the inner (unpadded) rectangles and the sheet size (height rounded up to a multiple of 4).
+    /// </summary>
+    public static (List<Placement> Placements, int Width, int Height) Pack(IReadOnlyList<(int W, int H)> sizes, int sheetWidth, int padding, int gap = 0)
     {
         var order = Enumerable.Range(0, sizes.Count).OrderByDescending(i => sizes[i].H).ThenByDescending(i => sizes[i].W);
         var placements = new List<Placement>();
@@ -20,12 +23,12 @@ public static class SheetLayout
                 throw new InvalidOperationException($"Sprite {i} is wider than the sheet.");
             if (x + w > sheetWidth)
             {
-                y += rowHeight;
+                y += rowHeight + gap;
                 x = 0;
                 rowHeight = 0;
             }
             placements.Add(new Placement(i, x + padding, y + padding));
-            x += w;
+            x += w + gap;
             rowHeight = Math.Max(rowHeight, h);
         }
         int height = (y + rowHeight + 3) / 4 * 4;
