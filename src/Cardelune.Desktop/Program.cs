@@ -19,6 +19,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeHeap.KeepToOneArena();
         var options = HostOptions.Parse(args);
         if (options.Help)
         {

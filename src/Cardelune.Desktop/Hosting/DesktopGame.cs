@@ -359,13 +359,15 @@ public sealed class DesktopGame : Game, IScriptTarget
     /// <summary>
     /// Once the start-up pictures are all on the graphics card, their decoded copies (tens of MB
     /// of large arrays) are collected at once and the memory handed back, rather than whenever
-    /// the collector next looks at the large-object heap.
+    /// the collector next looks at the large-object heap; so are the pages the decoders freed in
+    /// the C heap.
     /// </summary>
     private void ReleaseStartUpPictures()
     {
         if (startUpReleased || preloader is not { AllTaken: true }) return;
         startUpReleased = true;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     protected override void EndDraw()
