@@ -12,6 +12,6 @@ public sealed class SpriteCache
 
     public static SpriteCache Of(World world) => world.Service(() => new SpriteCache(world.Sprites)) ?? new SpriteCache(world.Sprites);
 
-    /// <summary>The sprite of exactly this name; none when there is none, or when more than one sheet gives it.</summary>
+    /// <summary>The sprite of exactly this name; none when there is none, or when two sheets that are not alternatives of one set both give it.</summary>
     public string? GetSprite(string name) => sprites.Has(name) && !sprites.IsRepeated(name) ? name : null;
 }

@@ -40,7 +40,8 @@ public sealed class CardSheetWindowTests : IDisposable
         run.Run("--seed", "7", "--script", run.Script(settle, $"tap {Px(options)}", settle, $"tap {Px(faceTile)}", settle, $"tap {Px(largePrint)}", settle));
         Assert.Contains("ChangeCardFront style = 1", run.Output);
         Assert.Equal(1, Reads(run.Output, "Sprites/cards-02.png"));
-        Assert.Equal(1, Reads(run.Output, "Sprites/card-styles.png"));
+        // The previews are read when the options show them (again, should they go undrawn 30 s under a heavy load).
+        Assert.True(Reads(run.Output, "Sprites/card-styles.png") >= 1, "the style previews were never read");
         Assert.DoesNotContain("not found", run.Output);
         Assert.DoesNotContain("cannot be", run.Output);
     }

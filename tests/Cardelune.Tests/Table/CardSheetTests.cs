@@ -51,6 +51,32 @@ public sealed class CardSheetTests
         Assert.DoesNotContain(TableSprites(1 - design).Except(TableSprites(design)), name => sprites.Find(name)?.Image == sheet);
     }
 
+    /// <summary>
+    /// A small suit sign is drawn at an eighth of its size, from mip levels whose texels span 8 and
+    /// 16 sheet pixels: the sprites of a card sheet, with their 2 pixels of padding, lie 16 pixels
+    /// apart, so those texels never take in the edge of another sprite.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "Sprites/cards-01.png")]
+    [InlineData(1, "Sprites/cards-02.png")]
+    public void TheSpritesOfACardSheetLieFarEnoughApartForItsSmallLevels(int design, string sheet)
+    {
+        using var host = new HeadlessHost();
+        CardDesign.UseSheetOf(host.World.Sprites, design);
+        var rects = host.World.Sprites.All.Where(s => s.Image == sheet).Select(s => (s.Name, L: s.X - 2, T: s.Y - 2, R: s.X + s.Width + 2, B: s.Y + s.Height + 2)).ToArray();
+
+        Assert.Equal(92, rects.Length);
+        for (var i = 0; i < rects.Length; i++)
+        {
+            for (var j = i + 1; j < rects.Length; j++)
+            {
+                var (a, b) = (rects[i], rects[j]);
+                var apart = Math.Max(Math.Max(b.L - a.R, a.L - b.R), Math.Max(b.T - a.B, a.T - b.B));
+                Assert.True(apart >= 16, $"{a.Name} and {b.Name} are {apart} pixels apart");
+            }
+        }
+    }
+
     /// <summary>The backs, shadows and effects the cards share follow the chosen design, so a table never draws from both sheets.</summary>
     [Fact]
     public void ChangingTheDesignServesTheSharedSpritesFromItsSheet()
