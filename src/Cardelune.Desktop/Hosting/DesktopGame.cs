@@ -381,6 +381,7 @@ public sealed class DesktopGame : Game, IScriptTarget
             world.Log.Line($"cardelune: first frame after {ms:0} ms");
             world.Log.Notice($"Cardelune: the window is open; the log is {Path.Combine(world.PersistentDataPath, Program.LogFileName)}");
             // The table's pictures decode from now on: not before, so that they do not slow SDL, GL and the first frame.
+            NativeHeap.MapLargeBlocks();
             preloader?.Start();
         }
 
