@@ -19,7 +19,13 @@ public static partial class StartupMethods
         var rank = new Dictionary<string, int>();
         foreach (var line in jitSummary)
         {
-            if (KeyOfJitLine(line) is { } key) rank.TryAdd(key, rank.Count);
+            if (KeyOfJitLine(line) is not { } key) continue;
+            var r = rank.TryAdd(key, rank.Count) ? rank.Count - 1 : rank[key];
+            // The image names the methods of the string, object and primitive types by a short name of their own.
+            foreach (var (type, shortName) in ShortNames)
+            {
+                if (key.StartsWith(type + "__", StringComparison.Ordinal)) rank.TryAdd(shortName + key[type.Length..], r);
+            }
         }
 
         var ranked = new List<(int Rank, int Index, string Symbol)>();
@@ -82,6 +88,14 @@ public static partial class StartupMethods
 
         return b.ToString();
     }
+
+    private static readonly (string Type, string ShortName)[] ShortNames =
+    [
+        ("System_String", "String"), ("System_Object", "Object"), ("System_Char", "Char"), ("System_Boolean", "Bool"),
+        ("System_Byte", "UInt8"), ("System_SByte", "Int8"), ("System_Int16", "Int16"), ("System_UInt16", "UInt16"),
+        ("System_Int32", "Int32"), ("System_UInt32", "UInt32"), ("System_Int64", "Int64"), ("System_UInt64", "UInt64"),
+        ("System_Single", "Single"), ("System_Double", "Double"), ("System_IntPtr", "IntPtr"), ("System_UIntPtr", "UIntPtr"),
+    ];
 
     [GeneratedRegex(@"^\s*\d+: JIT compiled (.*) \[")]
     private static partial Regex JitLine();

@@ -18,6 +18,7 @@ public sealed class StartupOrderTests
         "   4: JIT compiled Cardelune.ui.SoundManager+<>c__DisplayClass3_0:<Of>b__0():this [Tier0, IL size=9, code size=39]",
         "   5: JIT compiled Cardelune.Desktop.Program:Main(System.String[]):int [Tier1, IL size=68, code size=200]",
         "   6: JIT compiled System.String:Concat(System.String,System.String):System.String [Tier0, IL size=9, code size=39]",
+        "   7: JIT compiled System.Byte:ToString():System.String:this [Tier0, IL size=9, code size=39]",
         "some other line the runtime writes",
     ];
 
@@ -32,6 +33,9 @@ public sealed class StartupOrderTests
         ("Cardelune_Cardelune_ui_SoundManager___c__DisplayClass3_0___Of_b__0", 4),
         ("Cardelune_Cardelune_ui_SoundManager___c__DisplayClass3_0___Of_b__1", null), // its neighbour, never run
         ("S_P_CoreLib_System_String__Format", null),
+        ("String__Concat_7", 5), // the string and primitive types have short names of their own
+        ("UInt8__ToString", 6),
+        ("Int8__ToString", null),
         ("Cardelune_Desktop_Cardelune_Desktop_Program__ReadDeal", null),
     ];
 
