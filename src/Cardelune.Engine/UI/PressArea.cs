@@ -16,23 +16,34 @@ public sealed class PressArea : Behaviour, IPointerHandler
 
     public bool IsHeld { get; private set; }
 
+    /// <summary>
+    /// Whether the keyboard's focus walk stops here, as it does at buttons: Enter then holds the
+    /// area until the next key or pointer move. Off for areas that only catch "a press elsewhere".
+    /// </summary>
+    public bool TakesKeys { get; set; }
+
     protected override void Awake() => Node.BlocksPointer = true;
 
-    public void OnPointerDown(PointerEvent e)
+    public void OnPointerDown(PointerEvent e) => Hold();
+
+    public void OnPointerUp(PointerEvent e) => Release();
+
+    /// <summary>Begins a press, as a pointer coming down on the area does; a press already held goes on.</summary>
+    public void Hold()
     {
+        if (IsHeld) return;
         IsHeld = true;
         Pressed?.Invoke();
     }
 
-    public void OnPointerUp(PointerEvent e) => End();
-
-    /// <summary>A node switched off mid-press never hears the release: the press ends here.</summary>
-    protected override void OnDisable() => End();
-
-    private void End()
+    /// <summary>Ends the press held, if any.</summary>
+    public void Release()
     {
         if (!IsHeld) return;
         IsHeld = false;
         Released?.Invoke();
     }
+
+    /// <summary>A node switched off mid-press never hears the release: the press ends here.</summary>
+    protected override void OnDisable() => Release();
 }

@@ -139,7 +139,9 @@ public sealed partial class UIDaily
             var caption = DialogLook.Text(slot, "Caption", 60, 28, 22, Muted, bold: true);
             caption.Node.Offset(0, -46);
             var index = k;
-            slot.AddBehaviour<PressArea>().Pressed += () => OnMedalTip(index);
+            var medal = slot.AddBehaviour<PressArea>();
+            medal.TakesKeys = true;
+            medal.Pressed += () => OnMedalTip(index);
             medalSlots.Add(slot);
             medalCaptions.Add(caption);
             uiMedalBarIcon.Add(icon);

@@ -217,6 +217,7 @@ public sealed class UIDaily2 : UIDialog
         // Laid over the day bar: holding the bar shows today's figures; the bar's toggles only show the row.
         var holder = panel.Child("uiTipBGGo", 600, 110).Offset(0, y);
         uiTipBGGo = holder.AddBehaviour<PressArea>();
+        uiTipBGGo.TakesKeys = true;
         uiTodayTipGo = panel.Child("uiTodayTipGo", 560, 200).Offset(0, y - 150).Panel(DialogLook.Bar, 0.95f, 16).Blocking();
         uiTodayTipDate = TipLine(uiTodayTipGo, "uiTodayTipDate", 60, DialogLook.Gold);
         uiTodayTipScore = TipLine(uiTodayTipGo, "uiTodayTipScore", 15, 0xFFFFFF);

@@ -163,6 +163,25 @@ public sealed class CalendarTests
         Assert.Equal("All time 3", calendar.uiAllWinTimes.Text);
     }
 
+    [Fact]
+    public void TabReachesEachMedalAndEnterShowsItsTip()
+    {
+        using var t = Table(new DateTime(2024, 3, 20), (2024, 3, 1, 10), (2024, 3, 2, 10), (2024, 3, 3, 10));
+        var calendar = Open(t);
+        var focus = t.Host.World.Root.FindChild("Screens")!.GetBehaviour<Cardelune.screens.ButtonFocus>()!;
+
+        for (var k = 0; k < 3; k++)
+        {
+            var slot = calendar.uiMedalTipBox[k].Parent!;
+            for (var i = 0; i < 60 && focus.Target?.Node != slot; i++) t.Host.Key("Tab");
+            Assert.Same(slot, focus.Target?.Node);
+            t.Host.Key("Enter");
+            Assert.Equal(Enumerable.Range(0, 3).Select(i => i == k), calendar.uiMedalTipBox.Select(n => n.ActiveSelf));
+        }
+
+        Assert.Equal(("unsolved", "3 / 31"), (calendar.uiMedalTipBoxStatus[2].Text, calendar.uiMedalTipBoxProgress[2].Text));
+    }
+
     // Today; the months the previous and the next button lead to.
     [Theory]
     [InlineData(2025, 1, 12, "December 2024", "January 2025")]

@@ -51,6 +51,33 @@ public sealed class TopListPagesTests
         }
     }
 
+    // How the keyboard's hold of the row ends: the next key (Enter, Tab, an arrow) or a pointer move.
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("Tab")]
+    [InlineData("Left")]
+    [InlineData("move")]
+    public void EnterOnTheRowHoldsTodaysTipUntilTheNextKeyOrPointerMove(string end)
+    {
+        using var t = new TableHarness(stored: RowWithDays1And3(), today: Today);
+        t.DealRandom();
+        var scores = OpenScores(t);
+        var focus = t.Host.World.Root.FindChild("Screens")!.GetBehaviour<ButtonFocus>()!;
+
+        for (var i = 0; i < 20 && focus.Target != scores.uiTipBGGo; i++) t.Host.Key("Tab");
+        Assert.Same(scores.uiTipBGGo, focus.Target);
+        Assert.False(scores.uiTodayTipGo.ActiveSelf);
+        t.Host.Key("Enter");
+        t.Host.Advance(0.5);
+        Assert.True(scores.uiTodayTipGo.ActiveSelf, "today's tip while the row is held by the keyboard");
+
+        if (end == "move") t.Host.Move(new System.Numerics.Vector2(5, 5));
+        else t.Host.Key(end);
+        t.Host.Step();
+        Assert.False(scores.uiTodayTipGo.ActiveSelf, $"today's tip after {end}");
+        Assert.False(scores.uiTipBGGo.IsHeld);
+    }
+
     /// <summary>The page in sight, centred in the window and alone drawn, every row on it showing; its tab on and highlighted, its dot marked.</summary>
     private static void AssertShows(UIDaily2 scores, int page)
     {

@@ -22,7 +22,7 @@ public sealed class CardSheetWindowTests : IDisposable
         if (Directory.Exists(layoutFolder)) Directory.Delete(layoutFolder, true);
     }
 
-    private static int Reads(string output, string image) => Regex.Matches(output, Regex.Escape(image) + @" read at \d+ x \d+").Count;
+    private static int Reads(string output, string image) => Regex.Count(output, Regex.Escape(image) + @" read at \d+ x \d+");
 
     [WindowFact]
     public void OnlyTheChosenDesignsSheetIsReadUntilTheOtherIsChosen()
